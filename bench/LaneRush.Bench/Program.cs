@@ -1,0 +1,6 @@
+namespace LaneRush.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args) => 0;
+}

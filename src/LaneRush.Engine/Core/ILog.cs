@@ -1,0 +1,29 @@
+namespace LaneRush.Engine.Core;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+    Error = 2,
+}
+
+/// <summary>The engine's log. Game code reports failures here and carries on with a default.</summary>
+public interface ILog
+{
+    void Write(LogLevel level, string message);
+
+    /// <summary>Entries at error level written so far.</summary>
+    int ErrorCount { get; }
+
+    /// <summary>Entries at warning level written so far.</summary>
+    int WarningCount { get; }
+}
+
+public static class LogExtensions
+{
+    public static void Info(this ILog log, string message) => log.Write(LogLevel.Info, message);
+
+    public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
+
+    public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
+}

@@ -1,0 +1,44 @@
+using System.Collections;
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Engine.Routines;
+
+/// <summary>
+/// A value tween written as a routine: calls back with the interpolated value once per frame from its
+/// first step, then once with the end value. It runs on the owner's routines and stops with them.
+/// </summary>
+public static class MyTween
+{
+    /// <summary>Raised when a game-time tween reaches its end.</summary>
+    public static Action? complete;
+
+    public static Routine To(Component owner, float duration, Action<float> callback) => To(owner, duration, 0f, 1f, callback);
+
+    public static Routine To(Component owner, float duration, float start, float end, Action<float> callback) =>
+        owner.StartRoutine(Run(owner.Context, duration, start, end, callback, realtime: false));
+
+    public static Routine RealtimeTo(Component owner, float duration, float start, float end, Action<float> callback) =>
+        owner.StartRoutine(Run(owner.Context, duration, start, end, callback, realtime: true));
+
+    /// <summary>The tween body, for holders that step it themselves.</summary>
+    public static IEnumerator Run(EngineContext context, float duration, float start, float end, Action<float> callback, bool realtime)
+    {
+        float t0 = realtime ? context.Time.RealtimeSinceStartup : context.Time.Time;
+        while (true)
+        {
+            float now = realtime ? context.Time.RealtimeSinceStartup : context.Time.Time;
+            if (now >= t0 + duration)
+            {
+                break;
+            }
+            float p = duration <= 0f ? 1f : MathUtil.Clamp01((now - t0) / duration);
+            callback(start + p * (end - start));
+            yield return null;
+        }
+        callback(end);
+        if (!realtime)
+        {
+            complete?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Collections;
+
+namespace LaneRush.Engine.Routines;
+
+/// <summary>A routine running on the scheduler; the handle lets its owner stop or await it.</summary>
+public sealed class Routine
+{
+    internal readonly RoutineRunner runner = new();
+
+    internal Routine(object? owner, IEnumerator body)
+    {
+        Owner = owner;
+        runner.Reset(body);
+        IsRunning = true;
+    }
+
+    public object? Owner { get; }
+
+    public bool IsRunning { get; internal set; }
+
+    internal void Stop()
+    {
+        IsRunning = false;
+        runner.Reset(null);
+    }
+}

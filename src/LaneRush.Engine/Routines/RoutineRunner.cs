@@ -1,0 +1,99 @@
+using System.Collections;
+
+namespace LaneRush.Engine.Routines;
+
+/// <summary>
+/// Steps one iterator with its nested sub-routines and waits. Shared by the scheduler's routines
+/// and by <see cref="RoutineSlot"/>.
+/// </summary>
+internal sealed class RoutineRunner
+{
+    private readonly Stack<IEnumerator> _stack = new();
+    private WaitState _wait;
+    private Routine? _waitFor;
+
+    public bool IsDone => _stack.Count == 0;
+
+    public IEnumerator? Top => _stack.Count == 0 ? null : _stack.Peek();
+
+    public void Reset(IEnumerator? routine)
+    {
+        _stack.Clear();
+        _wait = default;
+        _waitFor = null;
+        if (routine != null)
+        {
+            _stack.Push(routine);
+        }
+    }
+
+    /// <summary>Advances to the next wait point; returns false once the routine has finished.</summary>
+    public bool Step(EngineContext context)
+    {
+        if (_stack.Count == 0)
+        {
+            return false;
+        }
+        if (_waitFor != null)
+        {
+            if (_waitFor.IsRunning)
+            {
+                return true;
+            }
+            _waitFor = null;
+        }
+        if (_wait.Kind != WaitKind.None)
+        {
+            if (!_wait.IsOver(context))
+            {
+                return true;
+            }
+            _wait = default;
+        }
+        while (_stack.Count > 0)
+        {
+            var top = _stack.Peek();
+            if (!top.MoveNext())
+            {
+                _stack.Pop();
+                if (_stack.Count == 0)
+                {
+                    return false;
+                }
+                // The parent resumes in the same frame, right after its child ends.
+                continue;
+            }
+            if (_stack.Count == 0 || _stack.Peek() != top)
+            {
+                // The routine replaced itself while stepping (Reset from inside).
+                return _stack.Count > 0;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    return true;
+                case Wait wait:
+                    _wait = wait.Begin(context);
+                    if (_wait.IsOver(context) && _wait.Kind is WaitKind.Until or WaitKind.While)
+                    {
+                        _wait = default;
+                        continue;
+                    }
+                    return true;
+                case Routine other:
+                    if (!other.IsRunning)
+                    {
+                        continue;
+                    }
+                    _waitFor = other;
+                    return true;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    return true;
+            }
+        }
+        return false;
+    }
+}

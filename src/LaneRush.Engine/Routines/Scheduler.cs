@@ -1,0 +1,101 @@
+using System.Collections;
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Engine.Routines;
+
+/// <summary>
+/// Steps routines once per frame, after Update. Starting a routine runs its first step at once.
+/// A routine owned by a component stops when the component's node leaves the active hierarchy,
+/// and <see cref="StopAll"/> stops every routine of one owner.
+/// </summary>
+public sealed class Scheduler
+{
+    private readonly EngineContext _context;
+    private readonly List<Routine> _running = new();
+    private readonly List<Routine> _started = new();
+    private bool _stepping;
+
+    internal Scheduler(EngineContext context) => _context = context;
+
+    public int Count => _running.Count + _started.Count;
+
+    public Routine Start(object? owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!routine.runner.Step(_context))
+        {
+            routine.IsRunning = false;
+            return routine;
+        }
+        if (routine.IsRunning)
+        {
+            (_stepping ? _started : _running).Add(routine);
+        }
+        return routine;
+    }
+
+    public void Stop(Routine? routine) => routine?.Stop();
+
+    public void StopAll(object owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+        {
+            if (ReferenceEquals(_running[i].Owner, owner))
+            {
+                _running[i].Stop();
+            }
+        }
+        for (int i = 0; i < _started.Count; i++)
+        {
+            if (ReferenceEquals(_started[i].Owner, owner))
+            {
+                _started[i].Stop();
+            }
+        }
+    }
+
+    public int CountOwnedBy(object owner)
+    {
+        int n = 0;
+        foreach (var r in _running)
+        {
+            n += r.IsRunning && ReferenceEquals(r.Owner, owner) ? 1 : 0;
+        }
+        foreach (var r in _started)
+        {
+            n += r.IsRunning && ReferenceEquals(r.Owner, owner) ? 1 : 0;
+        }
+        return n;
+    }
+
+    /// <summary>Steps every routine once; routines started meanwhile wait for the next frame.</summary>
+    internal void StepAll()
+    {
+        _stepping = true;
+        int count = _running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var routine = _running[i];
+            if (!routine.IsRunning)
+            {
+                continue;
+            }
+            if (routine.Owner is Component c && (c.Node == null || !c.Node.ActiveInHierarchy))
+            {
+                routine.Stop();
+                continue;
+            }
+            if (!routine.runner.Step(_context))
+            {
+                routine.IsRunning = false;
+            }
+        }
+        _stepping = false;
+        _running.RemoveAll(static r => !r.IsRunning);
+        if (_started.Count > 0)
+        {
+            _running.AddRange(_started);
+            _started.Clear();
+        }
+    }
+}

@@ -1,0 +1,190 @@
+namespace LaneRush.Engine.Scene;
+
+/// <summary>
+/// The root nodes and the list of components that receive frame calls. Components added, enabled
+/// or activated during a phase join from the next phase on; removals are swept between phases.
+/// </summary>
+public sealed class SceneGraph
+{
+    private readonly EngineContext _context;
+    private readonly List<Node> _roots = new();
+    private readonly List<Component?> _live = new();
+    private readonly List<Component> _toStart = new();
+    private bool _hasHoles;
+
+    internal SceneGraph(EngineContext context) => _context = context;
+
+    public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>Creates a node under <paramref name="parent"/>, or at the root.</summary>
+    public Node CreateNode(string name, Node? parent = null) => new(_context, name, parent);
+
+    public Node? FindRoot(string name)
+    {
+        foreach (var root in _roots)
+        {
+            if (root.Name == name && !root.IsDestroyed)
+            {
+                return root;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Depth-first search of every root by name.</summary>
+    public Node? Find(string name)
+    {
+        foreach (var root in _roots)
+        {
+            var hit = root.FindInDescendants(name);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>First component of a type on any active node.</summary>
+    public T? FindComponent<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var root in _roots)
+        {
+            var hit = root.GetComponentInChildren<T>(includeInactive);
+            if (hit != null)
+            {
+                return hit;
+            }
+        }
+        return null;
+    }
+
+    internal void AddRoot(Node node) => _roots.Add(node);
+
+    internal void RemoveRoot(Node node) => _roots.Remove(node);
+
+    /// <summary>Brings a component's lifecycle in line with its enabled flag and its node's activity.</summary>
+    internal void RefreshComponent(Component c)
+    {
+        if (c.Node == null)
+        {
+            return;
+        }
+        bool activeNode = c.Node.ActiveInHierarchy;
+        if (activeNode && !c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+        }
+        bool shouldRun = activeNode && c.Enabled && c.Node.Components.Contains(c);
+        if (shouldRun && !c.enabledCalled)
+        {
+            c.enabledCalled = true;
+            c.OnEnable();
+            if (c.updateIndex < 0)
+            {
+                c.updateIndex = _live.Count;
+                _live.Add(c);
+            }
+            if (!c.started && !_toStart.Contains(c))
+            {
+                _toStart.Add(c);
+            }
+        }
+        else if (!shouldRun && c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            RemoveFromLive(c);
+            c.OnDisable();
+        }
+    }
+
+    internal void DetachComponent(Component c)
+    {
+        if (c.enabledCalled)
+        {
+            c.enabledCalled = false;
+            RemoveFromLive(c);
+            c.OnDisable();
+        }
+        _toStart.Remove(c);
+        _context.Scheduler.StopAll(c);
+        c.OnDestroy();
+    }
+
+    private void RemoveFromLive(Component c)
+    {
+        if (c.updateIndex >= 0)
+        {
+            _live[c.updateIndex] = null;
+            c.updateIndex = -1;
+            _hasHoles = true;
+        }
+    }
+
+    /// <summary>Runs pending Start calls, then Update on every live component.</summary>
+    internal void RunUpdate()
+    {
+        RunStarts();
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c != null && c.started && c.WantsFrameCalls)
+            {
+                c.Update();
+            }
+        }
+        Compact();
+    }
+
+    internal void RunLateUpdate()
+    {
+        int count = _live.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _live[i];
+            if (c != null && c.started && c.WantsFrameCalls)
+            {
+                c.LateUpdate();
+            }
+        }
+        Compact();
+    }
+
+    private void RunStarts()
+    {
+        // Start may add components that need starting too: loop until none is left.
+        while (_toStart.Count > 0)
+        {
+            var c = _toStart[0];
+            _toStart.RemoveAt(0);
+            if (!c.started && c.enabledCalled)
+            {
+                c.started = true;
+                c.Start();
+            }
+        }
+    }
+
+    private void Compact()
+    {
+        if (!_hasHoles)
+        {
+            return;
+        }
+        int write = 0;
+        for (int read = 0; read < _live.Count; read++)
+        {
+            var c = _live[read];
+            if (c == null)
+            {
+                continue;
+            }
+            c.updateIndex = write;
+            _live[write++] = c;
+        }
+        _live.RemoveRange(write, _live.Count - write);
+        _hasHoles = false;
+    }
+}
