@@ -1,3 +1,4 @@
+using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
@@ -58,6 +59,8 @@ public sealed class EngineContext : IDisposable
     public PoolRegistry Pools { get; }
 
     public LayerTable Layers { get; } = new();
+
+    public AudioBus Audio { get; } = new();
 
     public ScreenInfo Screen { get; } = new();
 

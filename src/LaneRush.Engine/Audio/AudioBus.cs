@@ -1,0 +1,25 @@
+namespace LaneRush.Engine.Audio;
+
+/// <summary>
+/// Sounds requested by the game this frame, by name. The desktop program plays and then clears them;
+/// headless runs just clear them. Names are the sound bank's (for example "coin", "jump", "crash").
+/// </summary>
+public sealed class AudioBus
+{
+    private readonly List<string> _requests = new(16);
+
+    public IReadOnlyList<string> Requests => _requests;
+
+    /// <summary>Looping music or ambience the game wants now; null for silence.</summary>
+    public string? Loop { get; set; }
+
+    public int PlayedTotal { get; private set; }
+
+    public void Play(string name)
+    {
+        _requests.Add(name);
+        PlayedTotal++;
+    }
+
+    public void Clear() => _requests.Clear();
+}

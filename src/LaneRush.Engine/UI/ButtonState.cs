@@ -1,0 +1,9 @@
+namespace LaneRush.Engine.UI;
+
+public enum ButtonState
+{
+    Normal,
+    Hover,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,8 @@
+namespace LaneRush.Engine.UI;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,44 @@
+using LaneRush.Engine.Rendering;
+
+namespace LaneRush.Engine.UI;
+
+/// <summary>A clickable panel with a caption. A click is a press and release inside it.</summary>
+public class UiButton : UiLabel
+{
+    public UiButton(string name, string text = "") : base(name, text)
+    {
+        Color = new Color32(40, 150, 230);
+        Roundness = 0.4f;
+    }
+
+    public event Action<UiButton>? OnClick;
+
+    public bool Interactable { get; set; } = true;
+
+    public ButtonState State { get; internal set; }
+
+    public Color32 HoverColor { get; set; } = new(70, 175, 245);
+
+    public Color32 PressedColor { get; set; } = new(25, 110, 190);
+
+    public Color32 DisabledColor { get; set; } = new(120, 120, 130);
+
+    /// <summary>The fill for the current state.</summary>
+    public Color32 CurrentColor => !Interactable ? DisabledColor : State switch
+    {
+        ButtonState.Hover => HoverColor,
+        ButtonState.Pressed => PressedColor,
+        _ => Color,
+    };
+
+    /// <summary>Presses the button as a click would; does nothing while not interactable or hidden.</summary>
+    public bool Click()
+    {
+        if (!Interactable || !VisibleInHierarchy)
+        {
+            return false;
+        }
+        OnClick?.Invoke(this);
+        return true;
+    }
+}

@@ -1,0 +1,11 @@
+namespace LaneRush.Game.App;
+
+/// <summary>How the host wants the game to run.</summary>
+public sealed class GameSessionOptions
+{
+    /// <summary>A bot presses the buttons and plays runs end to end.</summary>
+    public bool Autoplay { get; set; }
+
+    /// <summary>No window: the host will never draw.</summary>
+    public bool Headless { get; set; }
+}

@@ -1,0 +1,55 @@
+namespace LaneRush.Game.App;
+
+/// <summary>
+/// What a session has done so far, for the command line's JSON report. Names are the report's field
+/// names; a field once added keeps its name and meaning.
+/// </summary>
+public sealed class RunReport
+{
+    public int frames;
+    public double simulatedSeconds;
+    public double wallMs;
+    public int runs;
+    /// <summary>The best run's meters.</summary>
+    public int meters;
+    public long metersTotal;
+    /// <summary>Coins collected over all runs.</summary>
+    public long coins;
+    /// <summary>The best run's score.</summary>
+    public long score;
+    public int crashes;
+    public int revives;
+    public int exceptions;
+    public int errorsLogged;
+    public double msPerFrameMean;
+    public double msPerFrameP99;
+    public double allocatedBytesPerFrame;
+    public int piecesLaid;
+    public int turnsTaken;
+    public int junctionsTaken;
+    public int laneChanges;
+    public int jumps;
+    public int rolls;
+    public List<string> environmentsVisited = new();
+    public List<string> screensVisited = new();
+    public SortedDictionary<string, int> pickups = new(StringComparer.Ordinal);
+    public int hoverboardRides;
+    public int jetpackFlights;
+    public int tramcarRides;
+
+    public void NoteScreen(string name)
+    {
+        if (!screensVisited.Contains(name))
+        {
+            screensVisited.Add(name);
+        }
+    }
+
+    public void NoteEnvironment(string name)
+    {
+        if (!environmentsVisited.Contains(name))
+        {
+            environmentsVisited.Add(name);
+        }
+    }
+}
