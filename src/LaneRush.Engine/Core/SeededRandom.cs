@@ -43,7 +43,9 @@ public sealed class SeededRandom : IRandomSource
     public float Range(float minInclusive, float maxInclusive)
     {
         float t = NextUInt() * (1f / uint.MaxValue);
-        return minInclusive + (maxInclusive - minInclusive) * t;
+        float v = minInclusive + (maxInclusive - minInclusive) * t;
+        // Float rounding can carry the sum a hair past a bound; the range promises both.
+        return minInclusive <= maxInclusive ? Math.Clamp(v, minInclusive, maxInclusive) : v;
     }
 
     public IRandomSource Derive(string stream)

@@ -16,6 +16,9 @@ public sealed class Routine
 
     public object? Owner { get; }
 
+    /// <summary>The frame it was started in; it first resumes in a later frame.</summary>
+    internal int startFrame;
+
     public bool IsRunning { get; internal set; }
 
     internal void Stop()

@@ -55,6 +55,11 @@ internal sealed class RoutineRunner
             var top = _stack.Peek();
             if (!top.MoveNext())
             {
+                if (_stack.Count == 0 || _stack.Peek() != top)
+                {
+                    // The routine replaced itself and then ended: the replacement must survive.
+                    return _stack.Count > 0;
+                }
                 _stack.Pop();
                 if (_stack.Count == 0)
                 {

@@ -17,11 +17,27 @@ public sealed class Scheduler
 
     internal Scheduler(EngineContext context) => _context = context;
 
-    public int Count => _running.Count + _started.Count;
+    /// <summary>Routines still running (stopped ones are swept at the next step).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in _running)
+            {
+                n += r.IsRunning ? 1 : 0;
+            }
+            foreach (var r in _started)
+            {
+                n += r.IsRunning ? 1 : 0;
+            }
+            return n;
+        }
+    }
 
     public Routine Start(object? owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body) { startFrame = _context.Time.FrameCount };
         if (!routine.runner.Step(_context))
         {
             routine.IsRunning = false;
@@ -83,6 +99,11 @@ public sealed class Scheduler
             if (routine.Owner is Component c && (c.Node == null || !c.Node.ActiveInHierarchy))
             {
                 routine.Stop();
+                continue;
+            }
+            if (routine.startFrame == _context.Time.FrameCount)
+            {
+                // Started during this frame's Update: its first step already ran, "next frame" is the next one.
                 continue;
             }
             if (!routine.runner.Step(_context))

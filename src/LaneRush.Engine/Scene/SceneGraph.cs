@@ -75,6 +75,8 @@ public sealed class SceneGraph
         {
             c.awoken = true;
             c.Awake();
+            // Awake may deactivate or destroy its own node (a duplicate singleton removing itself).
+            activeNode = c.Node.ActiveInHierarchy;
         }
         bool shouldRun = activeNode && c.Enabled && c.Node.Components.Contains(c);
         if (shouldRun && !c.enabledCalled)
@@ -96,6 +98,12 @@ public sealed class SceneGraph
             c.enabledCalled = false;
             RemoveFromLive(c);
             c.OnDisable();
+        }
+        if (!activeNode)
+        {
+            // Leaving the active hierarchy ends the component's routines at once, so switching a
+            // node off and on again within one frame cannot keep an old routine alive.
+            _context.Scheduler.StopAll(c);
         }
     }
 

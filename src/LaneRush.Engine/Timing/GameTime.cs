@@ -28,7 +28,7 @@ public sealed class GameTime
 
     public void Advance(float realSeconds)
     {
-        if (realSeconds < 0f || float.IsNaN(realSeconds))
+        if (realSeconds < 0f || !float.IsFinite(realSeconds))
         {
             realSeconds = 0f;
         }

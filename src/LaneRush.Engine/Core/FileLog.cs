@@ -1,0 +1,129 @@
+using System.Globalization;
+using System.Text;
+
+namespace LaneRush.Engine.Core;
+
+/// <summary>
+/// Appends entries to a log file, one line each with a UTC time stamp. Information is buffered;
+/// warnings and errors are flushed at once so a crash right after them still leaves them on disk.
+/// A file grown past <see cref="MaxBytesAtOpen"/> is moved aside to ".old" when opened, so it never
+/// grows without bound. A log never throws at the game: once writing fails it goes silent and only counts.
+/// </summary>
+public sealed class FileLog : ILog, IDisposable
+{
+    public const string DefaultFileName = "lanerush.log";
+
+    /// <summary>Size beyond which the previous log is moved aside at open.</summary>
+    public const long MaxBytesAtOpen = 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly IClock _clock;
+    private StreamWriter? _writer;
+
+    /// <summary>Opens (or creates) the log file for appending; throws when it cannot be opened.</summary>
+    public FileLog(string path, IClock? clock = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        Path = System.IO.Path.GetFullPath(path);
+        _clock = clock ?? new SystemClock();
+        var folder = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        var info = new FileInfo(Path);
+        if (info.Exists && info.Length > MaxBytesAtOpen)
+        {
+            File.Move(Path, Path + ".old", overwrite: true);
+        }
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+    }
+
+    /// <summary>A log named <see cref="DefaultFileName"/> in the data folder.</summary>
+    public static FileLog InFolder(string folder, IClock? clock = null) =>
+        new(System.IO.Path.Combine(folder, DefaultFileName), clock);
+
+    public string Path { get; }
+
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (_gate)
+        {
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                WarningCount++;
+            }
+            if (_writer == null)
+            {
+                return;
+            }
+            try
+            {
+                _writer.Write(_clock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                _writer.Write(level switch
+                {
+                    LogLevel.Error => " [error] ",
+                    LogLevel.Warning => " [warning] ",
+                    _ => " [info] ",
+                });
+                _writer.WriteLine(message);
+                if (level != LogLevel.Info)
+                {
+                    _writer.Flush();
+                }
+            }
+            catch (IOException)
+            {
+                // Disk full or the file went away: keep the game running without its log.
+                Close();
+            }
+        }
+    }
+
+    /// <summary>Writes buffered entries to the file.</summary>
+    public void Flush()
+    {
+        lock (_gate)
+        {
+            try
+            {
+                _writer?.Flush();
+            }
+            catch (IOException)
+            {
+                Close();
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            Flush();
+            Close();
+        }
+    }
+
+    private void Close()
+    {
+        try
+        {
+            _writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Closing flushes; a failure there leaves nothing more to save.
+        }
+        _writer = null;
+    }
+}

@@ -1,0 +1,101 @@
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Engine.Tests.Core;
+
+public class LogTests
+{
+    private sealed class FixedClock : IClock
+    {
+        public DateTime UtcNow { get; } = new(2024, 5, 6, 7, 8, 9, 10, DateTimeKind.Utc);
+
+        public DateTime Now => UtcNow;
+    }
+
+    [Fact]
+    public void Console_log_sends_problems_to_stderr_and_information_to_stdout_unless_quiet()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var log = new ConsoleLog(quiet: false, stdout, stderr);
+        log.Info("hello");
+        log.Warning("careful");
+        log.Error("broken");
+        Assert.Equal("hello" + Environment.NewLine, stdout.ToString());
+        Assert.Equal("warning: careful" + Environment.NewLine + "error: broken" + Environment.NewLine, stderr.ToString());
+        Assert.Equal(1, log.WarningCount);
+        Assert.Equal(1, log.ErrorCount);
+
+        log.Quiet = true;
+        log.Info("hidden");
+        Assert.DoesNotContain("hidden", stdout.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void File_log_appends_stamped_lines_and_has_warnings_on_disk_before_it_is_closed()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("logs/game.log");
+        using (var first = new FileLog(path, new FixedClock()))
+        {
+            first.Info("one");
+        }
+        using var log = new FileLog(path, new FixedClock());
+        log.Info("two");
+        log.Error("three");
+
+        var lines = ReadShared(path);
+        Assert.Equal(
+            ["2024-05-06 07:08:09.010Z [info] one", "2024-05-06 07:08:09.010Z [info] two", "2024-05-06 07:08:09.010Z [error] three"],
+            lines);
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal(0, log.WarningCount);
+    }
+
+    [Fact]
+    public void An_oversized_old_log_is_moved_aside_when_opened()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("game.log");
+        File.WriteAllText(path, new string('x', (int)FileLog.MaxBytesAtOpen + 10));
+        using (var log = new FileLog(path, new FixedClock()))
+        {
+            log.Warning("fresh");
+        }
+        Assert.Single(File.ReadAllLines(path));
+        Assert.True(new FileInfo(path + ".old").Length > FileLog.MaxBytesAtOpen);
+    }
+
+    [Fact]
+    public void Writing_after_dispose_only_counts()
+    {
+        using var dir = new TempFolder();
+        var log = FileLog.InFolder(dir.Path, new FixedClock());
+        log.Dispose();
+        log.Error("late");
+        Assert.Equal(1, log.ErrorCount);
+        Assert.Equal(string.Empty, File.ReadAllText(dir.File(FileLog.DefaultFileName)));
+    }
+
+    [Fact]
+    public void Composite_log_forwards_to_every_member_and_counts_once()
+    {
+        var a = new MemoryLog();
+        var b = new MemoryLog();
+        using var tee = new CompositeLog(a, b);
+        tee.Warning("w");
+        tee.Error("e");
+        tee.Info("i");
+        Assert.Equal(1, tee.WarningCount);
+        Assert.Equal(1, tee.ErrorCount);
+        Assert.Equal(3, a.Entries.Count);
+        Assert.Equal(3, b.Entries.Count);
+        Assert.Throws<ArgumentNullException>(() => new CompositeLog(a, null!));
+    }
+
+    private static string[] ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+    }
+}
