@@ -1,0 +1,90 @@
+namespace LaneRush.Desktop.Audio;
+
+/// <summary>
+/// The sound bank as recipes: each effect name the game plays and the voices that make it. A name
+/// without a recipe gets a soft generic blip, so a new sound is heard before it is designed.
+/// </summary>
+public static class SoundRecipes
+{
+    private static readonly Dictionary<string, Tone[]> Effects = new(StringComparer.Ordinal)
+    {
+        ["coin"] = [
+            new(Waveform.Square, 988, 988, 0.06f, 0.22f, 0.002f, 0.02f),
+            new(Waveform.Square, 1319, 1319, 0.16f, 0.22f, 0.002f, 0.12f, 0.05f),
+        ],
+        ["gem"] = [
+            new(Waveform.Sine, 1568, 1568, 0.09f, 0.35f, 0.002f, 0.04f),
+            new(Waveform.Sine, 2093, 2093, 0.09f, 0.35f, 0.002f, 0.04f, 0.07f),
+            new(Waveform.Sine, 2637, 2637, 0.22f, 0.3f, 0.002f, 0.18f, 0.14f),
+        ],
+        ["jump"] = [new(Waveform.Triangle, 280, 760, 0.2f, 0.55f, 0.004f, 0.08f)],
+        ["land"] = [new(Waveform.Noise, 300, 120, 0.08f, 0.25f, 0.001f, 0.06f)],
+        ["roll"] = [
+            new(Waveform.Noise, 900, 250, 0.22f, 0.22f, 0.01f, 0.12f),
+            new(Waveform.Sine, 420, 140, 0.2f, 0.35f, 0.004f, 0.1f),
+        ],
+        ["lane"] = [new(Waveform.Noise, 2400, 1200, 0.09f, 0.14f, 0.01f, 0.06f)],
+        ["crash"] = [
+            new(Waveform.Noise, 1800, 90, 0.55f, 0.6f, 0.001f, 0.4f),
+            new(Waveform.Square, 140, 38, 0.4f, 0.3f, 0.001f, 0.3f),
+        ],
+        ["powerup"] = [
+            new(Waveform.Square, 523, 523, 0.08f, 0.18f, 0.002f, 0.03f),
+            new(Waveform.Square, 659, 659, 0.08f, 0.18f, 0.002f, 0.03f, 0.07f),
+            new(Waveform.Square, 784, 784, 0.08f, 0.18f, 0.002f, 0.03f, 0.14f),
+            new(Waveform.Square, 1047, 1047, 0.25f, 0.18f, 0.002f, 0.2f, 0.21f),
+        ],
+        ["click"] = [new(Waveform.Sine, 1250, 900, 0.035f, 0.4f, 0.001f, 0.02f)],
+        ["revive"] = [new(Waveform.Triangle, 330, 990, 0.5f, 0.45f, 0.01f, 0.2f)],
+        ["gameover"] = [
+            new(Waveform.Triangle, 392, 392, 0.2f, 0.4f, 0.005f, 0.08f),
+            new(Waveform.Triangle, 330, 330, 0.2f, 0.4f, 0.005f, 0.08f, 0.2f),
+            new(Waveform.Triangle, 262, 240, 0.5f, 0.4f, 0.005f, 0.35f, 0.4f),
+        ],
+        ["countdown"] = [new(Waveform.Sine, 880, 880, 0.12f, 0.4f, 0.002f, 0.08f)],
+    };
+
+    private static readonly Tone[] Fallback = [new(Waveform.Sine, 700, 600, 0.06f, 0.25f, 0.002f, 0.04f)];
+
+    public static IReadOnlyCollection<string> Names => Effects.Keys;
+
+    public static bool Has(string name) => Effects.ContainsKey(name);
+
+    public static IReadOnlyList<Tone> Effect(string name) => Effects.TryGetValue(name, out var tones) ? tones : Fallback;
+
+    /// <summary>
+    /// A music loop for a name: a bass line and an arpeggio over four bars, its key picked from the
+    /// name so each loop the game asks for sounds its own. Exactly <paramref name="bars"/> bars long,
+    /// so it repeats in time.
+    /// </summary>
+    public static IReadOnlyList<Tone> Loop(string name, int bars = 4, float beatsPerMinute = 128f)
+    {
+        uint h = 2166136261u;
+        foreach (char c in name)
+        {
+            h = (h ^ c) * 16777619u;
+        }
+        float root = 110f * MathF.Pow(2f, (h % 7) / 12f);
+        float beat = 60f / beatsPerMinute;
+        // A minor-key walk: i, VI, III, VII.
+        int[] chordRoots = [0, 8, 3, 10];
+        int[] arpeggio = [0, 7, 12, 15, 12, 7, 3, 7];
+        // A silent voice spanning the whole loop pins its length to whole bars.
+        var tones = new List<Tone> { new(Waveform.Sine, 1, 1, bars * 4 * beat, 0f) };
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float chord = root * MathF.Pow(2f, chordRoots[bar % chordRoots.Length] / 12f);
+            float barStart = bar * 4 * beat;
+            for (int b = 0; b < 4; b++)
+            {
+                tones.Add(new(Waveform.Triangle, chord, chord, beat * 0.9f, 0.22f, 0.005f, 0.12f, barStart + b * beat));
+            }
+            for (int s = 0; s < 8; s++)
+            {
+                float hz = chord * 2f * MathF.Pow(2f, arpeggio[s] / 12f);
+                tones.Add(new(Waveform.Square, hz, hz, beat * 0.45f, 0.05f, 0.003f, 0.08f, barStart + s * beat * 0.5f));
+            }
+        }
+        return tones;
+    }
+}

@@ -1,0 +1,9 @@
+namespace LaneRush.Desktop.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Noise,
+}

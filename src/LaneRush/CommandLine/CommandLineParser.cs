@@ -1,0 +1,169 @@
+using System.Globalization;
+
+namespace LaneRush.Desktop.CommandLine;
+
+/// <summary>
+/// Reads the program's options. Values follow their option as the next argument or after '='.
+/// Anything unknown, missing or malformed is refused with a one-line reason; the caller prints usage.
+/// </summary>
+public static class CommandLineParser
+{
+    /// <summary>Frames a screenshot run steps when no frame count is given: two seconds of play.</summary>
+    public const int DefaultScreenshotFrames = 120;
+
+    public const string Usage =
+        """
+        usage: LaneRush [options]
+
+          (no options)          open the window and play
+          --headless            no window: the game loop on simulated time, 60 frames a second
+          --frames N            stop after N frames (headless or windowed)
+          --seed S              every random source derives from S (an unsigned integer)
+          --autoplay            a bot plays runs end to end
+          --data-dir DIR        profile, settings and logs go to DIR
+          --report FILE         write the JSON report when the program ends
+          --screenshot FILE     windowed: step at a fixed 60 fps, save a PNG of the last frame, exit
+          --validate-content    check every shipped content file and exit
+          --dump-profile        print the profile as JSON and exit
+          --trace-input         print READY and one KEY line per key the game receives
+          --help                show this text
+
+        exit codes: 0 success, 1 error, 2 no display or bad options
+        """;
+
+    public static ParseResult Parse(IReadOnlyList<string> args)
+    {
+        var o = new CommandLineOptions();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            switch (name)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    break;
+                case "--validate-content":
+                    o.ValidateContent = true;
+                    break;
+                case "--dump-profile":
+                    o.DumpProfile = true;
+                    break;
+                case "--trace-input":
+                    o.TraceInput = true;
+                    break;
+                case "--help" or "-h":
+                    o.Help = true;
+                    break;
+                case "--frames":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames))
+                    {
+                        return ParseResult.Failure($"--frames needs a whole number of frames, not '{text}'");
+                    }
+                    o.Frames = frames;
+                    break;
+                }
+                case "--seed":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    if (!ulong.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out ulong seed))
+                    {
+                        return ParseResult.Failure($"--seed needs an unsigned whole number, not '{text}'");
+                    }
+                    o.Seed = seed;
+                    break;
+                }
+                case "--data-dir":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    o.DataDir = text;
+                    break;
+                }
+                case "--report":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    o.ReportPath = text;
+                    break;
+                }
+                case "--screenshot":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    o.ScreenshotPath = text;
+                    break;
+                }
+                default:
+                    return ParseResult.Failure($"unknown option '{arg}'");
+            }
+
+            if (inline != null && !TakesValue(name))
+            {
+                return ParseResult.Failure($"{name} takes no value");
+            }
+        }
+
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            return ParseResult.Failure("--screenshot needs the window; it cannot be combined with --headless");
+        }
+        if (o.ScreenshotPath != null && o.Frames == 0)
+        {
+            return ParseResult.Failure("--screenshot needs at least one frame to picture");
+        }
+        return ParseResult.Success(o);
+    }
+
+    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--report" or "--screenshot";
+
+    private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string error)
+    {
+        error = string.Empty;
+        if (inline != null)
+        {
+            value = inline;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+            error = $"{name} needs a value";
+            return false;
+        }
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
+        return true;
+    }
+}

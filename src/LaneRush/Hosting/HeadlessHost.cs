@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using System.Globalization;
+using LaneRush.Desktop.CommandLine;
+using LaneRush.Engine.Core;
+using LaneRush.Game.App;
+
+namespace LaneRush.Desktop.Hosting;
+
+/// <summary>
+/// The game without a window: the same loop on simulated time, sixty frames a second of both game and
+/// real time, as fast as the processor allows. Nothing here touches the windowing library.
+/// </summary>
+public static class HeadlessHost
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    /// <summary>A headless run without a frame count still ends: one simulated minute.</summary>
+    public const int DefaultFrames = 3600;
+
+    public static int Run(CommandLineOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        using var services = HostServices.Create(options, simulatedTime: true, stdout, stderr);
+        var ctx = services.Context;
+        GameSession session;
+        try
+        {
+            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = true });
+        }
+#pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            services.Log.Error($"start-up failed: {e}");
+            stderr.WriteLine($"error: the game failed to start: {e.Message}");
+            return ExitCodes.Error;
+        }
+
+        int limit = options.Frames ?? DefaultFrames;
+        var runner = new FrameRunner(session, services, FrameStats.WarmupFor(limit));
+        var wall = Stopwatch.StartNew();
+        while (runner.Frames < limit && !session.QuitRequested)
+        {
+            ctx.Input.BeginFrame();
+            runner.Step(FrameSeconds);
+            ctx.Audio.Clear();
+        }
+        wall.Stop();
+        SessionEnd.Quit(ctx, services.Log);
+
+        var report = runner.FillReport(wall.Elapsed.TotalMilliseconds);
+        if (options.ReportPath != null)
+        {
+            ReportWriter.Write(report, options.ReportPath);
+        }
+        stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{report.frames} frames, {report.simulatedSeconds:F2} s simulated in {report.wallMs:F0} ms; {report.exceptions} exceptions, {report.errorsLogged} errors logged"));
+        return ExitCodes.Success;
+    }
+}

@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using LaneRush.Desktop.Audio;
+using LaneRush.Desktop.CommandLine;
+using LaneRush.Desktop.Hosting;
+using LaneRush.Engine;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+using LaneRush.Game.App;
+using Raylib_cs;
+
+namespace LaneRush.Desktop.Window;
+
+/// <summary>
+/// The game in a window: a resizable portrait window, the scene drawn through the main camera, the
+/// interface on top, keyboard, mouse and gamepad in, generated sound out. With --screenshot it steps
+/// fixed sixtieths of a second of game time on a simulated clock, so a seed and a frame count always
+/// give the same picture.
+/// </summary>
+public static class WindowHost
+{
+    public const int DesignWidth = 540;
+    public const int DesignHeight = 960;
+    public const string Title = "LaneRush";
+
+    public static int Run(CommandLineOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        if (!X11Display.CanOpen())
+        {
+            var display = Environment.GetEnvironmentVariable("DISPLAY");
+            stderr.WriteLine(
+                $"error: no display to open the window on (DISPLAY={(string.IsNullOrEmpty(display) ? "unset" : display)}); " +
+                "play without a window with --headless, or under a virtual display: xvfb-run -a dotnet LaneRush.dll");
+            return ExitCodes.NoDisplayOrBadOptions;
+        }
+
+        bool fixedStep = options.ScreenshotPath != null;
+        int? frameLimit = fixedStep ? options.Frames ?? CommandLineParser.DefaultScreenshotFrames : options.Frames;
+        using var services = HostServices.Create(options, simulatedTime: fixedStep, stdout, stderr);
+        var ctx = services.Context;
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(DesignWidth, DesignHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            stderr.WriteLine("error: the window could not be opened (the game needs OpenGL 3.3 on its display)");
+            return ExitCodes.Error;
+        }
+        try
+        {
+            return Play(options, services, ctx, fixedStep, frameLimit, stdout, stderr);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Play(CommandLineOptions options, HostServices services, EngineContext ctx, bool fixedStep, int? frameLimit, TextWriter stdout, TextWriter stderr)
+    {
+        Raylib.SetWindowMinSize(DesignWidth / 3, DesignHeight / 3);
+        // Esc belongs to the game (pause), not to the library's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!fixedStep)
+        {
+            FitToMonitor();
+        }
+
+        string contentRoot = ctx.Resources is TextResources tr ? tr.Root : TextResources.FindContentRoot();
+        using var font = new UiFont(contentRoot);
+        if (!font.Loaded)
+        {
+            ctx.Log.Warning($"Font {UiFont.RelativePath} not found under {contentRoot}; using the library's built-in font.");
+        }
+        using var scene = new SceneRenderer();
+        var ui = new UiRenderer(font);
+        var input = new RaylibInput();
+        using var sounds = SoundBank.Open(ctx.Log);
+
+        UpdateScreen(ctx);
+        GameSession session;
+        try
+        {
+            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false });
+        }
+#pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            ctx.Log.Error($"start-up failed: {e}");
+            stderr.WriteLine($"error: the game failed to start: {e.Message}");
+            return ExitCodes.Error;
+        }
+        session.Canvas.Measurer = font;
+
+        var runner = new FrameRunner(session, services, FrameStats.WarmupFor(frameLimit));
+        int targetFps = -1;
+        bool focused = true, minimised = false;
+        var canvas = session.Canvas;
+        // The session hands the pointer to its interface itself; under autoplay the bot owns it.
+        bool feedPointer = !options.Autoplay;
+
+        var wall = Stopwatch.StartNew();
+        while (!Raylib.WindowShouldClose() && !session.QuitRequested && !(frameLimit is int done && runner.Frames >= done))
+        {
+            UpdateScreen(ctx);
+            bool nowFocused = Raylib.IsWindowFocused();
+            bool nowMinimised = Raylib.IsWindowMinimized();
+
+            ctx.Input.BeginFrame();
+            input.Feed(ctx.Input, ctx.Screen.Height, feedPointer);
+            if (!nowFocused && focused)
+            {
+                // Keys held when the window lost focus would never see their release.
+                ctx.Input.ReleaseAll();
+            }
+            Notify(ctx, ref focused, nowFocused, ref minimised, nowMinimised, services.Log);
+            if (options.TraceInput)
+            {
+                for (int k = 0; k < input.PressedThisFrame.Count; k++)
+                {
+                    stdout.WriteLine($"KEY {input.PressedThisFrame[k]}");
+                }
+            }
+
+            double seconds = fixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
+            runner.Step(seconds);
+            sounds.Update(ctx.Audio, ctx.MasterVolume);
+            ctx.Audio.Clear();
+            if (!fixedStep && ctx.TargetFrameRate != targetFps)
+            {
+                targetFps = ctx.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, targetFps));
+            }
+
+            bool last = frameLimit is int limit && runner.Frames >= limit;
+            Raylib.BeginDrawing();
+            scene.Draw(ctx.Scene);
+            ui.Draw(canvas, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, stderr))
+            {
+                Raylib.EndDrawing();
+                return ExitCodes.Error;
+            }
+            Raylib.EndDrawing();
+            if (options.TraceInput && runner.Frames == 1)
+            {
+                stdout.WriteLine("READY");
+            }
+            if (last)
+            {
+                break;
+            }
+        }
+        wall.Stop();
+        SessionEnd.Quit(ctx, services.Log);
+
+        var report = runner.FillReport(wall.Elapsed.TotalMilliseconds);
+        if (options.ReportPath != null)
+        {
+            ReportWriter.Write(report, options.ReportPath);
+        }
+        if (options.ScreenshotPath != null)
+        {
+            stdout.WriteLine($"screenshot {Path.GetFullPath(options.ScreenshotPath)} after {runner.Frames} frames");
+        }
+        return ExitCodes.Success;
+    }
+
+    private static void UpdateScreen(EngineContext ctx)
+    {
+        ctx.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        ctx.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+        ctx.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
+    }
+
+    private static void Notify(EngineContext ctx, ref bool focused, bool nowFocused, ref bool minimised, bool nowMinimised, ILog log)
+    {
+        try
+        {
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                ctx.NotifyFocus(nowFocused);
+            }
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                ctx.NotifyPause(nowMinimised);
+            }
+        }
+#pragma warning disable CA1031 // a handler's fault must not close the window
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            log.Error($"focus or pause handler: {e}");
+        }
+    }
+
+    /// <summary>A portrait window as tall as 960 would not fit a small screen: shrink it, keeping its shape.</summary>
+    private static void FitToMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int height = Raylib.GetMonitorHeight(monitor);
+        if (height <= 0 || DesignHeight <= height * 0.9f)
+        {
+            return;
+        }
+        float scale = height * 0.85f / DesignHeight;
+        Raylib.SetWindowSize((int)(DesignWidth * scale), (int)(DesignHeight * scale));
+    }
+
+    private static bool SaveScreenshot(string path, TextWriter stderr)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+        // Everything batched so far must reach the screen before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (!ok)
+        {
+            stderr.WriteLine($"error: could not write the screenshot to {full}");
+        }
+        return ok;
+    }
+}

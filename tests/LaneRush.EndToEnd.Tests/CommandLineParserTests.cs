@@ -1,0 +1,74 @@
+using LaneRush.Desktop.CommandLine;
+
+namespace LaneRush.EndToEnd.Tests;
+
+public class CommandLineParserTests
+{
+    [Fact]
+    public void NoArgumentsMeansThePlayersWindow()
+    {
+        var r = CommandLineParser.Parse([]);
+        Assert.True(r.Ok);
+        var o = r.Options!;
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.Seed);
+        Assert.Null(o.ScreenshotPath);
+    }
+
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var r = CommandLineParser.Parse(["--headless", "--frames", "600", "--seed=18446744073709551615", "--autoplay",
+            "--data-dir", "/tmp/d", "--report", "r.json", "--validate-content", "--dump-profile", "--trace-input"]);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.True(o.Headless);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal(ulong.MaxValue, o.Seed);
+        Assert.True(o.Autoplay);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("r.json", o.ReportPath);
+        Assert.True(o.ValidateContent);
+        Assert.True(o.DumpProfile);
+        Assert.True(o.TraceInput);
+    }
+
+    [Fact]
+    public void ScreenshotTakesAFileAndAFrameCount()
+    {
+        var o = CommandLineParser.Parse(["--screenshot", "out/shot.png", "--frames", "30"]).Options!;
+        Assert.Equal("out/shot.png", o.ScreenshotPath);
+        Assert.Equal(30, o.Frames);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--bogus'", "--bogus")]
+    [InlineData("unknown option 'headless'", "headless")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames needs a whole number", "--frames", "ten")]
+    [InlineData("--frames needs a whole number", "--frames", "-5")]
+    [InlineData("--frames needs a whole number", "--frames", "99999999999")]
+    [InlineData("--seed needs an unsigned whole number", "--seed", "-1")]
+    [InlineData("--seed needs an unsigned whole number", "--seed", "1.5")]
+    [InlineData("--report needs a value", "--report=")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
+    [InlineData("needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
+    public void BadCommandLinesAreRefusedWithAReason(string reason, params string[] args)
+    {
+        var r = CommandLineParser.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Contains(reason, r.Error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void UsageNamesEveryOption()
+    {
+        foreach (var option in new[] { "--headless", "--frames", "--seed", "--autoplay", "--data-dir", "--report", "--screenshot", "--validate-content", "--dump-profile" })
+        {
+            Assert.Contains(option, CommandLineParser.Usage, StringComparison.Ordinal);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+
+namespace LaneRush.EndToEnd.Tests.Support;
+
+/// <summary>Starts the built program as players and scripts do and collects what it says.</summary>
+internal static class ProgramRunner
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    private static readonly Lazy<string> Dll = new(FindDll);
+
+    /// <summary>LaneRush.dll beside this test assembly (the project reference copies it), else in the program's own build output.</summary>
+    public static string ProgramDll => Dll.Value;
+
+    public static Result Run(IEnumerable<string> args, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramDll);
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+        return Start(info, timeout, environment);
+    }
+
+    /// <summary>Runs a shell script (for tests that need a virtual display and helper tools around the program).</summary>
+    public static Result RunShell(string script, TimeSpan timeout, IDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add("-c");
+        info.ArgumentList.Add(script);
+        return Start(info, timeout, environment);
+    }
+
+    private static Result Start(ProcessStartInfo info, TimeSpan timeout, IDictionary<string, string?>? environment)
+    {
+        if (environment != null)
+        {
+            foreach (var (key, value) in environment)
+            {
+                if (value == null)
+                {
+                    info.Environment.Remove(key);
+                }
+                else
+                {
+                    info.Environment[key] = value;
+                }
+            }
+        }
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start " + info.FileName);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"{info.FileName} {string.Join(' ', info.ArgumentList)} did not finish in {timeout.TotalSeconds:F0} s.\nstdout: {stdout.Result}\nstderr: {stderr.Result}");
+        }
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    public static bool OnPath(string tool)
+    {
+        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (File.Exists(Path.Combine(dir, tool)))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static string FindDll()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "LaneRush.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "LaneRush.runtimeconfig.json")))
+        {
+            return beside;
+        }
+        // bin/<Configuration>/<tfm>/ of this project mirrors the program's own output folder.
+        var tfm = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string configuration = tfm.Parent?.Name ?? "Debug";
+        for (var dir = tfm; dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "src", "LaneRush", "bin", configuration, tfm.Name, "LaneRush.dll");
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+        throw new FileNotFoundException("LaneRush.dll was found neither beside the tests nor in src/LaneRush/bin; build the solution first.");
+    }
+}

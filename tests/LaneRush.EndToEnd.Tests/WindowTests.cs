@@ -1,0 +1,59 @@
+using System.Buffers.Binary;
+using LaneRush.EndToEnd.Tests.Support;
+
+namespace LaneRush.EndToEnd.Tests;
+
+/// <summary>The real window under a virtual X display, driven as a player would drive it.</summary>
+public class WindowTests
+{
+    private const string Xvfb = "xvfb-run -a -s \"-screen 0 1280x1024x24\"";
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+
+    private static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";
+
+    [XvfbFact]
+    public void AScreenshotShowsAPictureAndTheSameSeedGivesTheSamePicture()
+    {
+        using var folder = new TempFolder();
+        string dll = Quote(ProgramRunner.ProgramDll);
+        string Shot(string name) =>
+            $"{Xvfb} dotnet {dll} --screenshot {Quote(folder.File(name + ".png"))} --frames 90 --seed 3 --autoplay --data-dir {Quote(folder.File(name))}";
+        var r = ProgramRunner.RunShell($"{Shot("a")} && {Shot("b")}", Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+
+        var png = File.ReadAllBytes(folder.File("a.png"));
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.Equal(540, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
+        Assert.Equal(960, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
+        // One flat colour compresses to a few kilobytes; a scene with an interface does not.
+        Assert.True(png.Length > 20 * 1024, $"the screenshot is {png.Length} bytes: the window drew (almost) nothing");
+        Assert.Equal(png, File.ReadAllBytes(folder.File("b.png")));
+    }
+
+    [XvfbFact(needsXdotool: true)]
+    public void KeysTypedIntoTheWindowReachTheGame()
+    {
+        using var folder = new TempFolder();
+        var output = folder.File("out.txt");
+        // Held keys and one tap shorter than a frame: the key queue must catch both.
+        var script =
+            $$"""
+            set -u
+            dotnet {{Quote(ProgramRunner.ProgramDll)}} --trace-input --frames 100000 --data-dir {{Quote(folder.File("data"))}} > {{Quote(output)}} 2>&1 &
+            pid=$!
+            for i in $(seq 300); do grep -q '^READY' {{Quote(output)}} && break; sleep 0.1; done
+            timeout 30 xdotool search --sync --name '^LaneRush$' windowfocus --sync
+            for k in Left Right Up; do xdotool keydown $k; sleep 0.05; xdotool keyup $k; sleep 0.1; done
+            xdotool key --delay 0 Down
+            sleep 0.5
+            kill $pid
+            wait $pid
+            cat {{Quote(output)}}
+            """;
+        var r = ProgramRunner.RunShell($"{Xvfb} bash -c {Quote(script)}", Timeout);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("READY", lines);
+        var keys = lines.Where(l => l.StartsWith("KEY ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["KEY LeftArrow", "KEY RightArrow", "KEY UpArrow", "KEY DownArrow"], keys);
+    }
+}
