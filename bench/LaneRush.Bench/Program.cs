@@ -1,6 +1,13 @@
+using BenchmarkDotNet.Running;
+
 namespace LaneRush.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    /// <summary>Runs the benchmarks picked on the command line (for example --filter *Frame*).</summary>
+    public static int Main(string[] args)
+    {
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using LaneRush.Engine;
+using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Services;
 
 namespace LaneRush.Game.App;
 
@@ -7,12 +10,29 @@ namespace LaneRush.Game.App;
 /// The game as a host sees it: boot it on an engine context, feed input, call <see cref="Frame"/>
 /// once per frame, draw the scene and <see cref="Canvas"/>. The same session runs in the window and headless.
 /// </summary>
+/// <remarks>
+/// Each frame the host calls <c>Context.Input.BeginFrame()</c>, feeds what happened (keys, and the mouse
+/// through <c>SetPointer</c> in pixels with y up, as touch 0), then calls <see cref="Frame"/>. The session
+/// turns the pointer into canvas units itself, from <c>Context.Screen</c>, so the host never converts.
+/// With <see cref="GameSessionOptions.Autoplay"/> the bot presses buttons through the canvas and swipes
+/// with its own finger; the host should then leave the pointer alone. The main camera is the
+/// <see cref="LaneRush.Engine.Rendering.Camera"/> on the node tagged "MainCamera"; draw every active
+/// node's mesh through it. Sounds requested in <c>Context.Audio</c> are the host's to play and clear.
+/// </remarks>
 public sealed class GameSession
 {
+    private readonly SessionReporter _reporter;
+    private readonly AutoplayBot? _bot;
+
     private GameSession(EngineContext context, GameSessionOptions options)
     {
         Context = context;
         Options = options;
+        _reporter = new SessionReporter(Report);
+        if (options.Autoplay)
+        {
+            _bot = new AutoplayBot(context, Canvas);
+        }
     }
 
     public EngineContext Context { get; }
@@ -27,11 +47,50 @@ public sealed class GameSession
     /// <summary>Set when the player asked to leave the program.</summary>
     public bool QuitRequested { get; private set; }
 
-    /// <summary>Runs start-up (content tables, profile, scene) and shows the front screen.</summary>
-    public static GameSession Boot(EngineContext context, GameSessionOptions options) => new(context, options);
+    /// <summary>Runs start-up (content tables, settings, layers), starts the loading scene and its splash; the front screen follows.</summary>
+    public static GameSession Boot(EngineContext context, GameSessionOptions options)
+    {
+        var session = new GameSession(context, options);
+        context.SetSingleton(session.Canvas);
+        if (context.TryGetSingleton<IAdvertising>() == null)
+        {
+            context.SetSingleton<IAdvertising>(new NoAdvertising());
+        }
+        var scenes = SceneLoader.Current;
+        scenes.Register(SceneLoader.LoadingSceneIndex, ctx => BuildLoadingScene(ctx, options));
+        scenes.Register(SceneLoader.GameSceneIndex, GameSceneBuilder.Build);
+        scenes.LoadScene(SceneLoader.LoadingSceneIndex);
+        return session;
+    }
+
+    private static void BuildLoadingScene(EngineContext context, GameSessionOptions options)
+    {
+        context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>();
+        var loading = context.Scene.CreateNode(LoadScene.ScreenName);
+        loading.AddComponent<LoadScene>();
+        loading.AddComponent<CountDownSplash>().timeLeft = options.SplashSeconds;
+    }
 
     /// <summary>One frame of game logic; the host has fed this frame's input into the context.</summary>
-    public void Frame(float realSeconds) => Context.Frame(realSeconds);
+    public void Frame(float realSeconds)
+    {
+        _bot?.BeforeFrame();
+        FeedPointer();
+        Context.Frame(realSeconds);
+        Canvas.Tick(Context.Time.DeltaTime, Context.Time.UnscaledDeltaTime);
+        _reporter.AfterFrame();
+    }
+
+    /// <summary>The pointer (pixels, y up) onto the canvas, which letterboxes into the window.</summary>
+    private void FeedPointer()
+    {
+        var input = Context.Input;
+        var screen = Context.Screen;
+        var pointer = input.MousePosition;
+        var window = new Vector2(pointer.X, screen.Height - pointer.Y);
+        var onCanvas = Canvas.WindowToCanvas(window, screen.Width, screen.Height);
+        Canvas.Pointer(onCanvas, input.GetMouseButton(MouseButton.Left), input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left));
+    }
 
     public void RequestQuit() => QuitRequested = true;
 }

@@ -8,4 +8,7 @@ public sealed class GameSessionOptions
 
     /// <summary>No window: the host will never draw.</summary>
     public bool Headless { get; set; }
+
+    /// <summary>Length of the splash countdown before the game scene comes in, in whole seconds.</summary>
+    public float SplashSeconds { get; set; } = 2f;
 }

@@ -1,0 +1,121 @@
+using System.Collections;
+using System.Numerics;
+using LaneRush.Engine;
+using LaneRush.Engine.Routines;
+using LaneRush.Engine.Scene;
+using LaneRush.Engine.UI;
+using LaneRush.Game.Services;
+using LaneRush.Game.UI;
+
+namespace LaneRush.Game.App;
+
+/// <summary>
+/// The splash countdown on the loading screen. When it runs out, an app-open advertisement is shown
+/// if one is waiting (the game scene follows when it closes), otherwise the game scene comes at once.
+/// </summary>
+public sealed class CountDownSplash : Component
+{
+    /// <summary>Seconds left on the splash; counts down one whole second at a time.</summary>
+    public float timeLeft = 2f;
+
+    public float totalTime;
+
+    /// <summary>The countdown has run out and the hand-over was made.</summary>
+    public bool once;
+
+    public ProgressBar? slider;
+
+    public UiLabel? countdown;
+
+    public static CountDownSplash? instance
+    {
+        get => State.Instance;
+        set => State.Instance = value;
+    }
+
+    /// <summary>Set by the advertising layer when an app-open advertisement is loaded and is to be shown first.</summary>
+    public static bool loadNow
+    {
+        get => State.LoadNow;
+        set => State.LoadNow = value;
+    }
+
+    private static SplashState State => EngineContext.Current.Singleton(static () => new SplashState());
+
+    protected override void Awake()
+    {
+        var screen = Node.GetComponent<LoadScene>()?.background;
+        if (screen != null)
+        {
+            slider = screen.Add(new ProgressBar("SplashProgress", new Vector2(360f, 24f)) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 150f) });
+        }
+    }
+
+    protected override void Start() => StartRoutine(Begin());
+
+    private IEnumerator Begin()
+    {
+        instance = this;
+        StartRoutine(CountSeconds());
+        Context.Time.TimeScale = 1f;
+        yield return null;
+        StartRoutine(CallLoading());
+        totalTime = timeLeft;
+    }
+
+    private IEnumerator CountSeconds()
+    {
+        while (true)
+        {
+            yield return new WaitForSeconds(1f);
+            timeLeft -= 1f;
+        }
+    }
+
+    private IEnumerator CallLoading()
+    {
+        // Kept as the scene's scheduled call two seconds in; it has nothing to do any more.
+        yield return new WaitForSeconds(2f);
+    }
+
+    protected override void Update()
+    {
+        if (once)
+        {
+            return;
+        }
+        if (timeLeft >= 1f)
+        {
+            // Before the length is noted (first frame) the bar stays empty rather than dividing by zero.
+            if (slider != null)
+            {
+                slider.Value = totalTime > 0f ? (totalTime - timeLeft) / totalTime : 0f;
+            }
+            return;
+        }
+        if (slider != null)
+        {
+            slider.Value = 1f;
+        }
+        once = true;
+        var ads = Context.TryGetSingleton<IAdvertising>();
+        if (loadNow && ads != null)
+        {
+            ads.ShowAppOpenAd();
+        }
+        else
+        {
+            ads?.ShowInterstitial();
+            LoadSceneNow();
+        }
+    }
+
+    /// <summary>Lets the game scene in; the advertising layer calls it when the app-open advertisement ends.</summary>
+    public void LoadSceneNow() => Node.GetComponent<LoadScene>()?.LoadSceneNow();
+
+    private sealed class SplashState
+    {
+        public CountDownSplash? Instance;
+        public bool LoadNow;
+    }
+}

@@ -1,0 +1,95 @@
+using LaneRush.Game.Track;
+using LaneRush.Game.UI;
+
+namespace LaneRush.Game.App;
+
+using LaneRush.Game.Run;
+
+/// <summary>
+/// Fills the session report from the game's own events: runs, distance, score, crashes, motion counts,
+/// pieces and screens. It attaches once the game scene is there.
+/// </summary>
+internal sealed class SessionReporter
+{
+    private readonly RunReport _report;
+    private Game? _game;
+    private ITrack? _track;
+    private bool _inRun;
+    private long _metersFinished;
+    private long _coinsFinished;
+    private int _runMeters;
+    private int _runCoins;
+
+    public SessionReporter(RunReport report) => _report = report;
+
+    /// <summary>Once per frame, after game logic.</summary>
+    public void AfterFrame()
+    {
+        if (_game == null && !TryAttach())
+        {
+            return;
+        }
+        var stats = _game!.stats;
+        if (_inRun)
+        {
+            _runMeters = (int)stats.meters;
+            _runCoins = stats.coins;
+            if (_runMeters > _report.meters)
+            {
+                _report.meters = _runMeters;
+            }
+            if (stats.score > _report.score)
+            {
+                _report.score = stats.score;
+            }
+        }
+        _report.metersTotal = _metersFinished + _runMeters;
+        _report.coins = _coinsFinished + _runCoins;
+        _report.piecesLaid = _track?.piecesLaid ?? 0;
+    }
+
+    private bool TryAttach()
+    {
+        var game = Game.TryGetInstance();
+        if (game == null)
+        {
+            return false;
+        }
+        _game = game;
+        _track = game.track;
+        Game.OnGameStarted += OnGameStarted;
+        Game.OnGameEnded += OnGameEnded;
+        game.character.OnJump += () => _report.jumps++;
+        game.character.OnRoll += () => _report.rolls++;
+        game.character.OnChangeTrack += _ => _report.laneChanges++;
+        var screens = game.Context.TryGetSingleton<IScreenController>();
+        if (screens != null)
+        {
+            screens.OnScreenShown += _report.NoteScreen;
+        }
+        return true;
+    }
+
+    private void OnGameStarted()
+    {
+        // A new run closes the previous one's distance and coins.
+        _metersFinished += _runMeters;
+        _coinsFinished += _runCoins;
+        _runMeters = 0;
+        _runCoins = 0;
+        _inRun = true;
+        _report.runs++;
+        _report.NoteEnvironment(EnvironmentName(_track?.firstEnvType ?? EnvType.None));
+    }
+
+    private void OnGameEnded() => _report.crashes++;
+
+    private static string EnvironmentName(EnvType type) => type switch
+    {
+        EnvType.Mine => "Mine",
+        EnvType.Rock => "Rock",
+        EnvType.Forest => "Forest",
+        EnvType.Snow => "Snow",
+        _ => "None",
+    };
+}

@@ -1,0 +1,36 @@
+namespace LaneRush.Game.Powerups;
+
+/// <summary>The powerups that ride along with the character (hoverboard, shield, magnet, double score, tramcar).</summary>
+public interface IAttachmentCollection
+{
+    bool IsHoverboardActive { get; }
+
+    bool IsShieldActive { get; }
+
+    /// <summary>Normal stop request: the hoverboard winds down.</summary>
+    void StopHoverboard();
+
+    /// <summary>The shield goes at once.</summary>
+    void StopShieldNow();
+
+    /// <summary>Asks every attachment to stop, at once or with its normal wind-down.</summary>
+    void StopAll(bool immediately);
+
+    /// <summary>One frame of every attachment, and removal of the ones that ended.</summary>
+    void UpdateAttachments();
+
+    /// <summary>The shield a revive gives, marked as such.</summary>
+    void AddReviveShield();
+
+    void AddShield();
+
+    void AddCoinMagnet();
+
+    void AddDoubleScore();
+
+    void AddHoverboard();
+
+    void ResetHoverboardRunFlags();
+
+    void SwitchTramcarOff();
+}

@@ -1,0 +1,11 @@
+namespace LaneRush.Game.Progression;
+
+/// <summary>Where the run reports progress: the missions and the achievements with weekly tasks.</summary>
+public interface ITaskReports
+{
+    void PlayerDidThis(TaskTarget target, int magnitude = 1, int taskToIgnore = -1, bool isWatchComplete = false);
+
+    void DidAchivements(AchieveType type, int amount);
+
+    void DidWeeklyTasks(AchieveType type, int amount);
+}

@@ -1,0 +1,39 @@
+using System.Collections;
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Game.Run;
+
+/// <summary>
+/// How the character moves and what input means while this state is active. The run controller makes
+/// one state active at a time and steps its <see cref="Begin"/> loop as its current routine.
+/// </summary>
+public abstract class CharacterState : Component
+{
+    protected override bool WantsFrameCalls => false;
+
+    /// <summary>The state's per-frame loop; the base waits one frame and ends.</summary>
+    public virtual IEnumerator Begin()
+    {
+        yield return null;
+    }
+
+    public virtual void HandleCriticalHit(DieType type)
+    {
+    }
+
+    public virtual void HandleDoubleTap()
+    {
+    }
+
+    public virtual void HandleSwipe(SwipeDir swipeDir)
+    {
+    }
+
+    /// <summary>Tilt while the tramcar is ridden; nothing calls it yet.</summary>
+    public virtual void HandleSlope(System.Numerics.Vector3 acc)
+    {
+    }
+
+    /// <summary>Attachments stand still while this state runs (the jetpack).</summary>
+    public virtual bool PauseActiveModifiers => false;
+}

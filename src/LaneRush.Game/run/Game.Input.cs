@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Numerics;
+using LaneRush.Engine.Input;
+using LaneRush.Game.Powerups;
+using LaneRush.Game.Profile;
+
+namespace LaneRush.Game.Run;
+
+/// <summary>
+/// Touch swipes, tilt and keys turned into directions for the active state. The states call these from
+/// their loops, so nothing is read during the menu, the intro or the death sequence.
+/// </summary>
+public sealed partial class Game
+{
+    /// <summary>Settings-store key that turns on the developer keys (value 1).</summary>
+    public const string DeveloperKeysKey = "developerKeys";
+
+    // One gesture at a time: the tracked swipe is reused so touches never allocate.
+    private readonly Swipe _swipeStore = new();
+
+    private float _lastTapTime;
+
+    /// <summary>Game time of the last tap; kept for scene scripts, nothing in the run reads it.</summary>
+    public float LastTapTime => _lastTapTime;
+
+    /// <summary>Reads the first touch and the tilt and hands the directions to the active state.</summary>
+    public void HandleControls()
+    {
+        var input = Context.Input;
+        if (!_paused && !_unHandlable && input.TouchCount > 0)
+        {
+            var touch = input.GetTouch(0);
+            var position = new Vector3(touch.Position, 0f);
+            if (touch.Phase == TouchPhase.Began)
+            {
+                currentSwipe = _swipeStore;
+                currentSwipe.start = position;
+                currentSwipe.end = position;
+                currentSwipe.startTime = Now;
+                currentSwipe.endTime = Now;
+            }
+            if ((touch.Phase is TouchPhase.Moved or TouchPhase.Ended or TouchPhase.Canceled) && currentSwipe != null)
+            {
+                currentSwipe.endTime = Now;
+                currentSwipe.end = position;
+                var direction = AnalyzeSwipe(currentSwipe);
+                if (direction != SwipeDir.None)
+                {
+                    // Recognised while the finger still moves: one direction per touch.
+                    characterState?.HandleSwipe(direction);
+                    currentSwipe = null;
+                }
+            }
+            if (touch.Phase == TouchPhase.Ended && currentSwipe != null)
+            {
+                currentSwipe.endTime = Now;
+                currentSwipe.end = position;
+                if (AnalyzeSwipe(currentSwipe) == SwipeDir.None && characterState != null)
+                {
+                    HandleTap();
+                }
+            }
+        }
+        // Tilt steers the tramcar, paused or not; without a sensor there is nothing to lean with.
+        if (isInMine && input.HasAccelerometer)
+        {
+            double x = input.Acceleration.X;
+            if (x > -1.0 && x < -0.1)
+            {
+                characterState?.HandleSwipe(SwipeDir.LeftLean);
+            }
+            else if (x > 0.1 && x < 1.0)
+            {
+                characterState?.HandleSwipe(SwipeDir.RightLean);
+            }
+            else if (x >= -0.1 && x <= 0.1)
+            {
+                characterState?.HandleSwipe(SwipeDir.NotLean);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The direction of a gesture. Its length is measured in world units at depth 2 in front of the
+    /// main camera (so it scales with the screen), its direction in pixels. Tells the HUD whether it was a tap.
+    /// </summary>
+    public SwipeDir AnalyzeSwipe(Swipe gesture)
+    {
+        var camera = characterCamera.Camera;
+        var a = camera.ScreenToWorldPoint(new Vector3(gesture.start.X, gesture.start.Y, 2f));
+        var b = camera.ScreenToWorldPoint(new Vector3(gesture.end.X, gesture.end.Y, 2f));
+        var hud = Hud;
+        if (Vector3.Distance(a, b) < swipe.distanceMin)
+        {
+            if (hud != null)
+            {
+                hud.isClick = true;
+            }
+            return SwipeDir.None;
+        }
+        if (hud != null)
+        {
+            hud.isClick = false;
+        }
+        return SwipeClassifier.Classify(new Vector2(gesture.end.X - gesture.start.X, gesture.end.Y - gesture.start.Y));
+    }
+
+    /// <summary>A touch that was no swipe; never consumes the touch.</summary>
+    public bool HandleTap()
+    {
+        _lastTapTime = Now;
+        return false;
+    }
+
+    /// <summary>Arrow and letter keys as swipes, F12 as a double tap, and the developer keys when enabled.</summary>
+    public void HandleDebugControls()
+    {
+        if (_paused || _unHandlable)
+        {
+            return;
+        }
+        var input = Context.Input;
+        if (characterState != null)
+        {
+            if (input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.W))
+            {
+                characterState?.HandleSwipe(SwipeDir.Up);
+            }
+            if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.S))
+            {
+                characterState?.HandleSwipe(SwipeDir.Down);
+            }
+            if (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A))
+            {
+                characterState?.HandleSwipe(SwipeDir.Left);
+            }
+            if (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D))
+            {
+                characterState?.HandleSwipe(SwipeDir.Right);
+            }
+            if (input.GetKeyDown(Key.F12))
+            {
+                characterState?.HandleDoubleTap();
+            }
+            if (isInMine)
+            {
+                if (input.GetKey(Key.J))
+                {
+                    characterState?.HandleSwipe(SwipeDir.LeftLean);
+                }
+                if (input.GetKey(Key.K))
+                {
+                    characterState?.HandleSwipe(SwipeDir.RightLean);
+                }
+                if (input.GetKey(Key.L))
+                {
+                    characterState?.HandleSwipe(SwipeDir.NotLean);
+                }
+            }
+        }
+        bool anyEdge = input.AnyKeyDown || input.GetKeyUp(Key.N) || input.GetKeyUp(Key.F1) || input.GetKeyUp(Key.G);
+        if (anyEdge && Context.Settings.GetInt(DeveloperKeysKey) == 1)
+        {
+            HandleDeveloperKeys(input);
+        }
+    }
+
+    private void HandleDeveloperKeys(InputState input)
+    {
+        var profile = Profile;
+        if (input.GetKeyDown(Key.Q) && profile != null)
+        {
+            profile.amountOfKeys += 100;
+        }
+        if (input.GetKeyDown(Key.E) && profile != null)
+        {
+            profile.amountOfCoins += 10000;
+        }
+        if (input.GetKeyDown(Key.Space) && Debugger.IsAttached)
+        {
+            Debugger.Break();
+        }
+        if (input.GetKeyUp(Key.N))
+        {
+            Megaheadstart();
+        }
+        if (input.GetKeyUp(Key.F1))
+        {
+            profile?.AddRewardToUnlock(CelebrationRewardOrigin.Chest);
+            stats.chestPickups += 1;
+            stats.AddScoreForPickup(PropType.chest);
+        }
+        if (input.GetKeyUp(Key.G))
+        {
+            PickupSprint();
+        }
+        if (input.GetKeyDown(Key.S))
+        {
+            attachment.AddShield();
+        }
+        if (input.GetKeyDown(Key.M))
+        {
+            stats.coinMagnetsPickups += 1;
+            attachment.AddCoinMagnet();
+        }
+        if (input.GetKeyDown(Key.B))
+        {
+            stats.doubleMultiplierPickups += 1;
+            attachment.AddDoubleScore();
+        }
+        if (input.GetKeyDown(Key.H))
+        {
+            attachment.StopAll(immediately: false);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace LaneRush.Game.Run;
+
+/// <summary>The sky renderer; re-initialised at each new run and menu.</summary>
+public interface ISky
+{
+    void Init();
+}

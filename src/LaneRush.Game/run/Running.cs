@@ -1,0 +1,156 @@
+using System.Collections;
+using LaneRush.Game.Powerups;
+using LaneRush.Game.Profile;
+
+namespace LaneRush.Game.Run;
+
+/// <summary>
+/// The default ground-running state: reads input, moves the character, follows with the camera and
+/// counts meters and the distance per lane.
+/// </summary>
+public sealed class Running : CharacterState
+{
+    /// <summary>Base field of view of the run camera (divided by the camera's aspect where applied).</summary>
+    public float cameraFOV = 60f;
+
+    /// <summary>A lane change takes this / current speed seconds per lane.</summary>
+    public float characterChangeTrackLength = 30f;
+
+    public RunPositions currentRunPosition = RunPositions.ground;
+
+    /// <summary>The state began with the character high up (coming down from a flight).</summary>
+    public bool transitionFromHeight;
+
+    /// <summary>A square turn is coming: left and right swipes turn instead of changing lane.</summary>
+    public bool willTurnNextSegment;
+
+    public float xSensitivity = 1f;
+
+    private Game _game = null!;
+
+    /// <summary>Where the character runs: on the ground, on top of something, or in the air.</summary>
+    public enum RunPositions
+    {
+        ground = 0,
+        gear = 1,
+        air = 2,
+    }
+
+    public static Running Instance => Game.Instance.running;
+
+    protected override void Awake() => _game = Game.Instance;
+
+    public bool IsInTransitionFromHeight() => transitionFromHeight;
+
+    public override IEnumerator Begin()
+    {
+        var game = _game;
+        var character = game.character;
+        var camera = game.characterCamera;
+        var stats = game.stats;
+        camera.FollowEnabled = true;
+        character.ResetRootRotation();
+        character.MoveControllerDown(2f);
+        float height = character.Position.Y;
+        transitionFromHeight = height > 70f && height < 125f;
+        camera.BetweenReset();
+        while (true)
+        {
+            game.currentSpeed = game.currentLevelSpeed;
+            game.HandleControls();
+            game.HandleDebugControls();
+            character.ApplyGravity();
+            character.MoveForwardMixture();
+            camera.OnLateUpdate(false);
+            if (transitionFromHeight && (character.IsGrounded.Value || character.IsControllerGrounded))
+            {
+                transitionFromHeight = false;
+            }
+            character.CheckInAirJump();
+            game.UpdateMeters();
+            if (!character.IsControllerGrounded)
+            {
+                currentRunPosition = RunPositions.air;
+            }
+            AddDistance(stats, character.trackIndex, game.currentSpeed * Context.Time.DeltaTime);
+            yield return null;
+        }
+    }
+
+    private void AddDistance(IRunStats stats, int lane, float distance)
+    {
+        if (currentRunPosition == RunPositions.air)
+        {
+            stats.metersFly += distance;
+            return;
+        }
+        switch (lane)
+        {
+            case 0:
+                stats.metersRunLeftTrack += distance;
+                break;
+            case 1:
+                stats.metersRunCenterTrack += distance;
+                break;
+            case 2:
+                stats.metersRunRightTrack += distance;
+                break;
+        }
+        if (currentRunPosition == RunPositions.gear)
+        {
+            stats.metersRunUpside += distance;
+        }
+        else
+        {
+            stats.metersRunGround += distance;
+        }
+    }
+
+    public override void HandleSwipe(SwipeDir swipeDir)
+    {
+        var character = _game.character;
+        switch (swipeDir)
+        {
+            case SwipeDir.Up:
+                character.Jump();
+                break;
+            case SwipeDir.Down:
+                character.Roll();
+                break;
+            case SwipeDir.Left:
+            case SwipeDir.Right:
+                // Square turns arrive with the real track; until then a side swipe always changes lane.
+                character.ChangeTrack(swipeDir == SwipeDir.Left ? -1 : 1, characterChangeTrackLength / MathF.Max(_game.currentSpeed, 1f));
+                break;
+            case SwipeDir.LeftLean:
+                character.LeftLean();
+                break;
+            case SwipeDir.RightLean:
+                character.RightLean();
+                break;
+            case SwipeDir.NotLean:
+                character.NotLean();
+                break;
+        }
+    }
+
+    /// <summary>Starts a hoverboard ride when the player owns one and none is on.</summary>
+    public override void HandleDoubleTap()
+    {
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
+        if (profile != null && profile.GetUpgradeAmount(PropType.helmet) > 0 && !_game.attachment.IsHoverboardActive)
+        {
+            _game.attachment.AddHoverboard();
+        }
+    }
+
+    public override void HandleCriticalHit(DieType type)
+    {
+        if (type != DieType.FixedPoint)
+        {
+            _game.characterCamera.Shake(0.15f, 0.3f, 1f, 0f);
+        }
+        willTurnNextSegment = false;
+        _game.Die();
+    }
+}

@@ -1,0 +1,7 @@
+namespace LaneRush.Game.Track;
+
+/// <summary>Places powerups, gems and boxes on the track.</summary>
+public interface IPowerupSpawner
+{
+    void Restart();
+}

@@ -1,0 +1,14 @@
+namespace LaneRush.Game.UI;
+
+/// <summary>The in-run HUD as the run controller uses it.</summary>
+public interface IIngameHud
+{
+    /// <summary>The last touch was a tap, not a swipe.</summary>
+    bool isClick { get; set; }
+
+    /// <summary>New run: the charge bar's coins and the double skill's time start from zero.</summary>
+    void ResetChargeBar();
+
+    /// <summary>Counts three seconds down on real time and resumes the game.</summary>
+    void ReviveInit();
+}
