@@ -1,0 +1,30 @@
+namespace LaneRush.Game.Tests.TrackWorld;
+
+using LaneRush.Game.Track;
+
+/// <summary>
+/// How the shipped track tables are made: the built-in defaults plus a tutorial record, which the
+/// defaults lack and without which a new player's first run lays nothing after the root.
+/// </summary>
+internal static class ShippedTrackTables
+{
+    public static void Fill()
+    {
+        TrackDatas.SetDefaultEnvData();
+        TrackDatas.SetDefaultTrackPieceTypeData();
+        AddTutorial();
+    }
+
+    /// <summary>The tutorial piece is only ever queued; it runs in the forest, where new players start.</summary>
+    public static void AddTutorial() => TrackDatas.pieceDefinesMap[PieceType.Tutorial] = new PieceTypeDefine
+    {
+        pieceType = PieceType.Tutorial,
+        isNormal = false,
+        EnvType = EnvType.Forest,
+        LastEnvType = EnvType.Forest,
+        TrackCategory = TrackPieceTypeCategory.kTrackPieceCategoryNormal,
+        AfterJunctionPiece = PieceType.ZMaxx,
+        CompoundPieceMiddleType = PieceType.ZMaxx,
+        CompoundPieceEndType = PieceType.ZMaxx,
+    };
+}
