@@ -195,6 +195,12 @@ public sealed class Node
         Rotation = MathUtil.LookRotation(direction, up);
     }
 
+    /// <summary>
+    /// Told when the world transform goes stale (this node or an ancestor moved). The physics world listens on
+    /// nodes with colliders so it re-reads only the colliders that moved.
+    /// </summary>
+    internal Action<Node>? TransformStale;
+
     private void MarkDirty()
     {
         if (_worldDirty)
@@ -202,6 +208,7 @@ public sealed class Node
             return;
         }
         _worldDirty = true;
+        TransformStale?.Invoke(this);
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirtyFromParent();
@@ -211,6 +218,7 @@ public sealed class Node
     private void MarkDirtyFromParent()
     {
         _worldDirty = true;
+        TransformStale?.Invoke(this);
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirtyFromParent();

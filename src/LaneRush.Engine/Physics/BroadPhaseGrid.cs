@@ -1,0 +1,115 @@
+namespace LaneRush.Engine.Physics;
+
+/// <summary>
+/// Colliders filed by the ground-plane (x, z) cells their bounds cover. The track runs along the ground in any
+/// compass direction, so a flat grid keeps every query to the few cells around it; heights do not matter.
+/// Colliders too big for a sensible number of cells live in one short list that every query visits.
+/// </summary>
+internal sealed class BroadPhaseGrid
+{
+    public const float CellSize = 32f;
+    private const float InverseCellSize = 1f / CellSize;
+    private const int LargeCellLimit = 64;
+    private const int StateNone = 0;
+    private const int StateCells = 1;
+    private const int StateLarge = 2;
+
+    private readonly Dictionary<long, List<Collider>> _cells = new();
+    private readonly Stack<List<Collider>> _spare = new();
+
+    public List<Collider> Large { get; } = new();
+
+    public int CellCount => _cells.Count;
+
+    public static int CellOf(float v)
+    {
+        float c = MathF.Floor(v * InverseCellSize);
+        return c < -1e9f ? -1_000_000_000 : c > 1e9f ? 1_000_000_000 : (int)c;
+    }
+
+    public static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    public List<Collider>? Cell(int x, int z) => _cells.TryGetValue(Key(x, z), out var list) ? list : null;
+
+    /// <summary>Files a collider under its current bounds (or takes it out when they are not finite).</summary>
+    public void Place(Collider c)
+    {
+        if (!c.inWorld)
+        {
+            Remove(c);
+            return;
+        }
+        var min = c.aabb.Min;
+        var max = c.aabb.Max;
+        int x0 = CellOf(min.X);
+        int z0 = CellOf(min.Z);
+        int x1 = CellOf(max.X);
+        int z1 = CellOf(max.Z);
+        long count = ((long)x1 - x0 + 1) * ((long)z1 - z0 + 1);
+        if (count > LargeCellLimit)
+        {
+            if (c.gridState != StateLarge)
+            {
+                Remove(c);
+                Large.Add(c);
+                c.gridState = StateLarge;
+            }
+            return;
+        }
+        if (c.gridState == StateCells && c.cellMinX == x0 && c.cellMinZ == z0 && c.cellMaxX == x1 && c.cellMaxZ == z1)
+        {
+            return;
+        }
+        Remove(c);
+        for (int x = x0; x <= x1; x++)
+        {
+            for (int z = z0; z <= z1; z++)
+            {
+                long key = Key(x, z);
+                if (!_cells.TryGetValue(key, out var list))
+                {
+                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(16);
+                    _cells.Add(key, list);
+                }
+                list.Add(c);
+            }
+        }
+        c.cellMinX = x0;
+        c.cellMinZ = z0;
+        c.cellMaxX = x1;
+        c.cellMaxZ = z1;
+        c.gridState = StateCells;
+    }
+
+    public void Remove(Collider c)
+    {
+        if (c.gridState == StateLarge)
+        {
+            Large.Remove(c);
+        }
+        else if (c.gridState == StateCells)
+        {
+            for (int x = c.cellMinX; x <= c.cellMaxX; x++)
+            {
+                for (int z = c.cellMinZ; z <= c.cellMaxZ; z++)
+                {
+                    long key = Key(x, z);
+                    if (_cells.TryGetValue(key, out var list))
+                    {
+                        list.Remove(c);
+                        if (list.Count == 0)
+                        {
+                            // Runs are long: cells left behind are recycled rather than kept forever.
+                            _cells.Remove(key);
+                            _spare.Push(list);
+                        }
+                    }
+                }
+            }
+        }
+        c.gridState = StateNone;
+    }
+
+    /// <summary>True when the collider is filed in cells (not the large list, not out of the world).</summary>
+    public static bool InCells(Collider c) => c.gridState == StateCells;
+}
