@@ -68,9 +68,6 @@ if ((status != 0 && failed == 0)); then
   echo "test.sh: dotnet test exited with $status after $assemblies test assemblies reported"
   failed=1
 fi
-if ((skipped > 0)); then
-  echo "$passed passed, $failed failed, $skipped skipped"
-else
-  echo "$passed passed, $failed failed"
-fi
+((skipped > 0)) && echo "test.sh: $skipped skipped"
+echo "$passed passed, $failed failed"
 ((failed == 0 && status == 0))
