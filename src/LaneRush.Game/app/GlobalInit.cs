@@ -42,6 +42,9 @@ public sealed class GlobalInit : Component
         Context.SetSingleton(this);
         Context.TargetFrameRate = 60;
         // Objects of this scene are never unloaded (scenes load additively), so start-up survives scene loads.
+        // The shipped secrets are checked before anything reads or writes a file of the game's own.
+        _ = GameSecrets.Current;
+        Strings.Language = Strings.DefaultLanguage;
         Step("Strings.SetLanguage(english)");
         ChooseEnvironmentOrder();
         Step("TrackDatas.Load");
