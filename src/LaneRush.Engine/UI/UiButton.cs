@@ -15,7 +15,10 @@ public class UiButton : UiLabel
 
     public bool Interactable { get; set; } = true;
 
-    public ButtonState State { get; internal set; }
+    /// <summary>Pressed while the pointer that went down on it is still over it; hover while the pointer rests on it.</summary>
+    public ButtonState State => !Interactable ? ButtonState.Disabled
+        : IsPressed ? (IsHovered ? ButtonState.Pressed : ButtonState.Normal)
+        : IsHovered ? ButtonState.Hover : ButtonState.Normal;
 
     public Color32 HoverColor { get; set; } = new(70, 175, 245);
 
@@ -31,14 +34,18 @@ public class UiButton : UiLabel
         _ => Color,
     };
 
+    /// <summary>A disabled button lets the pointer through to what lies under it.</summary>
+    public override bool IsPointerTarget => Interactable;
+
     /// <summary>Presses the button as a click would; does nothing while not interactable or hidden.</summary>
-    public bool Click()
+    public override bool Click()
     {
         if (!Interactable || !VisibleInHierarchy)
         {
             return false;
         }
         OnClick?.Invoke(this);
+        RaisePointerClick();
         return true;
     }
 }

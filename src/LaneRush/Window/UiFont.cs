@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using LaneRush.Engine.UI;
 using Raylib_cs;
 
@@ -14,12 +15,14 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private const int LoadSize = 64;
 
     /// <summary>Lines sit this many font sizes apart.</summary>
-    public const float LineHeight = 1.2f;
+    public const float LineHeight = UiLabel.LineHeight;
 
     private readonly TextCache _cache = new();
+    private byte[] _measureBuffer = new byte[256];
 
     public UiFont(string contentRoot)
     {
+        ContentRoot = contentRoot;
         var path = Path.Combine(contentRoot, RelativePath);
         if (File.Exists(path))
         {
@@ -36,24 +39,59 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 
     public Font Font { get; }
 
+    /// <summary>The content folder the font came from; images for the interface are found under it too.</summary>
+    public string ContentRoot { get; }
+
     /// <summary>False when the font file is missing and the library's small built-in font stands in.</summary>
     public bool Loaded { get; }
 
     public static float Spacing(float size) => size * 0.02f;
 
+    /// <summary>
+    /// Measures without caching: labels that wrap measure many trial lines once, and those must not
+    /// crowd the drawing cache out.
+    /// </summary>
     public Vector2 Measure(string text, float fontSize)
     {
         if (string.IsNullOrEmpty(text))
         {
             return new Vector2(0f, fontSize);
         }
-        var lines = _cache.Lines(text);
         float width = 0f;
-        for (int i = 0; i < lines.Length; i++)
+        int lines = 1, start = 0;
+        for (int i = 0; i <= text.Length; i++)
         {
-            width = MathF.Max(width, MeasureLine(lines[i], fontSize));
+            if (i < text.Length && text[i] != '\n')
+            {
+                continue;
+            }
+            width = MathF.Max(width, MeasureSpan(text.AsSpan(start, i - start).TrimEnd('\r'), fontSize));
+            if (i < text.Length)
+            {
+                lines++;
+            }
+            start = i + 1;
         }
-        return new Vector2(width, fontSize + (lines.Length - 1) * fontSize * LineHeight);
+        return new Vector2(width, fontSize + (lines - 1) * fontSize * LineHeight);
+    }
+
+    private float MeasureSpan(ReadOnlySpan<char> line, float size)
+    {
+        if (line.IsEmpty)
+        {
+            return 0f;
+        }
+        int needed = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        if (_measureBuffer.Length < needed)
+        {
+            _measureBuffer = new byte[Math.Max(needed, _measureBuffer.Length * 2)];
+        }
+        int length = Encoding.UTF8.GetBytes(line, _measureBuffer);
+        _measureBuffer[length] = 0;
+        fixed (byte* p = _measureBuffer)
+        {
+            return Raylib.MeasureTextEx(Font, (sbyte*)p, size, Spacing(size)).X;
+        }
     }
 
     public byte[][] Lines(string text) => _cache.Lines(text);

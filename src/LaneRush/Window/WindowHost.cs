@@ -73,7 +73,7 @@ public static class WindowHost
             ctx.Log.Warning($"Font {UiFont.RelativePath} not found under {contentRoot}; using the library's built-in font.");
         }
         using var scene = new SceneRenderer();
-        var ui = new UiRenderer(font);
+        using var ui = new UiRenderer(font);
         var input = new RaylibInput();
         using var sounds = SoundBank.Open(ctx.Log);
 

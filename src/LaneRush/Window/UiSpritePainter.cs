@@ -1,0 +1,335 @@
+using System.Numerics;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using Raylib_cs;
+
+namespace LaneRush.Desktop.Window;
+
+/// <summary>
+/// Draws the procedural icons from triangles. Each icon is written in a unit box (-0.5..0.5, y down)
+/// that is mapped onto the target rectangle, turned and tinted, so one description serves every
+/// size, rotation and colour. Nothing is allocated: shapes are emitted straight to the library.
+/// </summary>
+internal sealed class UiSpritePainter
+{
+    private static readonly Color32 Gold = new(255, 200, 40);
+    private static readonly Color32 GoldLight = new(255, 230, 110);
+    private static readonly Color32 GoldDark = new(200, 130, 20);
+    private static readonly Color32 GemBlue = new(60, 200, 255);
+    private static readonly Color32 GemLight = new(170, 240, 255);
+    private static readonly Color32 GemDark = new(20, 110, 200);
+    private static readonly Color32 StarYellow = new(255, 215, 50);
+    private static readonly Color32 HeartRed = new(240, 50, 80);
+    private static readonly Color32 HeartLight = new(255, 140, 160);
+    private static readonly Color32 ShieldBlue = new(50, 120, 230);
+    private static readonly Color32 ShieldLight = new(120, 190, 255);
+    private static readonly Color32 Silver = new(215, 220, 230);
+    private static readonly Color32 MagnetRed = new(225, 45, 50);
+    private static readonly Color32 Steel = new(120, 130, 150);
+    private static readonly Color32 SteelDark = new(75, 82, 100);
+    private static readonly Color32 Flame = new(255, 140, 30);
+    private static readonly Color32 FlameCore = new(255, 235, 120);
+    private static readonly Color32 BoardOrange = new(255, 120, 40);
+    private static readonly Color32 BoardStripe = new(255, 235, 90);
+    private static readonly Color32 Wheel = new(40, 40, 50);
+    private static readonly Color32 LockBody = new(240, 180, 40);
+    private static readonly Color32 LockShackle = new(170, 175, 190);
+    private static readonly Color32 Keyhole = new(70, 45, 20);
+    private static readonly Color32 Missing = new(255, 0, 200);
+
+    private Vector2 _centre, _half;
+    private float _cos = 1f, _sin;
+    private Color32 _tint = Color32.White;
+    private float _alpha = 1f;
+
+    /// <summary>Draws the icon into a window rectangle; unknown names draw a crossed box so they are noticed.</summary>
+    public void Draw(string name, Rectangle rect, float rotationDegrees, Color32 tint, float alpha)
+    {
+        _centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        _half = new Vector2(rect.Width, rect.Height);
+        float radians = rotationDegrees * MathF.PI / 180f;
+        _cos = MathF.Cos(radians);
+        _sin = MathF.Sin(radians);
+        _tint = tint;
+        _alpha = alpha;
+        switch (name)
+        {
+            case UiSprites.Coin:
+                Coin();
+                break;
+            case UiSprites.Gem:
+                Gem();
+                break;
+            case UiSprites.Star:
+                Star(0f, 0.02f, 0.5f, 0.21f, StarYellow);
+                Star(-0.04f, -0.02f, 0.26f, 0.11f, GoldLight);
+                break;
+            case UiSprites.Heart:
+                Heart();
+                break;
+            case UiSprites.Arrow:
+                Quad(new(-0.42f, -0.1f), new(0.08f, -0.1f), new(0.08f, 0.1f), new(-0.42f, 0.1f), Color32.White);
+                Tri(new(0.02f, -0.32f), new(0.44f, 0f), new(0.02f, 0.32f), Color32.White);
+                break;
+            case UiSprites.Pause:
+                Rect(-0.3f, -0.36f, 0.2f, 0.72f, Color32.White);
+                Rect(0.1f, -0.36f, 0.2f, 0.72f, Color32.White);
+                break;
+            case UiSprites.Play:
+                Tri(new(-0.28f, -0.38f), new(0.4f, 0f), new(-0.28f, 0.38f), Color32.White);
+                break;
+            case UiSprites.Shield:
+                Shield();
+                break;
+            case UiSprites.Magnet:
+                Magnet();
+                break;
+            case UiSprites.Jetpack:
+                Jetpack();
+                break;
+            case UiSprites.Board:
+                Board();
+                break;
+            case UiSprites.Lock:
+                Lock();
+                break;
+            case UiSprites.Check:
+                Line(new(-0.36f, 0.02f), new(-0.1f, 0.28f), 0.16f, Color32.White);
+                Line(new(-0.16f, 0.28f), new(0.38f, -0.3f), 0.16f, Color32.White);
+                Disc(-0.13f, 0.25f, 0.08f, 0.08f, Color32.White, 10);
+                break;
+            case UiSprites.Close:
+                Line(new(-0.32f, -0.32f), new(0.32f, 0.32f), 0.16f, Color32.White);
+                Line(new(-0.32f, 0.32f), new(0.32f, -0.32f), 0.16f, Color32.White);
+                break;
+            default:
+                Placeholder();
+                break;
+        }
+    }
+
+    /// <summary>The crossed box drawn for a missing image or an unknown icon name.</summary>
+    public void Placeholder(Rectangle rect, float alpha)
+    {
+        _centre = new Vector2(rect.X + rect.Width * 0.5f, rect.Y + rect.Height * 0.5f);
+        _half = new Vector2(rect.Width, rect.Height);
+        _cos = 1f;
+        _sin = 0f;
+        _tint = Color32.White;
+        _alpha = alpha;
+        Placeholder();
+    }
+
+    private void Placeholder()
+    {
+        var c = Missing;
+        Line(new(-0.45f, -0.45f), new(0.45f, -0.45f), 0.06f, c);
+        Line(new(0.45f, -0.45f), new(0.45f, 0.45f), 0.06f, c);
+        Line(new(0.45f, 0.45f), new(-0.45f, 0.45f), 0.06f, c);
+        Line(new(-0.45f, 0.45f), new(-0.45f, -0.45f), 0.06f, c);
+        Line(new(-0.45f, -0.45f), new(0.45f, 0.45f), 0.05f, c);
+        Line(new(-0.45f, 0.45f), new(0.45f, -0.45f), 0.05f, c);
+    }
+
+    private void Coin()
+    {
+        Disc(0f, 0f, 0.48f, 0.48f, GoldDark, 32);
+        Disc(0f, -0.015f, 0.43f, 0.43f, Gold, 32);
+        Ring(0f, -0.015f, 0.31f, 0.35f, GoldDark, 28);
+        Disc(0f, -0.015f, 0.31f, 0.31f, GoldLight, 28);
+        // An embossed bar across the face, like a stamped mark.
+        Rect(-0.07f, -0.2f, 0.14f, 0.37f, Gold);
+        Disc(-0.18f, -0.2f, 0.06f, 0.06f, Color32.White, 10);
+    }
+
+    private void Gem()
+    {
+        Vector2 tl = new(-0.28f, -0.3f), tr = new(0.28f, -0.3f), r = new(0.46f, -0.1f), l = new(-0.46f, -0.1f), bottom = new(0f, 0.44f);
+        Quad(tl, tr, r, l, GemLight);
+        Tri(l, r, bottom, GemBlue);
+        Tri(l, new(-0.15f, -0.1f), bottom, GemDark);
+        Tri(new(0.15f, -0.1f), r, bottom, GemDark);
+        Tri(tl, new(0f, -0.3f), new(-0.15f, -0.1f), Color32.White);
+        Tri(new(0f, -0.3f), tr, new(0.15f, -0.1f), GemBlue);
+    }
+
+    private void Heart()
+    {
+        Disc(-0.21f, -0.13f, 0.25f, 0.25f, HeartRed, 24);
+        Disc(0.21f, -0.13f, 0.25f, 0.25f, HeartRed, 24);
+        Tri(new(-0.455f, -0.07f), new(0.455f, -0.07f), new(0f, 0.44f), HeartRed);
+        Quad(new(-0.3f, -0.2f), new(0.3f, -0.2f), new(0.455f, -0.07f), new(-0.455f, -0.07f), HeartRed);
+        Disc(-0.25f, -0.19f, 0.08f, 0.06f, HeartLight, 12);
+    }
+
+    private void Shield()
+    {
+        Vector2 a = new(0f, -0.46f), b = new(0.4f, -0.32f), c = new(0.36f, 0.08f), d = new(0f, 0.47f), e = new(-0.36f, 0.08f), f = new(-0.4f, -0.32f);
+        Fan(d, a, b, c, ShieldBlue);
+        Fan(d, f, a, e, ShieldBlue);
+        Tri(f, a, e, ShieldBlue);
+        Tri(a, b, c, ShieldBlue);
+        // The lighter half reads as a bevel.
+        Vector2 ia = new(0f, -0.36f), ib = new(0.3f, -0.25f), ic = new(0.27f, 0.06f), id = new(0f, 0.36f);
+        Tri(ia, ib, ic, ShieldLight);
+        Tri(ia, ic, id, ShieldLight);
+        Line(new(0f, -0.36f), new(0f, 0.36f), 0.05f, Silver);
+    }
+
+    private void Magnet()
+    {
+        // A horseshoe: the bend is a half ring, the legs run up to silver poles.
+        Arc(0f, 0.02f, 0.15f, 0.4f, 0f, MathF.PI, MagnetRed, 20);
+        Rect(-0.4f, -0.3f, 0.25f, 0.32f, MagnetRed);
+        Rect(0.15f, -0.3f, 0.25f, 0.32f, MagnetRed);
+        Rect(-0.4f, -0.46f, 0.25f, 0.16f, Silver);
+        Rect(0.15f, -0.46f, 0.25f, 0.16f, Silver);
+    }
+
+    private void Jetpack()
+    {
+        Tri(new(-0.33f, 0.22f), new(-0.13f, 0.22f), new(-0.23f, 0.5f), Flame);
+        Tri(new(0.13f, 0.22f), new(0.33f, 0.22f), new(0.23f, 0.5f), Flame);
+        Tri(new(-0.28f, 0.22f), new(-0.18f, 0.22f), new(-0.23f, 0.38f), FlameCore);
+        Tri(new(0.18f, 0.22f), new(0.28f, 0.22f), new(0.23f, 0.38f), FlameCore);
+        Rect(-0.36f, -0.3f, 0.26f, 0.52f, Steel);
+        Rect(0.1f, -0.3f, 0.26f, 0.52f, Steel);
+        Disc(-0.23f, -0.3f, 0.13f, 0.1f, Steel, 14);
+        Disc(0.23f, -0.3f, 0.13f, 0.1f, Steel, 14);
+        Rect(-0.1f, -0.22f, 0.2f, 0.36f, SteelDark);
+        Rect(-0.32f, -0.1f, 0.06f, 0.26f, Silver);
+        Rect(0.14f, -0.1f, 0.06f, 0.26f, Silver);
+    }
+
+    private void Board()
+    {
+        // A deck drawn on a slant, with its stripe and wheels.
+        Vector2 along = Vector2.Normalize(new Vector2(1f, -0.55f));
+        var across = new Vector2(-along.Y, along.X);
+        Capsule(-along * 0.4f, along * 0.4f, 0.14f, BoardOrange);
+        Line(-along * 0.34f, along * 0.34f, 0.06f, BoardStripe);
+        var w1 = -along * 0.24f + across * 0.17f;
+        var w2 = along * 0.24f + across * 0.17f;
+        Disc(w1.X, w1.Y, 0.07f, 0.07f, Wheel, 12);
+        Disc(w2.X, w2.Y, 0.07f, 0.07f, Wheel, 12);
+    }
+
+    private void Lock()
+    {
+        Arc(0f, -0.1f, 0.17f, 0.27f, MathF.PI, 2f * MathF.PI, LockShackle, 18);
+        Rect(-0.27f, -0.1f, 0.1f, 0.12f, LockShackle);
+        Rect(0.17f, -0.1f, 0.1f, 0.12f, LockShackle);
+        Rect(-0.36f, -0.02f, 0.72f, 0.48f, LockBody);
+        Rect(-0.36f, -0.02f, 0.72f, 0.07f, GoldLight);
+        Disc(0f, 0.17f, 0.08f, 0.08f, Keyhole, 12);
+        Tri(new(-0.05f, 0.2f), new(0.05f, 0.2f), new(0f, 0.34f), Keyhole);
+    }
+
+    private void Star(float cx, float cy, float outer, float inner, Color32 color)
+    {
+        var centre = new Vector2(cx, cy);
+        for (int i = 0; i < 10; i++)
+        {
+            float a0 = -MathF.PI / 2f + i * MathF.PI / 5f, a1 = a0 + MathF.PI / 5f;
+            float r0 = i % 2 == 0 ? outer : inner, r1 = i % 2 == 0 ? inner : outer;
+            Tri(centre, centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * r0, centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * r1, color);
+        }
+    }
+
+    private void Rect(float x, float y, float w, float h, Color32 color) =>
+        Quad(new(x, y), new(x + w, y), new(x + w, y + h), new(x, y + h), color);
+
+    private void Line(Vector2 a, Vector2 b, float thickness, Color32 color)
+    {
+        var d = b - a;
+        float length = d.Length();
+        if (length <= 0f)
+        {
+            return;
+        }
+        var n = new Vector2(-d.Y, d.X) / length * (thickness * 0.5f);
+        Quad(a + n, b + n, b - n, a - n, color);
+    }
+
+    private void Capsule(Vector2 a, Vector2 b, float radius, Color32 color)
+    {
+        Line(a, b, radius * 2f, color);
+        Disc(a.X, a.Y, radius, radius, color, 14);
+        Disc(b.X, b.Y, radius, radius, color, 14);
+    }
+
+    private void Disc(float cx, float cy, float rx, float ry, Color32 color, int segments)
+    {
+        var c = new Vector2(cx, cy);
+        var previous = c + new Vector2(rx, 0f);
+        for (int i = 1; i <= segments; i++)
+        {
+            float a = i * 2f * MathF.PI / segments;
+            var next = c + new Vector2(MathF.Cos(a) * rx, MathF.Sin(a) * ry);
+            Tri(c, previous, next, color);
+            previous = next;
+        }
+    }
+
+    private void Ring(float cx, float cy, float inner, float outer, Color32 color, int segments) =>
+        Arc(cx, cy, inner, outer, 0f, 2f * MathF.PI, color, segments);
+
+    /// <summary>A band between two radii from one angle to another (radians, y down: 0 right, π/2 down).</summary>
+    private void Arc(float cx, float cy, float inner, float outer, float from, float to, Color32 color, int segments)
+    {
+        var c = new Vector2(cx, cy);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = from + (to - from) * i / segments, a1 = from + (to - from) * (i + 1) / segments;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            Quad(c + d0 * inner, c + d0 * outer, c + d1 * outer, c + d1 * inner, color);
+        }
+    }
+
+    private void Fan(Vector2 hub, Vector2 a, Vector2 b, Vector2 c, Color32 color)
+    {
+        Tri(hub, a, b, color);
+        Tri(hub, b, c, color);
+    }
+
+    private void Quad(Vector2 a, Vector2 b, Vector2 c, Vector2 d, Color32 color)
+    {
+        Tri(a, b, c, color);
+        Tri(a, c, d, color);
+    }
+
+    private void Tri(Vector2 a, Vector2 b, Vector2 c, Color32 color)
+    {
+        var pa = Map(a);
+        var pb = Map(b);
+        var pc = Map(c);
+        // The library draws only counter-clockwise triangles (negative cross product with y down).
+        float cross = (pb.X - pa.X) * (pc.Y - pa.Y) - (pb.Y - pa.Y) * (pc.X - pa.X);
+        if (cross == 0f)
+        {
+            return;
+        }
+        var tinted = Tinted(color);
+        if (cross < 0f)
+        {
+            Raylib.DrawTriangle(pa, pb, pc, tinted);
+        }
+        else
+        {
+            Raylib.DrawTriangle(pa, pc, pb, tinted);
+        }
+    }
+
+    private Vector2 Map(Vector2 unit)
+    {
+        float x = unit.X * _half.X, y = unit.Y * _half.Y;
+        return new Vector2(_centre.X + x * _cos - y * _sin, _centre.Y + x * _sin + y * _cos);
+    }
+
+    private Color Tinted(Color32 c) => new(
+        (byte)(c.R * _tint.R / 255),
+        (byte)(c.G * _tint.G / 255),
+        (byte)(c.B * _tint.B / 255),
+        (byte)MathF.Round(c.A * (_tint.A / 255f) * _alpha));
+}
