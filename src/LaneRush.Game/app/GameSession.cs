@@ -89,7 +89,7 @@ public sealed class GameSession
         var pointer = input.MousePosition;
         var window = new Vector2(pointer.X, screen.Height - pointer.Y);
         var onCanvas = Canvas.WindowToCanvas(window, screen.Width, screen.Height);
-        Canvas.Pointer(onCanvas, input.GetMouseButton(MouseButton.Left), input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left));
+        Canvas.Pointer(onCanvas, input.GetMouseButton(MouseButton.Left), input.GetMouseButtonDown(MouseButton.Left), input.GetMouseButtonUp(MouseButton.Left), input.ScrollDelta);
     }
 
     public void RequestQuit() => QuitRequested = true;
