@@ -1,10 +1,12 @@
 using LaneRush.Engine.Storage;
+using LaneRush.Game.Track.Content;
 
 namespace LaneRush.Desktop.Hosting;
 
 /// <summary>
-/// --validate-content: checks the shipped content folder. For now that is its presence and the
-/// files the program itself needs; the game's table checks join here as the tables arrive.
+/// --validate-content: checks the shipped content folder: its presence, the files the program itself
+/// needs, and the track content (layouts, templates, geometry, passability, pools); the game's other
+/// table checks join here as the tables arrive.
 /// </summary>
 public static class ContentCheck
 {
@@ -23,6 +25,7 @@ public static class ContentCheck
         {
             problems.Add($"fonts/DejaVuSans-Bold.ttf: missing (the interface font)");
         }
+        problems.AddRange(ContentValidation.Validate(new TextResources(root)));
         int files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Count();
         foreach (var problem in problems)
         {

@@ -1,0 +1,18 @@
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Game.Track.Content;
+
+/// <summary>
+/// One kind of component a content node may carry: it checks the parameters when the content is
+/// read (so bad content fails at start-up) and adds the component when a node is built.
+/// </summary>
+public abstract class TrackComponentKind
+{
+    /// <summary>The name written as "kind" in the content.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>Throws (through <see cref="ComponentDef.Error"/>) when the parameters are wrong.</summary>
+    public abstract void Check(ComponentDef def);
+
+    public abstract void Build(Node node, ComponentDef def, PieceBuildContext build);
+}
