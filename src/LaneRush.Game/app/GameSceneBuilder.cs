@@ -28,7 +28,8 @@ public static class GameSceneBuilder
         var scene = context.Scene;
         context.SetSingleton<IRunStats>(new StandInRunStats());
         context.SetSingleton<IAttachmentCollection>(new StandInAttachments());
-        context.SetSingleton<IPlayerProfile>(context.TryGetSingleton<IPlayerProfile>() ?? new StandInProfile());
+        // The saved player profile, loaded on first use (a test may have put its own in place).
+        context.SetSingleton<IPlayerProfile>(context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance);
 
         var trackNode = scene.CreateNode("Track");
         var track = trackNode.AddComponent<StandInTrack>();
@@ -61,6 +62,7 @@ public static class GameSceneBuilder
         var ui = scene.CreateNode("UI");
         context.SetSingleton<IIngameHud>(ui.AddComponent<StandInHud>());
         context.SetSingleton<IScreenController>(ui.AddComponent<StandInScreens>());
+        ui.AddComponent<RunResultBooking>();
 
         scene.CreateNode("Game").AddComponent<Game>();
     }

@@ -1,0 +1,7 @@
+namespace LaneRush.Game.Profile;
+
+/// <summary>The customisations of each hoverboard; each names a special ability.</summary>
+public static partial class HelmetThemes
+{
+    public const string path = "Text/HelmetThemes";
+}

@@ -1,0 +1,544 @@
+using System.Text;
+using LaneRush.Engine;
+using LaneRush.Engine.Core;
+using LaneRush.Game.App;
+using LaneRush.Game.Powerups;
+using LaneRush.Game.Progression;
+using LaneRush.Game.Services;
+
+namespace LaneRush.Game.Profile;
+
+/// <summary>
+/// The save file: version 1, the value dictionary keyed by <see cref="Key"/> names, then the upgrade
+/// counts and tiers, kept in the ring of five slot files beside "playerdata" in the data folder.
+/// </summary>
+public sealed partial class PlayerInfo
+{
+    public const int FormatVersion = 1;
+    public const string SaveFileName = "playerdata";
+
+    /// <summary>Each save writes this many copies beyond the first …</summary>
+    public const int SaveRedundancy = 1;
+
+    /// <summary>… into a ring of this many slot files.</summary>
+    public const int SaveSlots = 5;
+
+    /// <summary>The payload is built in one buffer of at least this size.</summary>
+    public const int PayloadCapacity = 8192;
+
+    // Never throwing: a stray character in some text must not stop the save.
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    /// <summary>The data folder followed by "playerdata" (the slot files are playerdata.0 … playerdata.4).</summary>
+    public static string GetSavePath() => SavePathIn(EngineContext.Current.DataFolder);
+
+    /// <summary>The same path as <see cref="GetSavePath"/>; there is no external copy.</summary>
+    public static bool TryGetLoadPaths(out string path, out string? externalPath)
+    {
+        path = GetSavePath();
+        externalPath = null;
+        return true;
+    }
+
+    private static string SavePathIn(string folder) => Path.Combine(folder, SaveFileName);
+
+    /// <summary>Saves when the profile, its statistics or its hoverboard themes changed.</summary>
+    public void SaveIfDirty()
+    {
+        if (_dirty || _stats.dirty || _helmetUserData.IsDirty)
+        {
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Writes the profile now. A failure is logged and the change flags stay set, so the next
+    /// <see cref="SaveIfDirty"/> tries again; the game goes on with the profile in memory.
+    /// </summary>
+    public void Save()
+    {
+        string folder = _context.DataFolder;
+        if (folder.Length == 0)
+        {
+            return; // a game without a data folder keeps its profile in memory only
+        }
+        try
+        {
+            var payload = BuildPayload();
+            string path = SavePathIn(folder);
+            string secret = GameSecrets.Current.SaveDigestSecret;
+            KeepGoodCopyNewest(path, secret);
+            FileUtil.Save(path, payload.GetBuffer(), secret, 0, (int)payload.Length, SaveRedundancy, SaveSlots, null, 0, 0);
+        }
+#pragma warning disable CA1031 // a save that fails must never stop the game; the next moment retries
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error("Error saving player info: " + e.Message);
+            return;
+        }
+        _dirty = false;
+        _stats.dirty = false;
+        _helmetUserData.IsDirty = false;
+    }
+
+    /// <summary>
+    /// A save cut short (the game killed, the power gone) leaves the newest slot file broken, and the ring
+    /// of slots goes on from the newest file. Saves cut short again and again would then write over the
+    /// good copies one after another until none is left. So before writing, when the newest copy does not
+    /// verify, the newest copy that does is dated newest again: the ring goes on after it and never
+    /// writes over it, and the broken copies are the ones reused.
+    /// </summary>
+    private void KeepGoodCopyNewest(string path, string secret)
+    {
+        var files = FileUtil.GetFilesForPath(path, slotsOnly: false);
+        if (files.Count == 0)
+        {
+            return;
+        }
+        byte[]? secretBytes = secret.Length == 0 ? null : Encoding.UTF8.GetBytes(secret);
+        if (FileUtil.TryLoadFile(files[0], secretBytes) != null)
+        {
+            return;
+        }
+        for (int i = 1; i < files.Count; i++)
+        {
+            if (FileUtil.TryLoadFile(files[i], secretBytes) == null)
+            {
+                continue;
+            }
+            DateTime floor = FileUtil.GetLastWriteTimeUtc(files[0]) + FileUtil.WriteTimeStep;
+            DateTime now = _context.Clock.UtcNow;
+            FileUtil.SetLastWriteTimeUtc(files[i], now > floor ? now : floor);
+            Log.Info("The newest copy of the profile is broken; the next save goes on after " + Path.GetFileName(files[i]) + ".");
+            return;
+        }
+    }
+
+    /// <summary>
+    /// Reads the newest intact copy. Without one (or when its payload does not read as a whole) the
+    /// player starts with a fresh profile. Nothing is written while reading; when reading had to drop
+    /// something (a pending-reward text that does not read), the profile saves once it is loaded.
+    /// </summary>
+    public void Load()
+    {
+        bool dropped;
+        try
+        {
+            string folder = _context.DataFolder;
+            if (folder.Length == 0)
+            {
+                throw new FileNotFoundException("No data folder.");
+            }
+            byte[] bytes = FileUtil.Load(SavePathIn(folder), GameSecrets.Current.SaveDigestSecret, null, true);
+            var payload = ReadPayload(bytes);
+            dropped = Apply(payload);
+        }
+        catch (FileNotFoundException)
+        {
+            InitNew();
+            return;
+        }
+#pragma warning disable CA1031 // whatever stops the read, the player gets a playable profile
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Warning("The saved profile could not be read (" + e.Message + "); starting with a fresh profile.");
+            InitNew();
+            return;
+        }
+        _dirty = false;
+        _stats.dirty = false;
+        _helmetUserData.IsDirty = false;
+        if (dropped)
+        {
+            _dirty = true;
+            SaveIfDirty();
+        }
+    }
+
+    /// <summary>A fresh profile: 0 coins, 5 keys, 3 hoverboards, no missions, nothing owned beyond what is free.</summary>
+    public void InitNew()
+    {
+        DateTime now = _context.Clock.UtcNow;
+        amountOfCoins = 0;
+        amountOfKeys = FreshKeys;
+        _highestScore = 0;
+        _weeklyHighestScore = 0;
+        weeklyHighestScoreCandidate = 0;
+        highestMeters = 0;
+        _currentCharacter = 0;
+        Array.Clear(_collectedCharacterTokens);
+        _characterThemesUnlocked = new();
+        _characterThemesSeen = new();
+        _characterLastSelectedThemes = new();
+        _characterSeen = new();
+        _currentHelmet = Helmets.HelmType.normal;
+        _previousHelmet = Helmets.HelmType.normal;
+        _helmetUnlocked = new();
+        _helmetSeen = new();
+        _helmetUserData = new HelmetUserData(string.Empty);
+        foreach (var type in new List<PropType>(_upgradeAmounts.Keys))
+        {
+            _upgradeAmounts[type] = type == PropType.helmet ? FreshHoverboards : 0;
+        }
+        foreach (var type in new List<PropType>(_upgradeTiers.Keys))
+        {
+            _upgradeTiers[type] = 0;
+        }
+        _currentTaskSet = -1;
+        _currentTaskProgress = null;
+        _taskCompletedSum = 0;
+        _lastTaskCompleted = -1;
+        Array.Clear(_achievementProgress);
+        _dailyWord = string.Empty;
+        _dailyWordUnlockedMask = 0;
+        _dailyWordExpireTime = now;
+        _dailyWordPayedOut = false;
+        _dailyWordInRow = 0;
+        _dailyWordLastPayoutDayOfYear = 0;
+        _pendingRewards = new();
+        lastAddedReward = null;
+        _currentWeeklyTasks = new();
+        _doubleSkills = new();
+        _stats = new Statistics();
+        _amountOfMysteryBoxesOpened = 0;
+        _amountOfSuperMysteryBoxesOpened = 0;
+        _amountOfMiniMysteryBoxesOpened = 0;
+        _hasFirstMBKey = false;
+        _hasFirstSMBKey = false;
+        _tutorialCompleted = false;
+        _numberOfRuns = 0;
+        _numberOfRunsSinceLastGuideline = 0;
+        _isSaveMePopupEnabled = false;
+        _hasShownHoverboardPopup = false;
+        _hasShownHoverboardCustomizationPopup = false;
+        _hasShownTurboHeadstartIntroductionPopup = false;
+        _shouldShowHoverboardPopup = false;
+        _shouldShowDuelsBreadcrumb = true;
+        _hasShownTask1Popup = false;
+        _shouldShowTask1Popup = false;
+        _shouldShowPlayerMenuPopup = false;
+        _hasShownPlayerMenuPopup = false;
+        _hasShownTask2Popup = false;
+        _shouldShowTask2Popup = false;
+        _hasShownKeysPopup = false;
+        _doubleScore = false;
+        _hasDoubleCoins = false;
+        _topRunData = new TopRunData(now);
+        _pendingTopRun.list.Clear();
+        _lastCharacterSentToServer = 0;
+        _lastCharacterThemeSentToServer = 0;
+        _remoteNotificationsEnabled = true;
+        _neverAskForRating = false;
+        _lastVersionRated = string.Empty;
+        _lastEventID = 0;
+        _lastEventItemID = string.Empty;
+        _lastPlayDate = string.Empty;
+        _firstRain = true;
+        _firstInstallDate = DateTime.MinValue;
+        _lastShowWatchVideoPopupDate = DateTime.MinValue;
+        _dailyInterstitialExpireTime = now.AddHours(24);
+        _hourlyInterstitialExpireTime = now.AddHours(1);
+        _numberOfInterstitialsPerDay = 0;
+        _numberOfInterstitialsPerHour = 0;
+        _unreportedGames = 0;
+        _unreportedGamesTimestamp = new DateTime(0, DateTimeKind.Utc);
+        _breadCrumbsShownOnFrontPage = 0;
+        willShowSMBAfterDailyChallenge = false;
+        _dirty = true;
+    }
+
+    // ---- the payload ---------------------------------------------------------------------------
+
+    private MemoryStream BuildPayload()
+    {
+        var buffer = new MemoryStream(PayloadCapacity);
+        using var writer = new BinaryWriter(buffer, Utf8, leaveOpen: true);
+        writer.Write(FormatVersion);
+        FileUtil.WriteEnumStringDictionary(writer, BuildKeyDictionary());
+        FileUtil.WriteEnumIntDictionary(writer, _upgradeAmounts);
+        FileUtil.WriteEnumIntDictionary(writer, _upgradeTiers);
+        writer.Flush();
+        return buffer;
+    }
+
+    /// <summary>Every value under its key, in the order the file lists them.</summary>
+    private Dictionary<Key, string> BuildKeyDictionary()
+    {
+        var d = new Dictionary<Key, string>(80);
+        SaveInt(d, Key.AmountOfCoins, _coins);
+        SaveInt(d, Key.HighestScore, _highestScore);
+        SaveString(d, Key.DailyWord, _dailyWord);
+        SaveInt(d, Key.DailyWordUnlockMask, _dailyWordUnlockedMask);
+        SaveDateTime(d, Key.DailyWordExpireTime, _dailyWordExpireTime);
+        SaveBool(d, Key.DailyWordPayedOut, _dailyWordPayedOut);
+        SaveInt(d, Key.CurrentCharacter, _currentCharacter);
+        SaveInt(d, Key.CurrentMissionSet, _currentTaskSet);
+        SaveInt(d, Key.AmountOfMysteryBoxesOpened, _amountOfMysteryBoxesOpened);
+        SaveInt(d, Key.AmountOfSuperMysteryBoxesOpened, _amountOfSuperMysteryBoxesOpened);
+        SaveBool(d, Key.HasFirstMBKey, _hasFirstMBKey);
+        SaveBool(d, Key.HasFirstSMBKey, _hasFirstSMBKey);
+        SaveBool(d, Key.TutorialCompleted, _tutorialCompleted);
+        SaveString(d, Key.PendingTopRunList, _pendingTopRun.ToString());
+        SaveString(d, Key.TopRunData, _topRunData.ToJson());
+        SaveBool(d, Key.DoubleCoins, _hasDoubleCoins);
+        SaveInt(d, Key.NumberOfRunsSinceLastGuideline, _numberOfRunsSinceLastGuideline);
+        SaveBool(d, Key.HasShownHoverboardPopup, _hasShownHoverboardPopup);
+        SaveInt(d, Key.WeeklyHighestScore, _weeklyHighestScore);
+        SaveBool(d, Key.HasShownHoverboardCustomizationPopup, _hasShownHoverboardCustomizationPopup);
+        SaveBool(d, Key.HasShownTurboHeadstartIntroductionPopup, _hasShownTurboHeadstartIntroductionPopup);
+        SaveBool(d, Key.ShouldShowHoverboardPopup, _shouldShowHoverboardPopup);
+        SaveBool(d, Key.ShouldShowDuelsBreadcrumb, _shouldShowDuelsBreadcrumb);
+        SaveBool(d, Key.HasShownMission1Popup, _hasShownTask1Popup);
+        SaveBool(d, Key.ShouldShowMission1Popup, _shouldShowTask1Popup);
+        SaveBool(d, Key.ShouldShownPlayerMenuPopup, _shouldShowPlayerMenuPopup);
+        SaveBool(d, Key.HasShownPlayerMenuPopup, _hasShownPlayerMenuPopup);
+        SaveBool(d, Key.HasShownMission2Popup, _hasShownTask2Popup);
+        SaveBool(d, Key.ShouldShowMission2Popup, _shouldShowTask2Popup);
+        SaveBool(d, Key.HasShownKeysPopup, _hasShownKeysPopup);
+        if (_currentTaskSet >= 0)
+        {
+            SaveIntArray(d, Key.CurrentMissionSetProgress, _currentTaskProgress);
+        }
+        SaveIntArray(d, Key.CollectedCharacterTokens, _collectedCharacterTokens);
+        SaveIntArray(d, Key.AchievementProgress, _achievementProgress);
+        SaveInt(d, Key.DailyWordInRow, _dailyWordInRow);
+        SaveInt(d, Key.DailyWordLastPayoutDayOfYear, _dailyWordLastPayoutDayOfYear);
+        SaveInt(d, Key.MissionCompletedSum, _taskCompletedSum);
+        SaveString(d, Key.HasHoverboardsBeenSeen, GetStringFromEnumBoolMap(_helmetSeen));
+        SaveString(d, Key.UnlockedHoverboardTypes, GetStringFromEnumBoolMap(_helmetUnlocked));
+        SaveEnum(d, Key.CurrentHoverboard, _currentHelmet);
+        SaveEnum(d, Key.PreviousHoverboard, _previousHelmet);
+        SaveInt(d, Key.BreadCrumbsShownOnFrontPage, _breadCrumbsShownOnFrontPage);
+        SaveInt(d, Key.UnreportedGames, _unreportedGames);
+        SaveLong(d, Key.UnreportedGamesTimestamp, _unreportedGamesTimestamp.Ticks);
+        SaveString(d, Key.HasCharacterBeenSeen, GetStringFromEnumBoolMap(_characterSeen));
+        SaveBool(d, Key.NeverAskForRating, _neverAskForRating);
+        SaveString(d, Key.LastVersionRated, _lastVersionRated);
+        SaveInt(d, Key.AmountOfKeys, _keys);
+        SaveString(d, Key.LastPlayDate, _lastPlayDate);
+        SaveString(d, Key.CharacterThemesUnlocked, GetStringFromEnumIntListMap(_characterThemesUnlocked));
+        SaveString(d, Key.CharacterLastSelectedThemes, GetStringFromEnumIntMap(_characterLastSelectedThemes));
+        SaveString(d, Key.CharacterThemesSeen, GetStringFromEnumIntListMap(_characterThemesSeen));
+        SaveString(d, Key.PendingRewards, GetStringFromRewards(_pendingRewards));
+        SaveString(d, Key.WeeklyTasks, GetStringFromWeeklyTask(_currentWeeklyTasks));
+        SaveString(d, Key.DoubleSkills, GetStringFromDoubleSkills(_doubleSkills));
+        SaveBool(d, Key.RemoteNotificationsEnabled, _remoteNotificationsEnabled);
+        SaveLong(d, Key.LastEventID, _lastEventID);
+        SaveString(d, Key.LastEventItemID, _lastEventItemID);
+        SaveDateTime(d, Key.DailyInterstitialExpireTime, _dailyInterstitialExpireTime);
+        SaveDateTime(d, Key.HourlyInterstitialExpireTime, _hourlyInterstitialExpireTime);
+        SaveInt(d, Key.NumberOfInterstitialsPerDay, _numberOfInterstitialsPerDay);
+        SaveInt(d, Key.NumberOfInterstitialsPerHour, _numberOfInterstitialsPerHour);
+        SaveBool(d, Key.IsSaveMePopupEnabled, _isSaveMePopupEnabled);
+        SaveInt(d, Key.NumberOfRuns, _numberOfRuns);
+        SaveInt(d, Key.LastCharacterSentToServer, _lastCharacterSentToServer);
+        SaveInt(d, Key.LastCharacterThemeSentToServer, _lastCharacterThemeSentToServer);
+        SaveBool(d, Key.FirstRain, _firstRain);
+        SaveDateTime(d, Key.FirstInstallDate, _firstInstallDate);
+        SaveDateTime(d, Key.LastShowWatchVideoPopupDate, _lastShowWatchVideoPopupDate);
+        SaveString(d, Key.Stats, _stats.ToString());
+        SaveString(d, Key.HoverboardCustomizationData, _helmetUserData.UserDataToString());
+        SaveInt(d, Key.AmountOfMiniMysteryBoxesOpened, _amountOfMiniMysteryBoxesOpened);
+        return d;
+    }
+
+    private sealed class Payload
+    {
+        public Dictionary<Key, string> values = new();
+        public List<KeyValuePair<PropType, int>> amounts = new();
+        public List<KeyValuePair<PropType, int>> tiers = new();
+    }
+
+    /// <summary>The whole payload read before any field changes, so a broken file leaves nothing half applied.</summary>
+    private Payload ReadPayload(byte[] bytes)
+    {
+        using var stream = new MemoryStream(bytes, writable: false);
+        using var reader = new BinaryReader(stream, Utf8);
+        _ = reader.ReadInt32(); // format version: one format so far
+        var payload = new Payload { values = FileUtil.ReadEnumStringDictionary<Key>(reader) };
+        ReadUpgradeMap(reader, payload.amounts, "amounts");
+        ReadUpgradeMap(reader, payload.tiers, "tiers");
+        return payload;
+    }
+
+    /// <summary>
+    /// Reads a saved upgrade map. A type name this game does not know (a newer game's, or a removed
+    /// one) is skipped with a warning, like an unknown key, so it never costs the whole profile.
+    /// </summary>
+    private void ReadUpgradeMap(BinaryReader reader, List<KeyValuePair<PropType, int>> into, string what)
+    {
+        int count = reader.ReadInt32();
+        if (count < 0)
+        {
+            throw new InvalidDataException("The saved upgrade " + what + " hold a negative number of entries.");
+        }
+        for (int i = 0; i < count; i++)
+        {
+            string name = reader.ReadString();
+            int value = reader.ReadInt32();
+            if (EnumText.TryParse(name, ignoreCase: true, out PropType type))
+            {
+                into.Add(new KeyValuePair<PropType, int>(type, value));
+            }
+            else
+            {
+                Log.Warning("The saved upgrade " + what + " name an unknown upgrade type \"" + (name.Length <= 64 ? name : name[..64]) + "\"; it is skipped.");
+            }
+        }
+    }
+
+    /// <summary>Assigns every field from its key (or its default); returns whether pending rewards had to be dropped.</summary>
+    private bool Apply(Payload payload)
+    {
+        var d = payload.values;
+        DateTime now = _context.Clock.UtcNow;
+        amountOfCoins = LoadInt(d, Key.AmountOfCoins, 0);
+        _highestScore = LoadInt(d, Key.HighestScore, 0);
+        _dailyWord = LoadString(d, Key.DailyWord, string.Empty);
+        _dailyWordUnlockedMask = LoadInt(d, Key.DailyWordUnlockMask, 0);
+        _dailyWordExpireTime = LoadDateTime(d, Key.DailyWordExpireTime, now);
+        _dailyWordPayedOut = LoadBool(d, Key.DailyWordPayedOut, false);
+        _currentCharacter = LoadInt(d, Key.CurrentCharacter, 0);
+        _currentTaskSet = LoadInt(d, Key.CurrentMissionSet, -1);
+        _amountOfMysteryBoxesOpened = LoadInt(d, Key.AmountOfMysteryBoxesOpened, 0);
+        _amountOfSuperMysteryBoxesOpened = LoadInt(d, Key.AmountOfSuperMysteryBoxesOpened, 0);
+        _hasFirstMBKey = LoadBool(d, Key.HasFirstMBKey, false);
+        _hasFirstSMBKey = LoadBool(d, Key.HasFirstSMBKey, false);
+        _tutorialCompleted = LoadBool(d, Key.TutorialCompleted, false);
+        LoadTopRuns(d, now);
+        _hasDoubleCoins = LoadBool(d, Key.DoubleCoins, false);
+        _numberOfRunsSinceLastGuideline = LoadInt(d, Key.NumberOfRunsSinceLastGuideline, 0);
+        _hasShownHoverboardPopup = LoadBool(d, Key.HasShownHoverboardPopup, false);
+        _weeklyHighestScore = LoadInt(d, Key.WeeklyHighestScore, 0);
+        _hasShownHoverboardCustomizationPopup = LoadBool(d, Key.HasShownHoverboardCustomizationPopup, false);
+        _hasShownTurboHeadstartIntroductionPopup = LoadBool(d, Key.HasShownTurboHeadstartIntroductionPopup, false);
+        _shouldShowHoverboardPopup = LoadBool(d, Key.ShouldShowHoverboardPopup, false);
+        _shouldShowDuelsBreadcrumb = LoadBool(d, Key.ShouldShowDuelsBreadcrumb, false);
+        _hasShownTask1Popup = LoadBool(d, Key.HasShownMission1Popup, false);
+        _shouldShowTask1Popup = LoadBool(d, Key.ShouldShowMission1Popup, false);
+        _shouldShowPlayerMenuPopup = LoadBool(d, Key.ShouldShownPlayerMenuPopup, false);
+        _hasShownPlayerMenuPopup = LoadBool(d, Key.HasShownPlayerMenuPopup, false);
+        _hasShownTask2Popup = LoadBool(d, Key.HasShownMission2Popup, false);
+        _shouldShowTask2Popup = LoadBool(d, Key.ShouldShowMission2Popup, false);
+        _hasShownKeysPopup = LoadBool(d, Key.HasShownKeysPopup, false);
+        _currentTaskProgress = LoadIntArray(d, Key.CurrentMissionSetProgress, null);
+        CopyInto(_collectedCharacterTokens, LoadIntArray(d, Key.CollectedCharacterTokens, null));
+        CopyInto(_achievementProgress, LoadIntArray(d, Key.AchievementProgress, null));
+        _dailyWordInRow = LoadInt(d, Key.DailyWordInRow, 0);
+        _dailyWordLastPayoutDayOfYear = LoadInt(d, Key.DailyWordLastPayoutDayOfYear, 0);
+        _taskCompletedSum = LoadInt(d, Key.MissionCompletedSum, 0);
+        _helmetSeen = GetEnumBoolMapFromString<Helmets.HelmType>(LoadString(d, Key.HasHoverboardsBeenSeen, string.Empty));
+        _helmetUnlocked = GetEnumBoolMapFromString<Helmets.HelmType>(LoadString(d, Key.UnlockedHoverboardTypes, string.Empty));
+        _currentHelmet = LoadEnum(d, Key.CurrentHoverboard, Helmets.HelmType.normal);
+        _previousHelmet = LoadEnum(d, Key.PreviousHoverboard, Helmets.HelmType.normal);
+        _breadCrumbsShownOnFrontPage = LoadInt(d, Key.BreadCrumbsShownOnFrontPage, 0);
+        _unreportedGames = LoadInt(d, Key.UnreportedGames, 0);
+        long ticks = LoadLong(d, Key.UnreportedGamesTimestamp, 0);
+        _unreportedGamesTimestamp = new DateTime(ticks is >= 0 and <= 3155378975999999999 ? ticks : 0, DateTimeKind.Utc);
+        _characterSeen = GetEnumBoolMapFromString<Characters.CharacterType>(LoadString(d, Key.HasCharacterBeenSeen, string.Empty));
+        _neverAskForRating = LoadBool(d, Key.NeverAskForRating, false);
+        _lastVersionRated = LoadString(d, Key.LastVersionRated, string.Empty);
+        amountOfKeys = LoadInt(d, Key.AmountOfKeys, FreshKeys);
+        _lastPlayDate = LoadString(d, Key.LastPlayDate, string.Empty);
+        _characterThemesUnlocked = GetEnumIntListMapFromString<Characters.CharacterType>(LoadString(d, Key.CharacterThemesUnlocked, string.Empty));
+        _characterLastSelectedThemes = GetEnumIntMapFromString<Characters.CharacterType>(LoadString(d, Key.CharacterLastSelectedThemes, string.Empty));
+        _characterThemesSeen = GetEnumIntListMapFromString<Characters.CharacterType>(LoadString(d, Key.CharacterThemesSeen, string.Empty));
+        bool dropped = LoadRewards(d);
+        _currentWeeklyTasks = LoadList(d, Key.WeeklyTasks, GetWeeklyTasksFromString);
+        _doubleSkills = LoadList(d, Key.DoubleSkills, GetDoubleSkillFromString);
+        _remoteNotificationsEnabled = LoadBool(d, Key.RemoteNotificationsEnabled, true);
+        _lastEventID = LoadLong(d, Key.LastEventID, 0);
+        _lastEventItemID = LoadString(d, Key.LastEventItemID, string.Empty);
+        _dailyInterstitialExpireTime = LoadDateTime(d, Key.DailyInterstitialExpireTime, now.AddHours(24));
+        _hourlyInterstitialExpireTime = LoadDateTime(d, Key.HourlyInterstitialExpireTime, now.AddHours(1));
+        _numberOfInterstitialsPerDay = LoadInt(d, Key.NumberOfInterstitialsPerDay, 0);
+        _numberOfInterstitialsPerHour = LoadInt(d, Key.NumberOfInterstitialsPerHour, 0);
+        _isSaveMePopupEnabled = LoadBool(d, Key.IsSaveMePopupEnabled, _tutorialCompleted);
+        _numberOfRuns = LoadInt(d, Key.NumberOfRuns, 0);
+        _lastCharacterSentToServer = LoadInt(d, Key.LastCharacterSentToServer, 0);
+        _lastCharacterThemeSentToServer = LoadInt(d, Key.LastCharacterThemeSentToServer, 0);
+        _firstRain = LoadBool(d, Key.FirstRain, true);
+        _firstInstallDate = LoadDateTime(d, Key.FirstInstallDate, DateTime.MinValue);
+        _lastShowWatchVideoPopupDate = LoadDateTime(d, Key.LastShowWatchVideoPopupDate, DateTime.MinValue);
+        _stats = Statistics.Parse(LoadString(d, Key.Stats, string.Empty));
+        _helmetUserData = new HelmetUserData(LoadString(d, Key.HoverboardCustomizationData, string.Empty));
+        _amountOfMiniMysteryBoxesOpened = LoadInt(d, Key.AmountOfMiniMysteryBoxesOpened, 0);
+
+        foreach (var pair in payload.amounts)
+        {
+            _upgradeAmounts[pair.Key] = pair.Value;
+        }
+        foreach (var pair in payload.tiers)
+        {
+            _upgradeTiers[pair.Key] = pair.Value;
+        }
+        ClampLoadedTiers();
+        return dropped;
+    }
+
+    private void LoadTopRuns(Dictionary<Key, string> d, DateTime now)
+    {
+        _pendingTopRun.list.Clear();
+        try
+        {
+            _pendingTopRun.Parse(LoadString(d, Key.PendingTopRunList, string.Empty));
+        }
+        catch (FormatException e)
+        {
+            Log.Warning("The saved ranking list does not read (" + e.Message + "); it is left empty.");
+        }
+        _topRunData = new TopRunData(now);
+        if (d.TryGetValue(Key.TopRunData, out var json))
+        {
+            try
+            {
+                _topRunData.Parse(json);
+            }
+            catch (FormatException e)
+            {
+                Log.Warning("The saved ranking record does not read (" + e.Message + "); a new one is used.");
+            }
+        }
+    }
+
+    /// <summary>A reward text that does not read empties the pending list; returns whether that happened.</summary>
+    private bool LoadRewards(Dictionary<Key, string> d)
+    {
+        try
+        {
+            _pendingRewards = GetRewardsFromString(LoadString(d, Key.PendingRewards, string.Empty));
+            return false;
+        }
+        catch (FormatException e)
+        {
+            Log.Warning("A saved pending reward does not read (" + e.Message + "); the pending rewards are cleared.");
+            _pendingRewards = new List<CelebrationReward>();
+            return true;
+        }
+    }
+
+    private List<T> LoadList<T>(Dictionary<Key, string> d, Key key, Func<string, List<T>> read)
+    {
+        try
+        {
+            return read(LoadString(d, key, string.Empty));
+        }
+        catch (FormatException e)
+        {
+            Log.Warning("The saved " + EnumText.Name(key) + " do not read (" + e.Message + "); the list starts empty.");
+            return new List<T>();
+        }
+    }
+
+    /// <summary>Zeroes the array, then copies as much of the stored list as fits.</summary>
+    private static void CopyInto(int[] target, int[]? stored)
+    {
+        Array.Clear(target);
+        if (stored != null)
+        {
+            Array.Copy(stored, target, Math.Min(stored.Length, target.Length));
+        }
+    }
+}

@@ -1,0 +1,38 @@
+namespace LaneRush.Game.Profile;
+
+/// <summary>The long-term counters of the profile's statistics table.</summary>
+public enum Stat
+{
+    NotSet = 0,
+    Diamond = 1,
+    TrinketA = 2,
+    TrinketB = 3,
+    TrinketC = 4,
+    TrinketD = 5,
+    TrinketE = 6,
+    TrinketF = 7,
+    TrinketG = 8,
+    CoinsFriends = 9,
+    AllCoinsJetpack = 10,
+    OwnCharacters = 11,
+    TaskSetCompleted = 12,
+    TaskCompleted = 13,
+    TopRunRank1 = 14,
+    TopRunRank2 = 15,
+    TopRunRank3 = 16,
+    TopRunRank4 = 17,
+    TopRunRank5 = 18,
+    TopRunRank6 = 19,
+    TopRunRank7 = 20,
+    TopRunRank8 = 21,
+    TopRunRank9 = 22,
+    TopRunRank10 = 23,
+    TopRunRank5orBetter = 24,
+    PickupPowerup = 25,
+    PokeFriend = 26,
+    KeysCollected = 27,
+    TopRunRank0 = 28,
+    ChestesOpened = 29,
+    TopRunFriendsBeaten = 30,
+    WeekendWordChallengesCompleted = 31,
+}

@@ -1,0 +1,159 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using LaneRush.EndToEnd.Tests.Support;
+
+namespace LaneRush.EndToEnd.Tests;
+
+/// <summary>
+/// The profile across real processes: what one headless game books is there in the next, and a game
+/// killed at any moment (while it plays, while it saves on the way out) never costs more than the save
+/// it was making and never leaves a fresh profile where a good copy was.
+/// </summary>
+public class ProfileKillTests
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    /// <summary>One simulated minute: at least one run ends in it.</summary>
+    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "3600", "--seed", "4"];
+
+    private static JsonObject Dump(string dataDir)
+    {
+        var r = ProgramRunner.Run(["--dump-profile", "--data-dir", dataDir], Timeout);
+        Assert.True(r.ExitCode == 0, $"dump exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        // A copy that does not read is a silent fallback; a warning would mean the profile was rebuilt.
+        Assert.DoesNotContain("warning", r.Stderr, StringComparison.Ordinal);
+        return JsonNode.Parse(r.Stdout)!.AsObject();
+    }
+
+    private static void Play(string dataDir)
+    {
+        var r = ProgramRunner.Run([.. Game, "--data-dir", dataDir], Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+    }
+
+    [Fact]
+    public void What_one_headless_game_books_is_there_in_the_next()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var fresh = Dump(data);
+        Assert.Equal(0, (int)fresh["numberOfRuns"]!);
+        Assert.Equal(5, (int)fresh["keys"]!);
+        Assert.Equal(3, (int)fresh["upgradeAmounts"]!["helmet"]!);
+        Assert.Empty(Directory.GetFiles(data, "playerdata*"));
+
+        Play(data);
+        var first = Dump(data);
+        int runs = (int)first["numberOfRuns"]!;
+        Assert.True(runs >= 1, first.ToJsonString());
+        Assert.True((int)first["highestScore"]! > 0);
+        Assert.Equal(["playerdata.0", "playerdata.1"], Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+
+        Play(data);
+        var second = Dump(data);
+        Assert.True((int)second["numberOfRuns"]! > runs);
+        Assert.True((int)second["highestScore"]! >= (int)first["highestScore"]!);
+        Assert.True((int)second["coins"]! >= (int)first["coins"]!);
+    }
+
+    [Fact]
+    public void Killing_the_game_at_random_moments_never_loses_more_than_the_last_save()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        var clock = Stopwatch.StartNew();
+        Play(data);
+        double typicalMs = clock.Elapsed.TotalMilliseconds;
+        int confirmedRuns = (int)Dump(data)["numberOfRuns"]!;
+        Assert.True(confirmedRuns >= 1);
+
+        var random = new Random(20240314);
+        int killed = 0;
+        for (int round = 0; round < 16; round++)
+        {
+            // The first six games in a row, then every other one, are killed the moment they touch a slot
+            // file, in the middle of their save (six in a row would have used up the five-slot ring); the
+            // others at a random moment of their life (loading, playing, or closing).
+            bool atSave = round < 6 || round % 2 == 1;
+            int delayMs = (int)(typicalMs * (0.2 + 1.0 * random.NextDouble()));
+            bool finished = RunAndKill(data, delayMs, atSave);
+            killed += finished ? 0 : 1;
+
+            var profile = Dump(data);
+            int runs = (int)profile["numberOfRuns"]!;
+            Assert.True(runs >= confirmedRuns, $"round {round} (killed {(atSave ? "while saving" : "after " + delayMs + " ms")}): {runs} runs on disk, {confirmedRuns} were saved before\n{profile.ToJsonString()}");
+            Assert.True((int)profile["highestScore"]! > 0, $"round {round}: a fresh profile replaced the saved one");
+            confirmedRuns = runs;
+        }
+        Assert.True(killed > 0, "no game was killed; the delays are too long for this machine");
+    }
+
+    /// <summary>Length and write time of each slot file (−1 when missing).</summary>
+    private static long[] SlotSizes(string dataDir)
+    {
+        var sizes = new long[10];
+        for (int i = 0; i < 5; i++)
+        {
+            var file = new FileInfo(Path.Combine(dataDir, "playerdata." + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            sizes[2 * i] = file.Exists ? file.Length : -1;
+            sizes[2 * i + 1] = file.Exists ? file.LastWriteTimeUtc.Ticks : -1;
+        }
+        return sizes;
+    }
+
+    private static bool SameSizes(long[] a, long[] b) => a.AsSpan().SequenceEqual(b);
+
+    /// <summary>
+    /// Starts a game and kills it after <paramref name="delayMs"/>, or as soon as a slot file changes
+    /// size when <paramref name="atFirstWrite"/> is set; true when it had already ended by itself.
+    /// </summary>
+    private static bool RunAndKill(string dataDir, int delayMs, bool atFirstWrite)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramRunner.ProgramDll);
+        foreach (var a in Game)
+        {
+            info.ArgumentList.Add(a);
+        }
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        Directory.CreateDirectory(dataDir);
+        var before = SlotSizes(dataDir);
+        using var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        bool finished;
+        if (atFirstWrite)
+        {
+            // Watches the slot files as fast as it can and kills the game at the first change it sees:
+            // a file created, truncated or half written.
+            while (!process.HasExited && SameSizes(before, SlotSizes(dataDir)))
+            {
+                Thread.SpinWait(20);
+            }
+            finished = process.HasExited;
+            if (!finished)
+            {
+                // The game is this one process; killing it alone is the quickest.
+                process.Kill();
+            }
+        }
+        else
+        {
+            finished = process.WaitForExit(delayMs);
+            if (!finished)
+            {
+                process.Kill(entireProcessTree: true);
+            }
+        }
+        if (!process.WaitForExit(Timeout))
+        {
+            throw new TimeoutException("the game did not stop");
+        }
+        if (finished)
+        {
+            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}\n{stdout.Result}\n{stderr.Result}");
+        }
+        return finished;
+    }
+}
