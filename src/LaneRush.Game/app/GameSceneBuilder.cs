@@ -1,4 +1,3 @@
-using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
@@ -20,9 +19,6 @@ public static class GameSceneBuilder
 {
     public const string MainCameraTag = "MainCamera";
 
-    private static readonly Color32 ModelColor = new(40, 120, 230);
-    private static readonly Color32 ShadowColor = new(20, 20, 25, 140);
-
     public static void Build(EngineContext context)
     {
         var scene = context.Scene;
@@ -37,33 +33,29 @@ public static class GameSceneBuilder
         context.SetSingleton<IObstacleProbe>(track);
 
         var characterNode = scene.CreateNode("Character");
-        var model = scene.CreateNode("Model", characterNode);
-        var capsule = model.AddComponent<MeshRenderer>();
-        capsule.Shape = MeshShape.Capsule;
-        capsule.Size = new Vector3(8f, 14f, 8f);
-        capsule.Offset = new Vector3(0f, 7f, 0f);
-        capsule.Color = ModelColor;
-        var shadow = scene.CreateNode("BlobShadow", characterNode);
-        shadow.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        var blob = shadow.AddComponent<MeshRenderer>();
-        blob.Shape = MeshShape.Cylinder;
-        blob.Size = new Vector3(10f, 0.1f, 10f);
-        blob.Color = ShadowColor;
+        // The figure and its blob shadow are built by the character's renderer under the model node.
+        scene.CreateNode("Model", characterNode);
         var character = characterNode.AddComponent<Character>();
         context.SetSingleton<ICharacterMotion>(character);
-        context.SetSingleton<ICharacterRendering>(characterNode.AddComponent<StandInCharacterRendering>());
+        context.SetSingleton<ICharacterRendering>(characterNode.AddComponent<CharacterRendering>());
 
         var rig = scene.CreateNode("CameraRig");
+        rig.AddComponent<GameCameraAnimation>();
         var cameraNode = scene.CreateNode("MainCamera", rig);
         cameraNode.Tag = MainCameraTag;
         cameraNode.AddComponent<Camera>();
-        context.SetSingleton<IRunCamera>(cameraNode.AddComponent<StandInRunCamera>());
+        cameraNode.AddComponent<CameraCulling>();
+        var sky = cameraNode.AddComponent<Sky>();
+        var runCamera = cameraNode.AddComponent<GameCamera>();
+        // The camera turns with the character's facing.
+        runCamera.targetObject = characterNode;
+        context.SetSingleton<IRunCamera>(runCamera);
 
         var ui = scene.CreateNode("UI");
         context.SetSingleton<IIngameHud>(ui.AddComponent<StandInHud>());
         context.SetSingleton<IScreenController>(ui.AddComponent<StandInScreens>());
         ui.AddComponent<RunResultBooking>();
 
-        scene.CreateNode("Game").AddComponent<Game>();
+        scene.CreateNode("Game").AddComponent<Game>().sky = sky;
     }
 }

@@ -62,6 +62,10 @@ internal sealed class SessionReporter
         game.character.OnJump += () => _report.jumps++;
         game.character.OnRoll += () => _report.rolls++;
         game.character.OnChangeTrack += _ => _report.laneChanges++;
+        if (game.character is Character character)
+        {
+            character.OnChangeOnTrackPiece += CountPassedPiece;
+        }
         var screens = game.Context.TryGetSingleton<IScreenController>();
         if (screens != null)
         {
@@ -83,6 +87,23 @@ internal sealed class SessionReporter
     }
 
     private void OnGameEnded() => _report.crashes++;
+
+    /// <summary>A turn or junction piece is taken once the character runs on from it to the piece after it.</summary>
+    private void CountPassedPiece(TrackPiece? old, TrackPiece next)
+    {
+        if (old == null || next.PreviousTrackPiece != old)
+        {
+            return;
+        }
+        if (old.IsJunction)
+        {
+            _report.junctionsTaken++;
+        }
+        else if (old.IsTurnLeft || old.IsTurnRight)
+        {
+            _report.turnsTaken++;
+        }
+    }
 
     private static string EnvironmentName(EnvType type) => type switch
     {

@@ -13,6 +13,19 @@ public interface IAttachmentCollection
     /// <summary>The shield goes at once.</summary>
     void StopShieldNow();
 
+    /// <summary>Normal stop request for the shield (it winds down); a collection without a wind-down ends it at once.</summary>
+    void StopShield() => StopShieldNow();
+
+    /// <summary>The attachments that stand still during a flight (and a sprint) pause.</summary>
+    void PauseInFlypackMode()
+    {
+    }
+
+    /// <summary>Attachments paused for a flight or a sprint go on.</summary>
+    void ResumeAttachments()
+    {
+    }
+
     /// <summary>Asks every attachment to stop, at once or with its normal wind-down.</summary>
     void StopAll(bool immediately);
 

@@ -1,76 +1,200 @@
-using System.Collections;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Routines;
+using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
 using LaneRush.Game.Track;
 
 namespace LaneRush.Game.Run;
 
 /// <summary>
-/// The player's avatar on a straight three-lane track: lanes, jump, roll, gravity and crashes into the
-/// obstacles in its way. Turns, slopes, junctions and the full collision rules come with the real track;
-/// until then this keeps the run playable end to end behind <see cref="ICharacterMotion"/>.
+/// The player's avatar in a run. It owns the character's place on the track: the lane and the lane
+/// changes, jump and roll, gravity and landing, the walk along the path of the piece underfoot and the
+/// hand-over to the next piece, corners and junctions, slopes, the tramcar lean, the revive placement
+/// and the tutorial's move back. It does not update itself: the active state calls
+/// <see cref="ApplyGravity"/>, <see cref="MoveForwardMixture"/> and <see cref="CheckInAirJump"/> each frame.
 /// </summary>
-public sealed partial class Character : Component, ICharacterMotion
+public sealed partial class Character : Component, ICharacterMotion, IPieceWalker
 {
+    /// <summary>Below this the character counts as standing on the path (slopes, sprint, slides).</summary>
+    public const float PathContactHeight = 0.68f;
+
+    /// <summary>Layer of the character's own colliders: the controller's bumps against it are no contacts.</summary>
+    public const int CharacterBodyLayer = 22;
+
+    // ---- tuning (scene values) ---------------------------------------------------------------
+
     /// <summary>Downward acceleration, units/s².</summary>
     public float gravity = 200f;
 
     /// <summary>Jump apex height; copied into <see cref="jumpHeight"/> at every restart.</summary>
     public float jumpHeightNormal = 20f;
 
-    public float jumpHeight = 20f;
+    /// <summary>An airborne character moving down faster than this is falling.</summary>
+    public float verticalFallSpeedLimit = -1f;
+
+    /// <summary>Peak yaw of the body, in degrees, half way through a lane change.</summary>
+    public float characterAngle = 45f;
+
+    /// <summary>Camera turn smoothing handed to the run camera on pieces that are not square.</summary>
+    public float turnSmoothRotationSpeed = 4f;
 
     public int initialTrackIndex = 1;
 
-    /// <summary>Seconds a roll keeps the character low.</summary>
+    public bool canJump = true;
+
+    /// <summary>Track distance between two looks down for a train under a jump.</summary>
+    public float trainJumpSampleLength = 10f;
+
+    /// <summary>A jump is still granted while falling slower than this (just run off an edge).</summary>
+    public float verticalSpeed_jumpTolerance = -30f;
+
+    /// <summary>
+    /// Seconds a roll keeps the character squeezed when nothing ends it sooner; the renderer ends it
+    /// with <see cref="EndRoll"/> when its roll clip finishes.
+    /// </summary>
     public float rollDuration = 0.6f;
 
-    /// <summary>Speed of a dive when a roll is asked for in the air.</summary>
-    public float rollDiveSpeed = 250f;
+    /// <summary>
+    /// Fallen this far below the path with nothing to catch it, the character has fallen off the track:
+    /// the fall is a crash, so no run hangs in an endless fall where the level has no fall marker.
+    /// </summary>
+    public float fallOutDepth = 60f;
 
-    public float bodyHeight = 14f;
+    // ---- motion state ------------------------------------------------------------------------
 
-    public float rollHeight = 5f;
+    /// <summary>The lane the character is in, updated when a lane change completes.</summary>
+    public int trackIndex;
 
-    public float bodyRadius = 4f;
-
-    /// <summary>Height of the ground under every lane.</summary>
-    public float groundHeight;
-
+    /// <summary>The lane the lane change under way goes to.</summary>
     public int trackIndexTarget;
+
+    /// <summary>Continuous lane position during a change.</summary>
+    public float trackIndexPosition;
+
+    /// <summary>Direction of the lane change under way: −1, 0 or +1.</summary>
+    public int trackMovement;
+
+    /// <summary>A further change in the same direction, queued behind the one under way.</summary>
+    public int trackMovementNext;
+
+    /// <summary>Lane tracker of the side-running areas, kept within the three lanes.</summary>
+    public float currentTrackIndex = 1f;
+
+    /// <summary>Lateral coordinate from the left lane: lane spacing times the lane.</summary>
+    public float x;
+
+    /// <summary>Distance run along the track.</summary>
+    public float z;
 
     public float verticalSpeed;
 
+    public float jumpHeight = 20f;
+
+    public float lastGroundedY;
+
+    public bool isJumping;
+
+    public bool isFalling;
+
+    public bool isRolling;
+
+    /// <summary>A jump was asked for on the way down; it is made on the first grounded frame.</summary>
     public bool inAirJump;
 
+    public bool startedJumpFromGround;
+
+    /// <summary>The ground jump under way has passed over a train.</summary>
+    public bool trainJump;
+
+    public float trainJumpSampleZ;
+
+    /// <summary>The character's point on the piece path.</summary>
+    public Vector3 currentPosition;
+
+    public Vector3 previousPosition;
+
+    /// <summary>Direction of travel along the path.</summary>
+    public Vector3 currentDirection = Vector3.UnitZ;
+
+    /// <summary>The path segment the point is on.</summary>
+    public int CurrentSegment;
+
+    /// <summary>The character follows the path; false once it has left the track.</summary>
+    public bool IsOverGround = true;
+
+    /// <summary>+1, or −1 when the path is walked backwards (a corner taken to the wrong side).</summary>
+    public int dirctionFlag = 1;
+
+    /// <summary>The facing turns by itself towards the path direction.</summary>
+    public bool autoTurn = true;
+
+    public bool DoTurnLeftNextSegment;
+
+    public bool DoTurnRightNextSegment;
+
+    /// <summary>A square turn is armed and is taken when the corner comes near.</summary>
+    public bool canTurnAtSqureTurn;
+
+    public int afterTurnTrackIndex = 1;
+
+    /// <summary>A smooth turn or junction branch has been chosen and is being followed.</summary>
+    public bool isTurning;
+
+    /// <summary>Body yaw in degrees applied to the character's root.</summary>
+    public float characterRotation;
+
+    /// <summary>Tutorial: the path point walks backwards.</summary>
+    public bool moveBack;
+
+    /// <summary>Crashes are ignored (tutorial move back; the benchmarks run with it).</summary>
+    public bool immuneToCriticalHit;
+
+    /// <summary>Pickups and hazards are ignored.</summary>
     public bool stopColliding;
 
-    private float _x;
-    private float _y;
-    private float _z;
-    private int _trackIndex;
-    private float _laneSpeed = 1f;
-    private float _rollEnd;
-    private bool _controllerGrounded;
-    private bool _isJumping;
-    private bool _isRolling;
-    private TrackObstacle _lastHit;
-    private bool _hasLastHit;
-    private ITrack? _track;
-    private IObstacleProbe? _probe;
+    public bool isInsideCave;
+
+    public bool isInsideUnderpass;
+
+    public bool isSlopping;
+
+    /// <summary>Game time of the last lane change.</summary>
+    public float sameLaneTimeStamp;
+
+    /// <summary>The last lean offset of the tramcar.</summary>
+    public float lastXOffset;
+
+    /// <summary>The character ran off the left (right) side into a side-running area; the renderer reads it.</summary>
+    public bool lTol;
+
+    public bool rTor;
+
+    // ---- scene parts -------------------------------------------------------------------------
+
+    /// <summary>The body under the facing: the lane-change yaw turns it.</summary>
+    public Node? root;
+
+    /// <summary>The effect a pickup plays when the character takes it.</summary>
+    public Node? pickupEffect;
+
+    private CharacterController _controller = null!;
+    private BoxCollider _bodyCollider = null!;
+    private TriggerBody _bodyTrigger = null!;
+    private BoxCollider _tramcarCollider = null!;
+    private TriggerBody _tramcarTrigger = null!;
+    private Vector3 _controllerRestCenter;
+    private float _controllerRestHeight;
+    private Vector3 _bodyRestCenter;
+    private Vector3 _bodyRestSize;
+    private Vector3 _tramcarRestCenter;
+    private Vector3 _tramcarRestSize;
+
     private Game? _game;
-    private Node? _model;
-
-    public event Action? OnJump;
-
-    public event Action? OnRoll;
-
-    public event Action<OnChangeTrackDirection>? OnChangeTrack;
-
-    public event Action<CriticalHitType>? OnCriticalHit;
+    private Track.Track? _pieceTrack;
+    private ITrack? _track;
+    private IRandomSource _random = null!;
+    private bool _initialized;
 
     /// <summary>The character of the running game, looked up in the scene on first use.</summary>
     public static Character Instance
@@ -89,276 +213,330 @@ public sealed partial class Character : Component, ICharacterMotion
         }
     }
 
-    public float x => _x;
+    // ---- observable state --------------------------------------------------------------------
 
-    public float z => _z;
+    /// <summary>The character stands on something.</summary>
+    public Variable<bool> IsGrounded { get; } = new(false);
 
-    public int trackIndex => _trackIndex;
+    /// <summary>Held while something shrinks the colliders (a roll).</summary>
+    public VariableBool squeezeCollider { get; } = new();
+
+    /// <summary>The piece under the character.</summary>
+    public TrackPiece? OnTrackPiece { get; set; }
+
+    /// <summary>Colliders of the caves the character is in.</summary>
+    public readonly List<Collider> caveColliders = new(4);
+
+    /// <summary>Colliders of the underpasses the character is in.</summary>
+    public readonly List<Collider> underpassColliders = new(4);
+
+    public CharacterController characterController => _controller;
+
+    /// <summary>The body's trigger collider; the renderer switches it off and on around crashes.</summary>
+    public BoxCollider bodyCollider => _bodyCollider;
+
+    /// <summary>The tramcar bone's trigger collider; inactive until a tramcar ride puts the character on it.</summary>
+    public BoxCollider tramcarCollider => _tramcarCollider;
+
+    // ---- read access -------------------------------------------------------------------------
+
+    public int TrackIndex => trackIndex;
+
+    public bool IsJumping
+    {
+        get => isJumping;
+        set => isJumping = value;
+    }
+
+    public bool IsRolling => isRolling;
+
+    public bool IsFalling
+    {
+        get => isFalling;
+        set => isFalling = value;
+    }
+
+    public bool CanJump
+    {
+        get => canJump;
+        set => canJump = value;
+    }
+
+    public bool IsInsideCave => isInsideCave;
+
+    public bool IsInsideUnderpass => isInsideUnderpass;
+
+    public bool SqueezeCollider => squeezeCollider.Value;
+
+    public Vector3 CurrentPosition => currentPosition;
+
+    public Vector3 CurrentDirection => currentDirection;
+
+    /// <summary>The character's height is above 20.</summary>
+    public bool IsAboveGround => Node.Position.Y > 20f;
+
+    /// <summary>World position of the character's root.</summary>
+    public Vector3 Position => Node.Position;
+
+    public Vector3 Forward => Node.Forward;
+
+    /// <summary>The movement controller is off while the character is placed on the path directly.</summary>
+    public bool IsControllerEnabled => _controller.Enabled;
+
+    /// <summary>The movement controller touched ground in its last move; off, whether the character stands on the path.</summary>
+    public bool IsControllerGrounded => _controller.Enabled ? _controller.IsGrounded : IsGrounded.Value;
+
+    float ICharacterMotion.x => x;
+
+    float ICharacterMotion.z => z;
+
+    int ICharacterMotion.trackIndex => trackIndex;
 
     int ICharacterMotion.trackIndexTarget => trackIndexTarget;
 
-    public bool isJumping => _isJumping;
+    bool ICharacterMotion.isJumping => isJumping;
 
-    public bool isRolling => _isRolling;
+    bool ICharacterMotion.isRolling => isRolling;
 
-    public Variable<bool> IsGrounded { get; } = new(false);
+    bool ICharacterMotion.immuneToCriticalHit
+    {
+        get => immuneToCriticalHit;
+        set => immuneToCriticalHit = value;
+    }
 
-    public bool IsControllerGrounded => _controllerGrounded;
+    /// <summary>Lateral distance between two lanes.</summary>
+    public float Spacing => _pieceTrack?.trackSpacing ?? _track?.trackSpacing ?? Track.Track.DefaultTrackSpacing;
 
-    public bool immuneToCriticalHit { get; set; }
-
-    public Vector3 Position => Node.Position;
-
-    private float Spacing => _track?.trackSpacing ?? 20f;
+    private int NumberOfTracks => _pieceTrack?.numberOfTracks ?? 3;
 
     private float Now => Context.Time.Time;
 
     private float Dt => Context.Time.DeltaTime;
 
+    private float Speed => _game?.currentSpeed ?? 0f;
+
+    private bool InSprint => _game != null && _game.IsInSprintMode;
+
+    private Running? RunningState => _game?.running;
+
     protected override bool WantsFrameCalls => false;
+
+    // ---- lifecycle ---------------------------------------------------------------------------
 
     protected override void Awake()
     {
-        Context.SetSingleton(this);
-        _model = Node.Find("Model");
+        if (Context.TryGetSingleton<Character>() == null)
+        {
+            Context.SetSingleton(this);
+        }
+        _random = Context.Random.Derive("character");
+        root ??= Node.Find("Root") ?? Node.Find("Model");
+        pickupEffect ??= Node.Find("PickupEffect");
+        BuildColliders();
+        ResetOwnState();
     }
 
+    protected override void OnDestroy()
+    {
+        if (_initialized)
+        {
+            TrackPiece.onDoTurn -= OnDoTurn;
+            TrackPiece.onDoTurnEnd -= OnDoTurnEnd;
+            if (_game != null)
+            {
+                _game.IsInGame.OnChange -= OnInGameChanged;
+            }
+        }
+        if (Context.TryGetSingleton<Character>() == this)
+        {
+            Context.SetSingleton<Character>(null);
+        }
+    }
+
+    /// <summary>
+    /// Once, by the run controller at its creation: take the controller and the track, and listen to
+    /// the run, the squeeze, the body's contacts and the pieces' turn events.
+    /// </summary>
     public void Initialize()
     {
+        if (_initialized)
+        {
+            return;
+        }
+        _initialized = true;
         _game = Game.Instance;
         _track = Context.TryGetSingleton<ITrack>();
-        _probe = Context.TryGetSingleton<IObstacleProbe>();
+        _pieceTrack = Context.TryGetSingleton<Track.Track>();
+        if (_pieceTrack != null)
+        {
+            _pieceTrack.character = this;
+        }
+        _game.IsInGame.OnChange += OnInGameChanged;
+        squeezeCollider.OnChange += OnSqueezeChanged;
+        _bodyTrigger.OnTriggerEnter += OnBodyEnter;
+        _bodyTrigger.OnTriggerExit += OnCharacterColliderExit;
+        _tramcarTrigger.OnTriggerEnter += OnCharacterColliderEnter;
+        _tramcarTrigger.OnTriggerExit += OnCharacterColliderExit;
+        _controller.OnControllerColliderHit += OnControllerColliderHit;
+        TrackPiece.onDoTurn += OnDoTurn;
+        TrackPiece.onDoTurnEnd += OnDoTurnEnd;
+        if (UsesStandInTrack)
+        {
+            // The stand-in track has nothing to stand on: the character is kept on its straight line.
+            _controller.Enabled = false;
+        }
     }
 
+    /// <summary>Back to the start of a run (or the menu stage).</summary>
     public void Restart()
     {
-        _z = 0f;
-        _trackIndex = initialTrackIndex;
-        trackIndexTarget = initialTrackIndex;
-        _x = Spacing * initialTrackIndex;
-        verticalSpeed = 0f;
-        _isJumping = false;
-        _isRolling = false;
-        inAirJump = false;
-        stopColliding = false;
-        immuneToCriticalHit = false;
-        _hasLastHit = false;
-        jumpHeight = jumpHeightNormal;
-        ApplyPose();
+        ResetOwnState();
+        StopLaneChange();
+        squeezeCollider.Clear();
+        Slope(0f);
+        lastXOffset = 0f;
+        _controller.Enabled = !UsesStandInTrack;
+        Node.Rotation = Quaternion.Identity;
+        Node.Position = new Vector3(0f, 1f, 0f);
+        ResetRootRotation();
+        currentPosition = Node.Position;
+        previousPosition = currentPosition;
+        sameLaneTimeStamp = Now;
+        caveColliders.Clear();
+        isInsideCave = false;
+        _bodyTrigger.ResetSweep();
+        _tramcarTrigger.ResetSweep();
+        ResetStandIn();
     }
 
+    private void ResetOwnState()
+    {
+        trackIndex = initialTrackIndex;
+        trackIndexTarget = initialTrackIndex;
+        trackIndexPosition = initialTrackIndex;
+        currentTrackIndex = initialTrackIndex;
+        x = Spacing * initialTrackIndex;
+        z = 0f;
+        IsOverGround = true;
+        trackMovement = 0;
+        trackMovementNext = 0;
+        currentDirection = Vector3.UnitZ;
+        canTurnAtSqureTurn = false;
+        DoTurnLeftNextSegment = false;
+        DoTurnRightNextSegment = false;
+        verticalSpeed = 0f;
+        moveBack = false;
+        inAirJump = false;
+        isJumping = false;
+        isFalling = false;
+        isRolling = false;
+        isSlopping = false;
+        isTurning = false;
+        startedJumpFromGround = false;
+        trainJump = false;
+        jumpHeight = jumpHeightNormal;
+        IsGrounded.Value = false;
+        lastGroundedY = 0f;
+        dirctionFlag = 1;
+        autoTurn = true;
+        CurrentSegment = 0;
+        lTol = false;
+        rTor = false;
+        _rollEnd = 0f;
+        _moveBackStopZ = float.NegativeInfinity;
+        OnTrackPiece = null;
+    }
+
+    private void OnInGameChanged(bool inGame)
+    {
+        if (inGame)
+        {
+            return;
+        }
+        StopAllRoutines();
+        immuneToCriticalHit = false;
+        stopColliding = false;
+        EnableControllerForPiece();
+    }
+
+    /// <summary>Stands the character at a height with no rotation (the menu stage).</summary>
     public void PlaceForMenu(float height)
     {
-        _y = height;
-        _controllerGrounded = false;
-        Node.LocalRotation = Quaternion.Identity;
-        ApplyPose();
+        var p = Node.Position;
+        Node.Position = new Vector3(p.X, height, p.Z);
+        Node.Rotation = Quaternion.Identity;
     }
 
     public void ResetRootRotation()
     {
-        if (_model != null)
+        characterRotation = 0f;
+        if (root != null)
         {
-            _model.LocalRotation = Quaternion.Identity;
+            root.LocalRotation = Quaternion.Identity;
         }
     }
 
+    /// <summary>Moves an enabled controller down (the running state's first frame settles it on the ground).</summary>
     public void MoveControllerDown(float distance)
     {
-        _y -= distance;
-        Land();
-        ApplyPose();
-    }
-
-    public void ApplyGravity()
-    {
-        if (_controllerGrounded && verticalSpeed <= 0f)
+        if (_controller.Enabled)
         {
-            verticalSpeed = 0f;
-            return;
-        }
-        verticalSpeed -= gravity * Dt;
-    }
-
-    public void MoveForwardMixture()
-    {
-        float dt = Dt;
-        _z += (_game?.currentSpeed ?? 0f) * dt;
-        float targetX = Spacing * trackIndexTarget;
-        _x = MathUtil.MoveTowards(_x, targetX, _laneSpeed * dt);
-        if (_x == targetX)
-        {
-            _trackIndex = trackIndexTarget;
-        }
-        _y += verticalSpeed * dt;
-        Land();
-        if (_isRolling && Now >= _rollEnd)
-        {
-            _isRolling = false;
-        }
-        ApplyPose();
-        CheckObstacles();
-    }
-
-    public void CheckInAirJump()
-    {
-        if (inAirJump && _controllerGrounded)
-        {
-            inAirJump = false;
-            Jump();
+            _controller.Move(new Vector3(0f, -distance, 0f));
         }
     }
 
-    public void MoveWithGravity()
-    {
-        verticalSpeed -= gravity * Dt;
-        _y += verticalSpeed * Dt;
-        Land();
-        ApplyPose();
-    }
+    /// <summary>Switches the movement controller; off, the character is placed on the path directly.</summary>
+    public void SetControllerEnabled(bool enabled) => _controller.Enabled = enabled && !UsesStandInTrack;
 
-    public void ChangeTrack(int movement, float duration)
+    /// <summary>The controller back on, unless the piece underfoot is walked on its path directly (slopes).</summary>
+    public void EnableControllerForPiece() => SetControllerEnabled(OnTrackPiece == null || !OnTrackPiece.IsSlope);
+
+    /// <summary>The revive event: the character's own routines stop and it follows the path again.</summary>
+    public void HandleRevive()
     {
-        int target = trackIndexTarget + movement;
-        if (movement == 0 || target < 0 || target > 2)
+        StopAllRoutines();
+        if (trackMovement != 0 || trackMovementNext != 0)
         {
-            return;
+            // Stopping the routines cut a lane change short: finish in the nearest lane, or swipes the
+            // same way would queue behind a change that never ends.
+            SettleLane(Math.Clamp((int)MathF.Round(trackIndexPosition), 0, NumberOfTracks - 1));
         }
-        trackIndexTarget = target;
-        _laneSpeed = duration <= 0f ? float.MaxValue : Spacing / duration;
-        OnChangeTrack?.Invoke(movement < 0 ? OnChangeTrackDirection.Left : OnChangeTrackDirection.Right);
+        IsOverGround = true;
+        isFalling = false;
     }
 
-    public void Jump()
-    {
-        if (!_controllerGrounded)
-        {
-            // Asked for in the air: jump as soon as the feet touch down.
-            inAirJump = true;
-            return;
-        }
-        verticalSpeed = MathF.Sqrt(2f * gravity * jumpHeight);
-        _isJumping = true;
-        _isRolling = false;
-        _controllerGrounded = false;
-        IsGrounded.Value = false;
-        OnJump?.Invoke();
-    }
+    // ---- IPieceWalker ------------------------------------------------------------------------
 
-    public void Roll()
+    public bool TryGetCameraPosition(out Vector3 position)
     {
-        if (!_controllerGrounded)
+        var camera = _game?.characterCamera?.Camera;
+        if (camera == null)
         {
-            verticalSpeed = -rollDiveSpeed;
-            _isJumping = false;
-            inAirJump = false;
-        }
-        _isRolling = true;
-        _rollEnd = Now + rollDuration;
-        OnRoll?.Invoke();
-    }
-
-    public void LeftLean()
-    {
-    }
-
-    public void RightLean()
-    {
-    }
-
-    public void NotLean()
-    {
-    }
-
-    public void SetBackToCheckPoint(float duration) => StartRoutine(BackToCheckPoint(duration));
-
-    private IEnumerator BackToCheckPoint(float duration)
-    {
-        float from = _z;
-        float to = MathF.Max(0f, _z - 100f);
-        float t0 = Now;
-        while (Now - t0 < duration)
-        {
-            _z = MathUtil.Lerp(from, to, (Now - t0) / duration);
-            ApplyPose();
-            yield return null;
-        }
-        _z = to;
-        ApplyPose();
-        var game = _game;
-        if (game != null && game.IsInGame.Value)
-        {
-            game.ChangeState(game.running);
-        }
-    }
-
-    private void Land()
-    {
-        if (_y > groundHeight)
-        {
-            _controllerGrounded = false;
-            IsGrounded.Value = false;
-            return;
-        }
-        _y = groundHeight;
-        if (verticalSpeed < 0f)
-        {
-            verticalSpeed = 0f;
-        }
-        _controllerGrounded = true;
-        _isJumping = false;
-        IsGrounded.Value = true;
-    }
-
-    private void ApplyPose()
-    {
-        // Lane 1 runs on the track's centre line; the track runs along world z.
-        Node.LocalPosition = new Vector3(_x - Spacing, _y, _z);
-        if (_model != null)
-        {
-            float squash = _isRolling ? rollHeight / bodyHeight : 1f;
-            _model.LocalScale = new Vector3(1f, squash, 1f);
-        }
-    }
-
-    private void CheckObstacles()
-    {
-        // A sprint runs through everything.
-        if (_probe == null || immuneToCriticalHit || stopColliding || (_game?.IsInSprintMode ?? false))
-        {
-            return;
-        }
-        float spacing = Spacing;
-        int low = (int)MathF.Floor(_x / spacing);
-        int high = (int)MathF.Ceiling(_x / spacing);
-        if (TestLane(low, spacing) || (high != low && TestLane(high, spacing)))
-        {
-            OnCriticalHit?.Invoke(CriticalHitType.Gear);
-        }
-    }
-
-    private bool TestLane(int lane, float spacing)
-    {
-        if (lane is < 0 or > 2 || MathF.Abs(_x - lane * spacing) > spacing * 0.4f + bodyRadius)
-        {
+            position = default;
             return false;
         }
-        if (!_probe!.FindObstacle(lane, _z - bodyRadius, _z + bodyRadius, out var obstacle))
-        {
-            return false;
-        }
-        float top = _y + (_isRolling ? rollHeight : bodyHeight);
-        if (_y >= obstacle.Top || top <= obstacle.Bottom)
-        {
-            return false;
-        }
-        if (_hasLastHit && obstacle == _lastHit)
-        {
-            // One crash per obstacle: a run that goes on (board, tutorial) runs through it.
-            return false;
-        }
-        _lastHit = obstacle;
-        _hasLastHit = true;
+        position = camera.Node.Position;
         return true;
     }
+
+    // ---- queries -----------------------------------------------------------------------------
+
+    /// <summary>In the middle lane with no change under way, or changing into it.</summary>
+    public bool isCharacterInMidTrack() => (trackIndex == 1 && trackMovement == 0) || trackIndexTarget == 1;
+
+    /// <summary>The running state runs on the ground (not on top of something, not in the air).</summary>
+    public bool IsRunningOnGround() => RunningState is { currentRunPosition: Running.RunPositions.ground };
+
+    public float CalculateJumpVerticalSpeed() => CalculateJumpVerticalSpeed(jumpHeight);
+
+    public float CalculateJumpVerticalSpeed(float height) => MathF.Sqrt(2f * height * gravity);
+
+    /// <summary>Horizontal length of a jump of <paramref name="height"/> at <paramref name="speed"/>.</summary>
+    public float JumpLength(float speed, float height) => 2f * speed * MathF.Sqrt(2f * height * gravity) / gravity;
+
+    /// <summary>Moves <see cref="x"/> part of the way towards <paramref name="xOffset"/> (powerup states steer with it).</summary>
+    public void SetX(float xOffset) => x += (xOffset - x) * MathUtil.Clamp01(5f * Dt);
+
+    /// <summary>Lateral coordinate of a lane.</summary>
+    public float GetTrackX(int lane) => Spacing * lane;
 }

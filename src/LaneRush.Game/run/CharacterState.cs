@@ -36,4 +36,12 @@ public abstract class CharacterState : Component
 
     /// <summary>Attachments stand still while this state runs (the jetpack).</summary>
     public virtual bool PauseActiveModifiers => false;
+
+    /// <summary>
+    /// The run controller dropped this state's loop for another state or sequence before the loop
+    /// ended: undo what the loop set up, so no flag, marker or paused timer outlives it.
+    /// </summary>
+    public virtual void Abandon()
+    {
+    }
 }

@@ -403,18 +403,31 @@ public sealed partial class Game : Component
     /// </summary>
     public void ChangeState(CharacterState? state)
     {
+        var dropped = characterState;
         characterState = state;
         if (state != null)
         {
             currentThread.Current = state.Begin();
         }
+        AbandonDropped(dropped, state);
     }
 
     /// <summary>Sets the state and the routine without starting the state's loop.</summary>
     public void ChangeState(CharacterState? state, System.Collections.IEnumerator? thread)
     {
+        var dropped = characterState;
         characterState = state;
         currentThread.Current = thread;
+        AbandonDropped(dropped, state);
+    }
+
+    /// <summary>A state replaced before its loop ended undoes what its loop set up.</summary>
+    private static void AbandonDropped(CharacterState? dropped, CharacterState? state)
+    {
+        if (dropped != null && dropped != state)
+        {
+            dropped.Abandon();
+        }
     }
 
     /// <summary>Sets <see cref="_unHandlable"/>: touches are ignored while it is set.</summary>

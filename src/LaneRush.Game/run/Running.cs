@@ -1,12 +1,16 @@
 using System.Collections;
+using System.Numerics;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Scene;
 using LaneRush.Game.Powerups;
 using LaneRush.Game.Profile;
+using LaneRush.Game.Track;
 
 namespace LaneRush.Game.Run;
 
 /// <summary>
 /// The default ground-running state: reads input, moves the character, follows with the camera and
-/// counts meters and the distance per lane.
+/// counts meters and the distance per lane. At square corners side swipes turn instead of changing lane.
 /// </summary>
 public sealed class Running : CharacterState
 {
@@ -24,9 +28,13 @@ public sealed class Running : CharacterState
     /// <summary>A square turn is coming: left and right swipes turn instead of changing lane.</summary>
     public bool willTurnNextSegment;
 
+    /// <summary>Tilt sensitivity of <see cref="HandleSlope"/>.</summary>
     public float xSensitivity = 1f;
 
+    private static readonly Vector3 Down = -Vector3.UnitY;
+
     private Game _game = null!;
+    private Character? _subscribed;
 
     /// <summary>Where the character runs: on the ground, on top of something, or in the air.</summary>
     public enum RunPositions
@@ -38,7 +46,27 @@ public sealed class Running : CharacterState
 
     public static Running Instance => Game.Instance.running;
 
-    protected override void Awake() => _game = Game.Instance;
+    protected override void Awake()
+    {
+        _game = Game.Instance;
+        TrackPiece.onWillTurnNextSegment += OnWillTurnNextSegment;
+        TrackPiece.onDoTurnEnd += OnDoTurnEnd;
+        _subscribed = _game.character as Character;
+        if (_subscribed != null)
+        {
+            _subscribed.OnLanding += UpdateGroundTag;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        TrackPiece.onWillTurnNextSegment -= OnWillTurnNextSegment;
+        TrackPiece.onDoTurnEnd -= OnDoTurnEnd;
+        if (_subscribed != null)
+        {
+            _subscribed.OnLanding -= UpdateGroundTag;
+        }
+    }
 
     public bool IsInTransitionFromHeight() => transitionFromHeight;
 
@@ -46,12 +74,21 @@ public sealed class Running : CharacterState
     {
         var game = _game;
         var character = game.character;
+        var real = character as Character;
         var camera = game.characterCamera;
         var stats = game.stats;
+        if (real != null)
+        {
+            real.bodyCollider.Enabled = true;
+        }
         camera.FollowEnabled = true;
         character.ResetRootRotation();
-        character.MoveControllerDown(2f);
         float height = character.Position.Y;
+        if (real != null)
+        {
+            real.lastGroundedY = height;
+        }
+        character.MoveControllerDown(2f);
         transitionFromHeight = height > 70f && height < 125f;
         camera.BetweenReset();
         while (true)
@@ -62,7 +99,7 @@ public sealed class Running : CharacterState
             character.ApplyGravity();
             character.MoveForwardMixture();
             camera.OnLateUpdate(false);
-            if (transitionFromHeight && (character.IsGrounded.Value || character.IsControllerGrounded))
+            if (transitionFromHeight && (character.IsGrounded.Value || (real != null && real.inAirJump && character.IsControllerGrounded)))
             {
                 transitionFromHeight = false;
             }
@@ -119,8 +156,23 @@ public sealed class Running : CharacterState
                 break;
             case SwipeDir.Left:
             case SwipeDir.Right:
-                // Square turns arrive with the real track; until then a side swipe always changes lane.
-                character.ChangeTrack(swipeDir == SwipeDir.Left ? -1 : 1, characterChangeTrackLength / MathF.Max(_game.currentSpeed, 1f));
+                bool left = swipeDir == SwipeDir.Left;
+                if (willTurnNextSegment && character is Character real)
+                {
+                    real.DoTurnLeftNextSegment = left;
+                    real.DoTurnRightNextSegment = !left;
+                    willTurnNextSegment = false;
+                    if (left)
+                    {
+                        real.doTurnLeft();
+                    }
+                    else
+                    {
+                        real.doTurnRight();
+                    }
+                    break;
+                }
+                character.ChangeTrack(left ? -1 : 1, characterChangeTrackLength / MathF.Max(_game.currentSpeed, 1f));
                 break;
             case SwipeDir.LeftLean:
                 character.LeftLean();
@@ -144,6 +196,7 @@ public sealed class Running : CharacterState
         }
     }
 
+    /// <summary>A crash: the camera shakes (not for falls and scenery) and the run controller decides.</summary>
     public override void HandleCriticalHit(DieType type)
     {
         if (type != DieType.FixedPoint)
@@ -152,5 +205,42 @@ public sealed class Running : CharacterState
         }
         willTurnNextSegment = false;
         _game.Die();
+    }
+
+    /// <summary>Tilt steering while the tramcar is ridden.</summary>
+    public override void HandleSlope(Vector3 acc)
+    {
+        if (!_game.isInMine || _game.character is not Character character)
+        {
+            return;
+        }
+        float x = Math.Clamp(acc.X * -MathF.Abs(acc.X) * xSensitivity, -1f, 1f);
+        character.Slope(x);
+    }
+
+    /// <summary>After a landing: on the ground when what is underfoot is tagged as ground, else on top of something.</summary>
+    public void UpdateGroundTag(Node characterRoot)
+    {
+        // Solid colliders only: the character lands inside markers and pickups, never on them.
+        if (Context.Physics.Raycast(characterRoot.Position, Down, float.PositiveInfinity, PhysicsWorld.AllLayers, false, out var hit))
+        {
+            currentRunPosition = hit.Collider.CompareTag(Character.GroundTag) ? RunPositions.ground : RunPositions.gear;
+        }
+    }
+
+    private void OnWillTurnNextSegment(TrackPiece piece, int segment)
+    {
+        if (piece.IsSquare)
+        {
+            willTurnNextSegment = true;
+        }
+    }
+
+    private void OnDoTurnEnd(TrackPiece piece, int segment)
+    {
+        if (piece.IsSquare)
+        {
+            willTurnNextSegment = false;
+        }
     }
 }

@@ -107,10 +107,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         var cam = _camera;
-        Raylib.ClearBackground(ToColor(cam.Background));
         var node = cam.Node;
         _cameraPos = node.Position;
         _cameraForward = node.Forward;
+        DrawSky(cam, _cameraForward);
         _farClip = cam.FarClip;
         _cullDistances = cam.LayerCullDistances;
 
@@ -139,6 +139,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         DrawTranslucent();
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// The sky behind the scene: the camera's background overhead fading into its fog colour at the
+    /// horizon, so fogged ground meets the sky without a seam. Below the horizon the fog colour.
+    /// </summary>
+    private static void DrawSky(EngineCamera cam, Vector3 forward)
+    {
+        Raylib.ClearBackground(ToColor(cam.FogColor));
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        float halfFov = Math.Clamp(cam.FieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f;
+        // Degrees the view looks down; the horizon sits that far above the middle of the screen.
+        float down = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f));
+        if (down >= halfFov + 0.01f)
+        {
+            return;
+        }
+        float ndc = MathF.Tan(down) / MathF.Tan(halfFov);
+        float horizon = (0.5f - 0.5f * ndc) * height;
+        if (horizon <= 0f)
+        {
+            return;
+        }
+        // The sky reaches its overhead colour some 40 degrees above the horizon.
+        float aboveAtTop = halfFov + down;
+        float t = Math.Clamp(aboveAtTop / (40f * MathF.PI / 180f), 0f, 1f);
+        var top = Color32.Lerp(cam.FogColor, cam.Background, t);
+        int bottom = (int)MathF.Ceiling(MathF.Min(horizon, height));
+        Raylib.DrawRectangleGradientV(0, 0, width, bottom, ToColor(top), ToColor(cam.FogColor));
     }
 
     private void DrawNode(Node node)

@@ -1,0 +1,16 @@
+using LaneRush.Engine.Rendering;
+
+namespace LaneRush.Game.Run;
+
+public sealed partial class Sky
+{
+    /// <summary>The look of one environment's sky: the colour overhead, the haze at the horizon and the fog's reach.</summary>
+    public readonly record struct Palette(Color32 Zenith, Color32 Horizon, float FogStart, float FogEnd)
+    {
+        public static Palette Lerp(Palette a, Palette b, float t) => new(
+            Color32.Lerp(a.Zenith, b.Zenith, t),
+            Color32.Lerp(a.Horizon, b.Horizon, t),
+            a.FogStart + (b.FogStart - a.FogStart) * t,
+            a.FogEnd + (b.FogEnd - a.FogEnd) * t);
+    }
+}

@@ -1,0 +1,8 @@
+namespace LaneRush.Game.Tests.CharacterRun;
+
+/// <summary>Whether a run reports to a recording missions double (it allocates; steady-state runs go without).</summary>
+internal enum MissionReports
+{
+    None,
+    Recording,
+}

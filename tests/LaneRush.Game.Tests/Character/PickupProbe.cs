@@ -1,0 +1,21 @@
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Game.Tests.CharacterRun;
+
+using LaneRush.Game.Run;
+
+/// <summary>A pickup that counts how often it was taken and with which effect.</summary>
+internal sealed class PickupProbe : Component, ICharacterPickup
+{
+    public int Taken { get; private set; }
+
+    public Node? LastEffect { get; private set; }
+
+    protected override bool WantsFrameCalls => false;
+
+    public void NotifyPickup(Node? pickupEffect)
+    {
+        Taken++;
+        LastEffect = pickupEffect;
+    }
+}

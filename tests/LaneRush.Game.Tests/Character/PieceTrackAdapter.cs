@@ -1,0 +1,33 @@
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Game.Tests.CharacterRun;
+
+using LaneRush.Game.Track;
+
+/// <summary>The piece track as the run controller sees it.</summary>
+internal sealed class PieceTrackAdapter(Track track) : ITrack
+{
+    public float trackSpacing => track.trackSpacing;
+
+    public bool IsRunningOnTutorialTrack => track.IsRunningOnTutorialTrack;
+
+    public EnvType CalcFirstEnvType => TrackDatas.firstEnvType;
+
+    public EnvType firstEnvType => TrackDatas.firstEnvType;
+
+    public int piecesLaid => track.piecesLaid;
+
+    public void Restart() => track.Restart();
+
+    public void DeactivateTrackPieces() => track.DeactivateTrackPieces();
+
+    public Node? CreateTrackRoot(EnvType envType) => track.CreateTrackRoot(envType)?.Node;
+
+    public void LayTrackPieces() => track.LayTrackPieces();
+
+    public void OnInvincibleShowChange(bool enable, bool force) => track.OnInvincibleShowChange(enable, force);
+
+    public void SwitchMovingObjectsToAutopilot()
+    {
+    }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+
+namespace LaneRush.Game.Tests.CharacterRun;
+
+using LaneRush.Game.Run;
+using LaneRush.Game.Track;
+
+public sealed class TurnTests
+{
+    private static TrackPiece SquareCorner(RunFixture f, bool left)
+    {
+        var type = left ? PieceType.ZMineSquareTurnLeft : PieceType.ZMineSquareTurnRight;
+        f.Opening(type);
+        return f.PathPiece(type, left ? RunFixture.SquareLeft : RunFixture.SquareRight, left ? -90f : 90f);
+    }
+
+    /// <summary>How far the corner still lies ahead of the character's path point.</summary>
+    private static float BeforeCorner(RunFixture f, TrackPiece piece)
+    {
+        var path = piece.PathInUse;
+        return Vector3.Dot(Vector3.Normalize(path[2] - path[1]), path[2] - f.Character.currentPosition);
+    }
+
+    /// <summary>
+    /// The lane after a square turn depends on where the swipe comes: more than half a lane before the
+    /// corner the outer-side lane of the turn, within half a lane the middle, past the corner the other.
+    /// </summary>
+    [Theory]
+    [InlineData(true, 15f, 0)]
+    [InlineData(true, 5f, 1)]
+    [InlineData(true, -15f, 2)]
+    [InlineData(false, 15f, 2)]
+    [InlineData(false, 5f, 1)]
+    [InlineData(false, -15f, 0)]
+    public void TheSquareTurnLaneDependsOnTheSwipeDistanceToTheCorner(bool left, float beforeCorner, int lane)
+    {
+        using var f = new RunFixture(seed: 7);
+        var corner = SquareCorner(f, left);
+        f.StartRunning();
+        var turns = new List<bool>();
+        int crashes = 0;
+        f.Character.OnTurn += turns.Add;
+        f.Character.OnCriticalHit += _ => crashes++;
+        f.RunUntil(() => f.Character.OnTrackPiece == corner && f.Running.willTurnNextSegment && BeforeCorner(f, corner) <= beforeCorner);
+        f.Swipe(left ? SwipeDir.Left : SwipeDir.Right);
+        Assert.False(f.Running.willTurnNextSegment);
+        Assert.Equal(lane, f.Character.afterTurnTrackIndex);
+        f.RunUntil(() => turns.Count > 0, 1f);
+        Assert.Equal(new[] { left }, turns);
+        Assert.Equal(lane, f.Character.trackIndex);
+        Assert.Equal(lane, f.Character.trackIndexTarget);
+        Assert.Equal(RunFixture.Spacing * lane, f.Character.x, 3);
+
+        // Out along the exit in that lane: heading -x (left) or +x (right), the lane line across it.
+        f.RunFor(0.2f);
+        var exit = left ? -Vector3.UnitX : Vector3.UnitX;
+        Assert.True(Vector3.Dot(f.Character.Forward, exit) > 0.999f);
+        var cornerPoint = corner.PathInUse[2];
+        var right = new Vector3(exit.Z, 0f, -exit.X);
+        float lateral = Vector3.Dot(f.Position - cornerPoint, right);
+        Assert.Equal(RunFixture.Spacing * (lane - 1), lateral, 0);
+        f.RunUntil(() => f.Character.OnTrackPiece != corner, 2f);
+        Assert.Same(corner, f.Character.OnTrackPiece!.PreviousTrackPiece);
+        Assert.Equal(0, crashes);
+    }
+
+    [Fact]
+    public void ACornerMissedRunsOffTheTrackAndEndsTheRunInAFall()
+    {
+        using var f = new RunFixture(seed: 8);
+        var corner = SquareCorner(f, left: true);
+        f.StartRunning();
+        var kinds = new List<Character.CriticalHitType>();
+        f.Character.OnCriticalHit += kinds.Add;
+        f.RunUntil(() => f.Character.OnTrackPiece == corner);
+        f.RunUntil(() => kinds.Count > 0, 5f);
+        Assert.Equal(new[] { Character.CriticalHitType.Fall }, kinds);
+        Assert.Equal(DieType.FixedPoint, f.Game.dieType);
+        Assert.True(f.Game.isDead);
+        Assert.True(f.Log.Contains("DoTurn"));
+    }
+
+    [Fact]
+    public void AtASmoothJunctionTheMiddleLaneDecidesNothingUntilTheCharacterLeavesIt()
+    {
+        using var f = new RunFixture(seed: 9);
+        f.Opening(PieceType.ZMineJunction);
+        var junction = f.PathPiece(PieceType.ZMineJunction, RunFixture.LeftTurn, -90f, RunFixture.RightTurn, 90f);
+        f.StartRunning();
+        f.RunUntil(() => f.Character.OnTrackPiece == junction);
+        f.RunUntil(() => f.Log.Contains("DoTurn"), 2f);
+        f.RunFor(0.3f);
+        Assert.NotNull(junction.NextTrackPiece);
+        Assert.NotNull(junction.Alternate_NextTrackPiece);
+        Assert.False(junction.UseAlternaterGeneratedPath);
+        Assert.False(f.Character.autoTurn);
+        int asked = f.Log.Entries.Count(e => e.Message == "DoTurn");
+        Assert.True(asked >= 15, "asked " + asked + " times");
+        Assert.True(f.Log.Contains("Break for same segment: 1"));
+
+        // Out of the middle lane a branch is taken and the other dropped.
+        f.Swipe(SwipeDir.Right);
+        f.RunUntil(() => junction.NextTrackPiece == null || junction.Alternate_NextTrackPiece == null, 1f);
+        var kept = junction.NextTrackPiece ?? junction.Alternate_NextTrackPiece;
+        Assert.NotNull(kept);
+        Assert.Equal(kept == junction.Alternate_NextTrackPiece, junction.UseAlternaterGeneratedPath);
+        f.RunUntil(() => f.Character.OnTrackPiece == kept, 3f);
+        Assert.False(f.Game.isDead);
+    }
+
+    /// <summary>Kept as designed: at a smooth turn the character shifts a lane to a side drawn at random.</summary>
+    [Fact]
+    public void ASmoothTurnShiftsTheCharacterOneLaneToARandomSide()
+    {
+        using var f = new RunFixture(seed: 10);
+        f.Opening(PieceType.ZMineTurnLeft);
+        var turn = f.PathPiece(PieceType.ZMineTurnLeft, RunFixture.LeftTurn, -90f);
+        f.StartRunning();
+        var changes = new List<Character.OnChangeTrackDirection>();
+        f.Character.OnChangeTrack += changes.Add;
+        f.RunUntil(() => f.Character.OnTrackPiece == turn && f.Character.CurrentSegment >= 2);
+        Assert.Single(changes);
+        Assert.True(f.Character.isTurning);
+        f.RunUntil(() => f.Character.OnTrackPiece != turn, 3f);
+        Assert.False(f.Character.isTurning);
+        Assert.Equal(changes[0] == Character.OnChangeTrackDirection.Left ? 0 : 2, f.Character.trackIndex);
+        f.RunFor(0.5f);
+        Assert.True(Vector3.Dot(f.Character.Forward, -Vector3.UnitX) > 0.99f);
+    }
+
+    /// <summary>
+    /// A sprint runs through a square junction on its own and runs on: when it draws the right branch
+    /// the main one is dropped, and the laying walk lays the track on again after the path it follows.
+    /// </summary>
+    [Theory]
+    [InlineData(1ul)]
+    [InlineData(2ul)]
+    [InlineData(3ul)]
+    [InlineData(4ul)]
+    public void ASprintThroughASquareJunctionRunsOnOntoTheBranchItDrew(ulong seed)
+    {
+        using var f = new RunFixture(seed);
+        f.Opening(PieceType.ZMineSquareJunction);
+        var junction = f.PathPiece(PieceType.ZMineSquareJunction, RunFixture.SquareLeft, -90f, RunFixture.SquareRight, 90f);
+        f.StartRunning();
+        f.Game.PickupSprint();
+        f.RunUntil(() => f.Character.OnTrackPiece == junction, 3f);
+        f.RunUntil(() => f.Character.OnTrackPiece != junction, 2f);
+        var after = f.Character.OnTrackPiece!;
+        Assert.Same(junction, after.PreviousTrackPiece);
+        Assert.Same(after, junction.UseAlternaterGeneratedPath ? junction.Alternate_NextTrackPiece : junction.NextTrackPiece);
+        float z = f.Character.z;
+        f.RunFor(0.5f);
+        Assert.True(f.Character.z > z + 50f);
+    }
+
+    /// <summary>A corner whose exit repeats a point has a segment of no length: the walk steps over it instead of stopping there.</summary>
+    [Fact]
+    public void APathWithARepeatedPointIsWalkedThrough()
+    {
+        using var f = new RunFixture(seed: 11);
+        f.Opening(PieceType.ZMineSquareTurnLeft);
+        var corner = f.PathPiece(PieceType.ZMineSquareTurnLeft, new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 40), new Vector3(0, 0, 80), new Vector3(-40, 0, 80), new Vector3(-40, 0, 80), new Vector3(-80, 0, 80) }, -90f);
+        f.StartRunning();
+        f.RunUntil(() => f.Character.OnTrackPiece == corner && f.Running.willTurnNextSegment && BeforeCorner(f, corner) <= 15f);
+        f.Swipe(SwipeDir.Left);
+        f.RunUntil(() => f.Character.OnTrackPiece != corner, 2f);
+        Assert.Same(corner, f.Character.OnTrackPiece!.PreviousTrackPiece);
+        Assert.False(f.Game.isDead);
+    }
+}
