@@ -13,10 +13,7 @@ namespace LaneRush.Desktop.Window;
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
-    private readonly Shader _shader;
-    private readonly int _locViewPos, _locFogColor, _locFogRange, _locEmissive;
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
-    private readonly Material _material;
+    private readonly ShapeDrawer _drawer = new();
     private readonly List<Translucent> _translucent = new(256);
     private readonly TranslucentOrder _order = new();
     private EngineCamera? _camera;
@@ -24,29 +21,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _cameraForward;
     private float _farClip;
     private float[] _cullDistances = [];
-    private float _emissiveSet = -1f;
-
-    public SceneRenderer()
-    {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-
-        _meshes[(int)MeshShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)MeshShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)MeshShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
-        _meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 20);
-        // A capsule is drawn as a cylinder between two spheres.
-        _meshes[(int)MeshShape.Capsule] = _meshes[(int)MeshShape.Cylinder];
-    }
 
     /// <summary>Meshes drawn last frame, for the curious (and for tests of culling by eye).</summary>
-    public int DrawnLastFrame { get; private set; }
+    public int DrawnLastFrame => _drawer.Drawn;
 
     /// <summary>The camera the scene is seen through: active, on the node tagged "MainCamera", else the first found.</summary>
     public static EngineCamera? FindMainCamera(SceneGraph scene, EngineCamera? previous)
@@ -99,7 +76,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Draw(SceneGraph scene)
     {
-        DrawnLastFrame = 0;
         _camera = FindMainCamera(scene, _camera);
         if (_camera == null)
         {
@@ -124,13 +100,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         Raylib.BeginMode3D(camera3D);
         var viewPos = RenderSpace.Point(_cameraPos);
-        Raylib.SetShaderValue(_shader, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
         var fog = cam.FogColor;
-        var fogColor = new Vector4(fog.R / 255f, fog.G / 255f, fog.B / 255f, 1f);
-        Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec4);
-        var fogRange = new Vector2(cam.FogStart, cam.FogEnd);
-        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
-        _emissiveSet = -1f;
+        _drawer.BeginView(viewPos, new Vector4(fog.R / 255f, fog.G / 255f, fog.B / 255f, 1f), new Vector2(cam.FogStart, cam.FogEnd));
 
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
@@ -222,7 +193,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _translucent.Add(new Translucent(node, mr, distance, alpha));
             return;
         }
-        DrawShape(world, mr, 1f);
+        _drawer.DrawShape(world, mr, 1f);
     }
 
     private void DrawTranslucent()
@@ -235,85 +206,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < _translucent.Count; i++)
         {
             var t = _translucent[i];
-            DrawShape(t.Node.LocalToWorld, t.Renderer, t.Alpha);
+            _drawer.DrawShape(t.Node.LocalToWorld, t.Renderer, t.Alpha);
         }
         _translucent.Clear();
-    }
-
-    private void DrawShape(in Matrix4x4 world, MeshRenderer mr, float alpha)
-    {
-        var size = mr.Size;
-        var color = mr.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(color.R, color.G, color.B, (byte)MathF.Round(alpha * 255f));
-        float emissive = mr.Emissive ? 1f : 0f;
-        if (emissive != _emissiveSet)
-        {
-            Raylib.SetShaderValue(_shader, _locEmissive, emissive, ShaderUniformDataType.Float);
-            _emissiveSet = emissive;
-        }
-        var local = Matrix4x4.CreateTranslation(mr.Offset) * world;
-        switch (mr.Shape)
-        {
-            case MeshShape.Box:
-                Draw(MeshShape.Box, Matrix4x4.CreateScale(size) * local);
-                break;
-            case MeshShape.Sphere:
-                Draw(MeshShape.Sphere, Matrix4x4.CreateScale(size) * local);
-                break;
-            case MeshShape.Plane:
-                Draw(MeshShape.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * local);
-                break;
-            case MeshShape.Cylinder:
-            case MeshShape.Cone:
-                // The library's cylinder and cone stand on their base; centre them on the node.
-                Draw(mr.Shape, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * local);
-                break;
-            case MeshShape.Capsule:
-            {
-                float r = MathF.Min(size.X, size.Y) * 0.5f;
-                float body = MathF.Max(size.Y - 2f * r, 0f);
-                if (body > 0f)
-                {
-                    Draw(MeshShape.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size.X, body, size.Z) * local);
-                }
-                var cap = Matrix4x4.CreateScale(size.X, 2f * r, size.Z);
-                Draw(MeshShape.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * local);
-                Draw(MeshShape.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * local);
-                break;
-            }
-        }
-    }
-
-    private void Draw(MeshShape shape, in Matrix4x4 game)
-    {
-        var model = RenderSpace.Model(game);
-        // A node scaled negatively turns its mesh inside out: draw both faces rather than none.
-        bool flipped = model.GetDeterminant() < 0f;
-        if (flipped)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-        // The library takes matrices in column-vector layout; System.Numerics is row-vector.
-        Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(model));
-        if (flipped)
-        {
-            Rlgl.EnableBackfaceCulling();
-        }
-        DrawnLastFrame++;
     }
 
     private static Color ToColor(Color32 c) => new(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {
-        for (int i = 0; i < _meshes.Length; i++)
-        {
-            if (i != (int)MeshShape.Capsule)
-            {
-                Raylib.UnloadMesh(_meshes[i]);
-            }
-        }
-        Raylib.UnloadMaterial(_material);
+        _drawer.Dispose();
     }
 
     private readonly record struct Translucent(Node Node, MeshRenderer Renderer, float Distance, float Alpha);

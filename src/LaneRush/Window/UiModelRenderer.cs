@@ -18,31 +18,10 @@ internal sealed unsafe class UiModelRenderer : IDisposable
     private const int MaxTextureSide = 2048;
     private const int FramesKeptUnused = 180;
 
-    private readonly Shader _shader;
-    private readonly int _locViewPos, _locFogColor, _locFogRange, _locEmissive;
-    private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
-    private readonly Material _material;
+    private readonly ShapeDrawer _drawer = new();
     private readonly Dictionary<UiModelView, Slot> _slots = new();
     private readonly List<UiModelView> _stale = new();
-    private float _emissiveSet = -1f;
     private int _frame;
-
-    public UiModelRenderer()
-    {
-        _shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
-        _locViewPos = Raylib.GetShaderLocation(_shader, "viewPos");
-        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
-        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
-        _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        _meshes[(int)MeshShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)MeshShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)MeshShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
-        _meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 20);
-        _meshes[(int)MeshShape.Capsule] = _meshes[(int)MeshShape.Cylinder];
-    }
 
     /// <summary>Call once per interface frame, after drawing, to free the textures of views no longer shown.</summary>
     public void EndFrame()
@@ -99,11 +78,8 @@ internal sealed unsafe class UiModelRenderer : IDisposable
         Raylib.ClearBackground(new Color(bg.R, bg.G, bg.B, bg.A));
         Rlgl.SetClipPlanes(Math.Max(0.01f, view.NearClip), Math.Max(view.NearClip + 0.1f, view.FarClip));
         Raylib.BeginMode3D(camera);
-        Raylib.SetShaderValue(_shader, _locViewPos, camera.Position, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _locFogColor, new Vector4(0f, 0f, 0f, 1f), ShaderUniformDataType.Vec4);
         // Fog starts beyond anything a menu model shows.
-        Raylib.SetShaderValue(_shader, _locFogRange, new Vector2(1e6f, 1e6f + 1f), ShaderUniformDataType.Vec2);
-        _emissiveSet = -1f;
+        _drawer.BeginView(camera.Position, new Vector4(0f, 0f, 0f, 1f), new Vector2(1e6f, 1e6f + 1f));
         DrawNode(model);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -134,62 +110,9 @@ internal sealed unsafe class UiModelRenderer : IDisposable
     private void DrawShape(in Matrix4x4 world, MeshRenderer mr)
     {
         float alpha = Math.Clamp(mr.Alpha, 0f, 1f) * (mr.Color.A / 255f);
-        if (alpha <= 0.002f)
+        if (alpha > 0.002f)
         {
-            return;
-        }
-        var size = mr.Size;
-        var color = mr.Color;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(color.R, color.G, color.B, (byte)MathF.Round(alpha * 255f));
-        float emissive = mr.Emissive ? 1f : 0f;
-        if (emissive != _emissiveSet)
-        {
-            Raylib.SetShaderValue(_shader, _locEmissive, emissive, ShaderUniformDataType.Float);
-            _emissiveSet = emissive;
-        }
-        var local = Matrix4x4.CreateTranslation(mr.Offset) * world;
-        switch (mr.Shape)
-        {
-            case MeshShape.Box:
-            case MeshShape.Sphere:
-                Draw(mr.Shape, Matrix4x4.CreateScale(size) * local);
-                break;
-            case MeshShape.Plane:
-                Draw(MeshShape.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * local);
-                break;
-            case MeshShape.Cylinder:
-            case MeshShape.Cone:
-                // The library's cylinder and cone stand on their base; centre them on the node.
-                Draw(mr.Shape, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * local);
-                break;
-            case MeshShape.Capsule:
-            {
-                float r = MathF.Min(size.X, size.Y) * 0.5f;
-                float body = MathF.Max(size.Y - 2f * r, 0f);
-                if (body > 0f)
-                {
-                    Draw(MeshShape.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size.X, body, size.Z) * local);
-                }
-                var cap = Matrix4x4.CreateScale(size.X, 2f * r, size.Z);
-                Draw(MeshShape.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * local);
-                Draw(MeshShape.Sphere, cap * Matrix4x4.CreateTranslation(0f, -body * 0.5f, 0f) * local);
-                break;
-            }
-        }
-    }
-
-    private void Draw(MeshShape shape, in Matrix4x4 game)
-    {
-        var model = RenderSpace.Model(game);
-        bool flipped = model.GetDeterminant() < 0f;
-        if (flipped)
-        {
-            Rlgl.DisableBackfaceCulling();
-        }
-        Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(model));
-        if (flipped)
-        {
-            Rlgl.EnableBackfaceCulling();
+            _drawer.DrawShape(world, mr, alpha);
         }
     }
 
@@ -200,14 +123,7 @@ internal sealed unsafe class UiModelRenderer : IDisposable
             Raylib.UnloadRenderTexture(slot.Target);
         }
         _slots.Clear();
-        for (int i = 0; i < _meshes.Length; i++)
-        {
-            if (i != (int)MeshShape.Capsule)
-            {
-                Raylib.UnloadMesh(_meshes[i]);
-            }
-        }
-        Raylib.UnloadMaterial(_material);
+        _drawer.Dispose();
     }
 
     private readonly record struct Slot(RenderTexture2D Target, int Width, int Height, int LastUsed);
