@@ -32,7 +32,7 @@ public class FrameBenchmarks
     {
         Boot();
         Frames(300);
-        _session.Canvas.ClickByName(StandInScreens.StartButtonName);
+        _session.Canvas.ClickByName(MainScreen.StartButtonName);
         Frames(120);
         Game.Instance.character.immuneToCriticalHit = true;
         Frames(600);

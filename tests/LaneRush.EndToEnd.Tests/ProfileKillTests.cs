@@ -14,7 +14,7 @@ public class ProfileKillTests
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     /// <summary>One simulated minute: at least one run ends in it.</summary>
-    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "3600", "--seed", "4"];
+    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "3600", "--seed", "3"];
 
     private static JsonObject Dump(string dataDir)
     {

@@ -110,6 +110,31 @@ internal sealed class BroadPhaseGrid
         c.gridState = StateNone;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="cells"/> more occupied cells without allocating later: spare cell
+    /// lists and the cell table's capacity. Content loaders call it once, so a run that lays pieces in
+    /// ever new places takes its lists from the spares.
+    /// </summary>
+    public void Reserve(int cells)
+    {
+        if (cells <= 0)
+        {
+            return;
+        }
+        _cells.EnsureCapacity(_cells.Count + _spare.Count + cells);
+        for (int i = 0; i < cells; i++)
+        {
+            _spare.Push(new List<Collider>(16));
+        }
+    }
+
+    /// <summary>The number of cells a collider with these bounds is filed in (0 when it goes to the large list).</summary>
+    public static int CellsCovered(Bounds bounds)
+    {
+        long count = ((long)CellOf(bounds.Max.X) - CellOf(bounds.Min.X) + 1) * ((long)CellOf(bounds.Max.Z) - CellOf(bounds.Min.Z) + 1);
+        return count > LargeCellLimit ? 0 : (int)count;
+    }
+
     /// <summary>True when the collider is filed in cells (not the large list, not out of the world).</summary>
     public static bool InCells(Collider c) => c.gridState == StateCells;
 }

@@ -49,6 +49,23 @@ public sealed class PhysicsWorld
     internal BroadPhaseGrid Grid { get; } = new();
 
     /// <summary>
+    /// Pre-sizes the broad phase for the colliders under <paramref name="root"/> being filed once more
+    /// somewhere else (pooled content laid out along a run), so doing it allocates nothing.
+    /// </summary>
+    public void ReserveFor(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var colliders = new List<Collider>();
+        root.GetComponentsInChildren(colliders, includeInactive: true);
+        int cells = 0;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            cells += BroadPhaseGrid.CellsCovered(colliders[i].Bounds);
+        }
+        Grid.Reserve(cells);
+    }
+
+    /// <summary>
     /// When true (the default) every ray cast and controller move first picks up nodes moved since the last
     /// query, so nothing is seen a frame late. Trigger dispatch always does.
     /// </summary>

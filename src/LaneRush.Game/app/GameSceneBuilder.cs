@@ -22,21 +22,23 @@ public static class GameSceneBuilder
     public static void Build(EngineContext context)
     {
         var scene = context.Scene;
-        context.SetSingleton<IRunStats>(new StandInRunStats());
+        context.SetSingleton<IRunStats>(GameStats.Of(context));
         context.SetSingleton<IAttachmentCollection>(new StandInAttachments());
         // The saved player profile, loaded on first use (a test may have put its own in place).
         context.SetSingleton<IPlayerProfile>(context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance);
 
-        var trackNode = scene.CreateNode("Track");
-        var track = trackNode.AddComponent<StandInTrack>();
-        context.SetSingleton<ITrack>(track);
-        context.SetSingleton<IObstacleProbe>(track);
+        var track = TrackRig.Build(context, out var trackContent);
+        context.SetSingleton<ITrack>(new PieceTrackAdapter(track));
+        var obstacles = new PieceObstacleProbe(track);
+        obstacles.Prepare(trackContent.Pieces);
+        context.SetSingleton<IObstacleProbe>(obstacles);
 
         var characterNode = scene.CreateNode("Character");
         // The figure and its blob shadow are built by the character's renderer under the model node.
         scene.CreateNode("Model", characterNode);
         var character = characterNode.AddComponent<Character>();
         context.SetSingleton<ICharacterMotion>(character);
+        characterNode.AddComponent<CharacterStats>();
         context.SetSingleton<ICharacterRendering>(characterNode.AddComponent<CharacterRendering>());
 
         var rig = scene.CreateNode("CameraRig");
@@ -52,9 +54,15 @@ public static class GameSceneBuilder
         context.SetSingleton<IRunCamera>(runCamera);
 
         var ui = scene.CreateNode("UI");
-        context.SetSingleton<IIngameHud>(ui.AddComponent<StandInHud>());
-        context.SetSingleton<IScreenController>(ui.AddComponent<StandInScreens>());
-        ui.AddComponent<RunResultBooking>();
+        // Buttons broadcast to the message centre; the screen controller sits under it.
+        ui.AddComponent<MessageCenter>();
+        var screens = scene.CreateNode("UIScreenController", ui).AddComponent<UIScreenController>();
+        context.SetSingleton<IScreenController>(screens);
+        screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
+        screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
+        // The HUD registers itself as the run's IIngameHud when it is first loaded.
+        RunScreens.Register(screens);
+        scene.CreateNode("Revive").AddComponent<Revive>();
 
         scene.CreateNode("Game").AddComponent<Game>().sky = sky;
     }

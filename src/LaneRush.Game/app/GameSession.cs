@@ -52,9 +52,15 @@ public sealed class GameSession
     {
         var session = new GameSession(context, options);
         context.SetSingleton(session.Canvas);
+        // The quit popup asks the session to end.
+        context.SetSingleton(session);
         if (context.TryGetSingleton<IAdvertising>() == null)
         {
             context.SetSingleton<IAdvertising>(new NoAdvertising());
+        }
+        if (context.TryGetSingleton<IRewardedVideo>() == null)
+        {
+            context.SetSingleton<IRewardedVideo>(new NoRewardedVideo(context));
         }
         var scenes = SceneLoader.Current;
         scenes.Register(SceneLoader.LoadingSceneIndex, ctx => BuildLoadingScene(ctx, options));

@@ -47,6 +47,7 @@ public sealed class GlobalInit : Component
         Strings.Language = Strings.DefaultLanguage;
         Step("Strings.SetLanguage(english)");
         ChooseEnvironmentOrder();
+        TrackDatas.Load();
         Step("TrackDatas.Load");
         LoadAchievementsFile();
         Step("Achievements.LoadWeeklyTasks");
@@ -81,14 +82,17 @@ public sealed class GlobalInit : Component
     {
         if (FixedOrder)
         {
+            TrackDatas.SetEnvSetOrder(EnvSetOrder);
             Step("TrackDatas.SetEnvSetOrder");
         }
         else if (RandomEnvType)
         {
+            TrackDatas.SetRandomEnvSet(envTypes);
             Step("TrackDatas.SetRandomEnvSet");
         }
         else
         {
+            TrackDatas.firstEnvType = firstEnvType;
             Step("TrackDatas.firstEnvType");
         }
     }

@@ -46,6 +46,7 @@ internal sealed class SessionReporter
         _report.metersTotal = _metersFinished + _runMeters;
         _report.coins = _coinsFinished + _runCoins;
         _report.piecesLaid = _track?.piecesLaid ?? 0;
+        _report.revives = SaveMeManager.GetNumberOfSavMe();
     }
 
     private bool TryAttach()

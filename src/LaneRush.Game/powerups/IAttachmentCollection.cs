@@ -45,5 +45,13 @@ public interface IAttachmentCollection
 
     void ResetHoverboardRunFlags();
 
+    /// <summary>The hoverboard's crash-effect delay, which the cool-down after a crash adds to the profile's cool-down.</summary>
+    float HelmetWaitForParticlesDelay => 0f;
+
+    /// <summary>The cool-down after a hoverboard crash has passed: no ride on, no cool-down, rides allowed.</summary>
+    void EndHelmetCooldown()
+    {
+    }
+
     void SwitchTramcarOff();
 }

@@ -8,4 +8,12 @@ public interface ITaskReports
     void DidAchivements(AchieveType type, int amount);
 
     void DidWeeklyTasks(AchieveType type, int amount);
+
+    /// <summary>Clears the progress of the open current tasks that count <paramref name="target"/>.</summary>
+    void RemoveProgressForThis(TaskTarget target)
+    {
+    }
+
+    /// <summary>A current task counts <paramref name="target"/> and is still open; false when none counts it.</summary>
+    bool IsTaskTargetActive(TaskTarget target) => false;
 }

@@ -136,11 +136,6 @@ public sealed partial class Character
     public void MoveWithGravity()
     {
         float dt = Dt;
-        if (UsesStandInTrack)
-        {
-            StandInFall(dt);
-            return;
-        }
         if (!_controller.Enabled)
         {
             return;
@@ -157,11 +152,7 @@ public sealed partial class Character
         float dt = Dt;
         var oldForward = Node.Forward;
         previousPosition = currentPosition;
-        if (UsesStandInTrack)
-        {
-            StandInWalk(dt);
-        }
-        else if (moveBack)
+        if (moveBack)
         {
             CalcPointBackAlongTrackPiece(dt);
         }
@@ -217,10 +208,6 @@ public sealed partial class Character
             EndRoll();
         }
         CheckFallenOff();
-        if (UsesStandInTrack)
-        {
-            StandInCheckObstacles();
-        }
     }
 
     /// <summary>The path direction turned a quarter to the right about the vertical.</summary>

@@ -380,11 +380,6 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
         _controller.OnControllerColliderHit += OnControllerColliderHit;
         TrackPiece.onDoTurn += OnDoTurn;
         TrackPiece.onDoTurnEnd += OnDoTurnEnd;
-        if (UsesStandInTrack)
-        {
-            // The stand-in track has nothing to stand on: the character is kept on its straight line.
-            _controller.Enabled = false;
-        }
     }
 
     /// <summary>Back to the start of a run (or the menu stage).</summary>
@@ -395,7 +390,7 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
         squeezeCollider.Clear();
         Slope(0f);
         lastXOffset = 0f;
-        _controller.Enabled = !UsesStandInTrack;
+        _controller.Enabled = true;
         Node.Rotation = Quaternion.Identity;
         Node.Position = new Vector3(0f, 1f, 0f);
         ResetRootRotation();
@@ -406,7 +401,6 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
         isInsideCave = false;
         _bodyTrigger.ResetSweep();
         _tramcarTrigger.ResetSweep();
-        ResetStandIn();
     }
 
     private void ResetOwnState()
@@ -486,7 +480,7 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
     }
 
     /// <summary>Switches the movement controller; off, the character is placed on the path directly.</summary>
-    public void SetControllerEnabled(bool enabled) => _controller.Enabled = enabled && !UsesStandInTrack;
+    public void SetControllerEnabled(bool enabled) => _controller.Enabled = enabled;
 
     /// <summary>The controller back on, unless the piece underfoot is walked on its path directly (slopes).</summary>
     public void EnableControllerForPiece() => SetControllerEnabled(OnTrackPiece == null || !OnTrackPiece.IsSlope);

@@ -1,12 +1,12 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Game.Track;
 
-using LaneRush.Game.Track;
-
-/// <summary>The piece track as the run controller sees it.</summary>
-internal sealed class PieceTrackAdapter(Track track) : ITrack
+/// <summary>The piece track as the run controller sees it: the run's lifecycle calls handed to <see cref="Track"/>.</summary>
+public sealed class PieceTrackAdapter(Track track) : ITrack
 {
+    public Track Track => track;
+
     public float trackSpacing => track.trackSpacing;
 
     public bool IsRunningOnTutorialTrack => track.IsRunningOnTutorialTrack;
@@ -27,6 +27,7 @@ internal sealed class PieceTrackAdapter(Track track) : ITrack
 
     public void OnInvincibleShowChange(bool enable, bool force) => track.OnInvincibleShowChange(enable, force);
 
+    /// <summary>The shipped pieces have no moving trains or coins yet, so there is nothing to hand over.</summary>
     public void SwitchMovingObjectsToAutopilot()
     {
     }

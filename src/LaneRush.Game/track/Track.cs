@@ -199,7 +199,7 @@ public sealed class Track : Component
 
     // ---- run lifecycle -----------------------------------------------------------------------
 
-    /// <summary>Parks every instance, resets the selection and empties the chain.</summary>
+    /// <summary>Parks every instance (switched off, so the renderer and physics never walk it), resets the selection and empties the chain.</summary>
     public void Restart()
     {
         foreach (var list in trackPieces.PoolLists())
@@ -210,6 +210,7 @@ public sealed class Track : Component
                 var p = node.Position;
                 node.Rotation = Quaternion.Identity;
                 node.Position = new Vector3(p.X, RestartHeight, p.Z);
+                node.SetActive(false);
             }
         }
         ResetOriginPoint();

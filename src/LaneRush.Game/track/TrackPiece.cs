@@ -336,6 +336,8 @@ public sealed class TrackPiece : Component
 
     public void Activate()
     {
+        // Parked pieces are switched off so the renderer and the physics never walk them.
+        Node.SetActive(true);
         handelRenders.Clear();
         handelRenders.AddRange(opaqueRendersDic);
         currentSegment = 0;
@@ -375,6 +377,7 @@ public sealed class TrackPiece : Component
         Node.Position = new Vector3(p.X, ParkedHeight, p.Z);
         Enabled = false;
         Track.Find(Context)?.StopLaying(this);
+        Node.SetActive(false);
     }
 
     public void Restart()

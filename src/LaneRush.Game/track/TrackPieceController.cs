@@ -139,7 +139,9 @@ public sealed class TrackPieceController
             junctionRequired = false;
             turnRequired = false;
         }
-        bool transitionRequired = !turnRequired && !junctionRequired && denv > e.minLength && denv > e.maxLength;
+        // An environment whose next one has no transition piece in the pools (its content is not
+        // shipped) runs on instead of stopping the chain.
+        bool transitionRequired = !turnRequired && !junctionRequired && denv > e.minLength && denv > e.maxLength && HasTransitionFrom(e);
         bool leftAllowed = turn < 3 && envTurns;
         bool rightAllowed = turn > -3 && envTurns;
 
@@ -303,6 +305,24 @@ public sealed class TrackPieceController
             return PieceType.ZMaxx;
         }
         return activePieceTypes[index];
+    }
+
+    /// <summary>A pooled transition piece leaves environment <paramref name="e"/> for one of its next environments.</summary>
+    private bool HasTransitionFrom(EnvData e)
+    {
+        for (var type = PieceType.ZForesetFlatIntro; type < PieceType.ZMaxx; type++)
+        {
+            if (!_pool.TryGetValue(type, out var instances) || instances.Count == 0)
+            {
+                continue;
+            }
+            var d = TrackDatas.FindDefineByType(type);
+            if (d is { isNormal: true, TrackCategory: TrackPieceTypeCategory.kTrackPieceCategoryEnvironmentEndToStart } && d.LastEnvType == e.envType && Leads(e, d.EnvType))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static bool Leads(EnvData e, EnvType to)

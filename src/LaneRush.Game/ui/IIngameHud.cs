@@ -11,4 +11,10 @@ public interface IIngameHud
 
     /// <summary>Counts three seconds down on real time and resumes the game.</summary>
     void ReviveInit();
+
+    /// <summary>The double skill is running; powerups started meanwhile last as long as it does.</summary>
+    bool inSkillTime => false;
+
+    /// <summary>Seconds of the current double-skill activation.</summary>
+    float SkillTime => 0f;
 }

@@ -3,6 +3,7 @@ using LaneRush.Engine.Input;
 using Raylib_cs;
 using EngineKey = LaneRush.Engine.Input.Key;
 using EngineMouse = LaneRush.Engine.Input.MouseButton;
+using EnginePad = LaneRush.Engine.Input.GamepadButton;
 using RaylibMouse = Raylib_cs.MouseButton;
 
 namespace LaneRush.Desktop.Window;
@@ -10,15 +11,31 @@ namespace LaneRush.Desktop.Window;
 /// <summary>
 /// Feeds one frame of the window's keyboard, mouse and gamepad into the engine's input. Key presses
 /// come from the library's queue, so a tap shorter than a frame still counts; the mouse is touch 0
-/// with y up, as a phone reports a finger.
+/// with y up, as a phone reports a finger. The pad's d-pad and left stick also press the arrow keys,
+/// so they swipe exactly as the keyboard does.
 /// </summary>
 internal sealed class RaylibInput
 {
     private const float StickDeadZone = 0.2f;
 
+    /// <summary>The stick counts as a swipe past this much tilt, and lets go below <see cref="StickRelease"/>.</summary>
+    private const float StickSwipe = 0.6f;
+
+    private const float StickRelease = 0.35f;
+
+    /// <summary>The d-pad as the arrow keys: the game reads swipes from those.</summary>
+    private static readonly (EnginePad Pad, EngineKey Key)[] DpadKeys =
+    [
+        (EnginePad.DpadUp, EngineKey.UpArrow),
+        (EnginePad.DpadDown, EngineKey.DownArrow),
+        (EnginePad.DpadLeft, EngineKey.LeftArrow),
+        (EnginePad.DpadRight, EngineKey.RightArrow),
+    ];
+
     private readonly bool[] _held = new bool[400];
     private readonly List<int> _heldCodes = new(16);
     private bool _padConnected;
+    private EngineKey _stickKey;
 
     /// <summary>Keys that reached the game this frame, for --trace-input.</summary>
     public List<EngineKey> PressedThisFrame { get; } = new(8);
@@ -114,6 +131,7 @@ internal sealed class RaylibInput
         }
         if (!connected)
         {
+            StickAsArrow(input, EngineKey.None);
             return;
         }
         var pads = KeyMap.PadButtons;
@@ -122,14 +140,61 @@ internal sealed class RaylibInput
             if (Raylib.IsGamepadButtonPressed(0, pads[i].From))
             {
                 input.PressGamepadButton(pads[i].To);
+                DpadAsArrow(input, pads[i].To, press: true);
             }
             else if (Raylib.IsGamepadButtonReleased(0, pads[i].From))
             {
                 input.ReleaseGamepadButton(pads[i].To);
+                DpadAsArrow(input, pads[i].To, press: false);
             }
         }
         // The library's stick y points down; the engine's points up.
         var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
         input.SetLeftStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
+        float tilt = stick.Length();
+        var toward = tilt >= StickSwipe ? ArrowToward(stick) : tilt < StickRelease ? EngineKey.None : _stickKey;
+        StickAsArrow(input, toward);
     }
+
+    private static void DpadAsArrow(InputState input, EnginePad pad, bool press)
+    {
+        for (int i = 0; i < DpadKeys.Length; i++)
+        {
+            if (DpadKeys[i].Pad != pad)
+            {
+                continue;
+            }
+            if (press)
+            {
+                input.PressKey(DpadKeys[i].Key);
+            }
+            else
+            {
+                input.ReleaseKey(DpadKeys[i].Key);
+            }
+        }
+    }
+
+    /// <summary>A flick of the stick is one arrow press, held until the stick comes back (or turns to another side).</summary>
+    private void StickAsArrow(InputState input, EngineKey toward)
+    {
+        if (toward == _stickKey)
+        {
+            return;
+        }
+        if (_stickKey != EngineKey.None)
+        {
+            input.ReleaseKey(_stickKey);
+        }
+        if (toward != EngineKey.None)
+        {
+            input.PressKey(toward);
+        }
+        _stickKey = toward;
+    }
+
+    private static EngineKey ArrowToward(Vector2 stick) =>
+        MathF.Abs(stick.X) > MathF.Abs(stick.Y)
+            ? (stick.X < 0f ? EngineKey.LeftArrow : EngineKey.RightArrow)
+            : (stick.Y > 0f ? EngineKey.UpArrow : EngineKey.DownArrow);
 }

@@ -40,7 +40,7 @@ public class SessionTests
         var game = Game.Instance;
         Assert.True(game.IsInTopMenu.Value);
         Assert.Equal(1f, context.MasterVolume);
-        Assert.True(session.Canvas.ClickByName(StandInScreens.StartButtonName));
+        Assert.True(session.Canvas.ClickByName(MainScreen.StartButtonName));
         Step(context, session, 120);
         Assert.Same(game.running, game.CharacterState);
         Assert.Equal(1, session.Report.runs);
@@ -62,7 +62,8 @@ public class SessionTests
         Assert.True(report.score >= report.meters);
         Assert.True(report.laneChanges + report.jumps + report.rolls > 0);
         Assert.True(report.piecesLaid > report.runs);
-        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited);
+        // The second game over asks for a rating once.
+        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI, RatingPopup.PopupName], report.screensVisited);
         Assert.Equal(0, context.Log.ErrorCount);
     }
 
@@ -90,7 +91,7 @@ public class SessionTests
         Step(context, session, 1000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        session.Canvas.ClickByName(StandInScreens.StartButtonName);
+        session.Canvas.ClickByName(MainScreen.StartButtonName);
         Step(context, session, 120);
         // Immune, the character runs through every obstacle: laying and recycling go on for good.
         Game.Instance.character.immuneToCriticalHit = true;

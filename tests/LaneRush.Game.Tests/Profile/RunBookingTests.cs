@@ -31,10 +31,20 @@ public class RunBookingTests
             var profile = PlayerInfo.Instance;
             Assert.Same(profile, ctx.TryGetSingleton<LaneRush.Game.Profile.IPlayerProfile>());
             Assert.Equal(1, profile.numberOfRuns);
-            score = Game.Instance.stats.score;
+            var stats = (GameStats)Game.Instance.stats;
+            int coins = stats.coins;
+            // The game-over screen adds the coins' and gems' worth to the score and records it at the end of its count-up.
+            score = stats.score + GameStats.CoinToScoreConversion(coins) + GameStats.GemToScoreConversion(stats.gems);
             Assert.True(score > 0);
+            Assert.Equal(coins, profile.amountOfCoins);
+            var gameOver = LaneRush.Game.UI.UIScreenController.Instance.GetScreenFromCache<LaneRush.Game.UI.GameOverScreen>(LaneRush.Game.UI.ScreenNames.GameoverUI)!;
+            for (int frame = 0; frame < 60 * 10 && (gameOver.IsCountingUpCoins() || !gameOver.IsBooked); frame++)
+            {
+                ctx.Input.BeginFrame();
+                session.Frame(1f / 60f);
+                ctx.Audio.Clear();
+            }
             Assert.Equal(score, profile.highestScore);
-            Assert.Equal(Game.Instance.stats.coins, profile.amountOfCoins);
             // Nothing is written at the game over itself; closing the game saves.
             Assert.Empty(Directory.GetFiles(folder.Path, "playerdata.*"));
             ctx.NotifyQuit();

@@ -128,6 +128,26 @@ public sealed class TrackSelectionTests
         Assert.DoesNotContain(PieceType.ZForestToMine, Candidates(previous, 0));
     }
 
+    /// <summary>Only the forest is shipped: past its maximum it runs on, and no error is logged for every piece.</summary>
+    [Fact]
+    public void PastTheMaximumWithNoTransitionInThePoolsTheEnvironmentRunsOn()
+    {
+        using var f = new TrackFixture(seed: 1);
+        for (var t = PieceType.ZForestStaight; t <= PieceType.ZForestSlope; t++)
+        {
+            f.Piece(t);
+        }
+        var previous = f.Piece(PieceType.ZForestStaight);
+        f.Track.Restart();
+        previous.DistanceSinceLastTurn = 150f;
+        previous.DistanceSinceLastJunction = 500f;
+        previous.DistanceSinceLastEnvironmentChange = 30001f;
+        previous.lastZ = 40000f;
+
+        Assert.Equal(new[] { PieceType.ZForestStaight, PieceType.ZForestSlope }, Candidates(previous, 0));
+        Assert.False(f.Log.Contains("Cannot Find a valid piece"));
+    }
+
     [Fact]
     public void WithoutTheTurnLimitTurnsAndJunctionsComeEvenInTheMine()
     {

@@ -70,6 +70,8 @@ public static class TrackContentLoader
                 pieces.Add(piece);
             }
         }
+        // Laying a piece files its colliders in new broad-phase cells: room for that is made now, not during a run.
+        context.Physics.ReserveFor(root);
         return new TrackContentSet(library, root, pieces);
     }
 }

@@ -1,0 +1,199 @@
+using System.Globalization;
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.UI;
+using LaneRush.Game.App;
+using LaneRush.Game.Profile;
+
+namespace LaneRush.Game.UI;
+
+/// <summary>
+/// The front screen ("FrontUI"): the title over the menu stage, the player's coins and gems, the
+/// sound toggle, the best score, a big start button and the footer. When it shows it queues the
+/// popups that are due (the daily video offer, the first mission popup) and may lead a new player
+/// to the character screen, each only when that screen exists. Esc asks whether to quit.
+/// </summary>
+public sealed class MainScreen : UIBaseScreen
+{
+    public const string StartButtonName = "StartButton";
+    public const string CoinsCounterName = "FrontCoins";
+    public const string GemsCounterName = "FrontGems";
+    public const string WatchVideoPopupName = "WatchVideoPopup";
+    public const string CharacterScreenName = "CharacterScreen";
+
+    private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
+
+    private UiButton _start = null!;
+    private CurrencyCounter _coins = null!;
+    private CurrencyCounter _gems = null!;
+    private UiLabel _best = null!;
+    private UiTweenHandle _pulse;
+    private int _showTimes;
+    private int _bestShown = -1;
+
+    public MainScreen()
+    {
+        FooterPrefab = true;
+    }
+
+    /// <summary>Times the screen was shown since the program started.</summary>
+    public int ShowTimes => _showTimes;
+
+    public UiButton StartButton => _start;
+
+    public CurrencyCounter Coins => _coins;
+
+    public CurrencyCounter Gems => _gems;
+
+    private PlayerInfo? Profile => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+
+    public override void Init()
+    {
+        base.Init();
+        // A soft band behind the title and the counters keeps them readable over the sky.
+        Root.Add(new UiElement("FrontTopShade") { Anchor = Anchor.Top, Size = new Vector2(UiTheme.WideBandWidth, 96f), Color = new Color32(10, 16, 36, 120) });
+        _coins = Root.Add(new CurrencyCounter(CoinsCounterName, UiSprites.Coin, UiTheme.Coin, 168f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin, 22f) });
+        _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
+        var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
+        StyleSoundButton(sound);
+
+        Root.Add(UiTheme.Display("FrontTitle", Strings.Get(LanguageKey.FRONT_UI_TITLE)).Place(Anchor.Top, new Vector2(0f, 128f), new Vector2(492f, 88f)));
+        var bestPill = Root.Add(UiTheme.Pill("FrontBestPill", new Vector2(220f, 44f)));
+        bestPill.Anchor = Anchor.Top;
+        bestPill.Offset = new Vector2(0f, 226f);
+        bestPill.Add(new UiSprite("FrontBestIcon", UiSprites.Star).Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(28f, 28f)));
+        _best = bestPill.Add(new UiLabel("FrontBest") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(160f, 36f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
+
+        float aboveFooter = UiTheme.FooterHeight;
+        var hint = Root.Add(UiTheme.Pill("FrontHintPill", new Vector2(420f, 36f)));
+        hint.Anchor = Anchor.Bottom;
+        hint.Offset = new Vector2(0f, aboveFooter + 20f);
+        hint.BorderWidth = 0f;
+        hint.Add(UiTheme.Caption("FrontHint", Strings.Get(LanguageKey.FRONT_UI_CONTROLS_HINT)).Place(Anchor.Center, Vector2.Zero, new Vector2(396f, 28f)));
+        _start = Root.Add(UiTheme.PrimaryButton(StartButtonName, Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));
+        _start.Anchor = Anchor.Bottom;
+        _start.Offset = new Vector2(0f, aboveFooter + 72f);
+        _start.Roundness = 0.6f;
+        _ = new UIButtonGame(_start);
+        _start.OnClick += _ => Context.Audio.Play("click");
+        DefaultButton = _start;
+        backBtn = new BackBtn(this, BackBtn.ScreenChangeType.ExitGame, action: AskToQuit);
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        RefreshCounters();
+        StartPulse();
+        var profile = Profile;
+        if (profile != null && profile.tutorialCompleted)
+        {
+            if (QueueDuePopups(profile))
+            {
+                return;
+            }
+            if (profile.shouldShowPlayerMenuPopup && !profile.hasShownPlayerMenuPopup && Controller.HasTemplate(CharacterScreenName))
+            {
+                Controller.PushScreen(CharacterScreenName);
+                profile.hasShownPlayerMenuPopup = true;
+                profile.shouldShowPlayerMenuPopup = false;
+            }
+        }
+        _showTimes++;
+        // The menus are a quiet moment: let go of what the last run left behind.
+        GC.Collect();
+    }
+
+    public override void Hide()
+    {
+        _pulse.Stop();
+        _start.Scale = Vector2.One;
+        base.Hide();
+    }
+
+    /// <summary>The back key on the front screen means leaving the game: ask first.</summary>
+    private void AskToQuit()
+    {
+        if (Controller.HasTemplate(QuitPopup.TemplateName))
+        {
+            Controller.QueuePopup(QuitPopup.TemplateName);
+        }
+    }
+
+    protected override void Update() => RefreshCounters();
+
+    /// <summary>The daily video offer, or the first mission popup (which ends the showing); true when the latter was queued.</summary>
+    private bool QueueDuePopups(PlayerInfo profile)
+    {
+        var now = Context.Clock.UtcNow;
+        if ((now.Date - profile.firstInstallDate.Date).TotalDays < 1)
+        {
+            return false;
+        }
+        if ((now.Date - profile.lastShowWatchVideoPopupDate.Date).TotalDays >= 1 && _showTimes >= 1)
+        {
+            if (Controller.HasTemplate(WatchVideoPopupName))
+            {
+                Controller.QueuePopup(WatchVideoPopupName);
+                profile.lastShowWatchVideoPopupDate = now;
+            }
+            return false;
+        }
+        if (profile.shouldShowTask1Popup && !profile.hasShownTask1Popup && Controller.HasTemplate(UIScreenController.TaskPopupOtherName))
+        {
+            Controller.QueuePopup(UIScreenController.TaskPopupOtherName);
+            profile.hasShownTask1Popup = true;
+            profile.shouldShowTask1Popup = false;
+            return true;
+        }
+        return false;
+    }
+
+    private void RefreshCounters()
+    {
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
+        if (profile == null)
+        {
+            return;
+        }
+        _coins.Value = profile.amountOfCoins;
+        _gems.Value = profile.amountOfKeys;
+        int best = (profile as PlayerInfo)?.highestScore ?? 0;
+        if (best != _bestShown)
+        {
+            _bestShown = best;
+            _best.Text = Strings.Get(LanguageKey.FRONT_UI_BEST) + "  " + best.ToString("N0", CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>The start button breathes gently so the eye finds it.</summary>
+    private void StartPulse()
+    {
+        if (_pulse.IsRunning)
+        {
+            return;
+        }
+        _start.Scale = Vector2.One;
+        _pulse = _start.TweenScale(PulseScale, 0.9f, UiEase.InOutQuad, UiTimeMode.Real).WithLoop(UiTweenLoop.PingPong);
+    }
+
+    private static void StyleSoundButton(SoundButton sound)
+    {
+        sound.Size = new Vector2(132f, 56f);
+        if (sound.Find<UiButton>("SoundOn") is { } on)
+        {
+            UiTheme.Style(on, UiTheme.Secondary, UiTheme.SecondaryHover, UiTheme.SecondaryPressed);
+            on.Text = Strings.Get(LanguageKey.SETTINGS_SOUND_ON);
+            on.FontSize = UiTheme.FontBody;
+            on.ShrinkToFit = true;
+        }
+        if (sound.Find<UiButton>("SoundOff") is { } off)
+        {
+            UiTheme.Style(off, UiTheme.Disabled, UiTheme.Disabled, UiTheme.Disabled);
+            off.Text = Strings.Get(LanguageKey.SETTINGS_SOUND_OFF);
+            off.FontSize = UiTheme.FontBody;
+            off.ShrinkToFit = true;
+        }
+    }
+}

@@ -1,0 +1,194 @@
+using System.Globalization;
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
+using LaneRush.Game.App;
+using LaneRush.Game.Profile;
+using LaneRush.Game.Progression;
+using LaneRush.Game.Services;
+
+namespace LaneRush.Game.UI;
+
+using LaneRush.Game.Run;
+
+/// <summary>
+/// The pause screen ("PauseUI"): the run dimmed behind a card with the current missions and the next
+/// multiplier, a resume button (which waits a second after the game comes back from the background)
+/// and a way back to the menu, which ends the run.
+/// </summary>
+public sealed class PauseScreen : UIBaseScreen, IPauseScreen
+{
+    public const string ResumeButtonName = "ResumeButton";
+    public const string MenuButtonName = "PauseMenuButton";
+
+    /// <summary>Texts of the goal area, as they stand.</summary>
+    public const string NextMultiplierText = "NEXT MULTIPLIER:";
+    public const string NextRewardText = "NEXT REWARD:";
+
+    public UiButton resumeButton = null!;
+    public UiLabel resumeButtonLabel = null!;
+    public ResumeButtonHelper? resumeBtnHelper;
+    public UiButton menuButton = null!;
+
+    // The three mission lines; they fill in once there are missions to show.
+    public readonly UiPanel[] CheckBoxes = new UiPanel[3];
+    public readonly UiLabel[] Labels = new UiLabel[3];
+    public readonly UiLabel[] Numbers = new UiLabel[3];
+    public UiLabel missionsPlaceholder = null!;
+
+    public UiLabel rewardLabel = null!;
+    public UiLabel GoalLabel = null!;
+    public UiLabel goalLabelLine2 = null!;
+    public UiSprite goalSprite = null!;
+
+    private int _goalShownFor = -1;
+
+    public override void Init()
+    {
+        base.Init();
+        BuildWidgets();
+        resumeBtnHelper = new ResumeButtonHelper(resumeButton, resumeButtonLabel);
+    }
+
+    protected override bool WantsFrameCalls => true;
+
+    public override void Show()
+    {
+        base.Show();
+        var game = Game.TryGetInstance();
+        if (game != null)
+        {
+            game.TriggerPause(true, false);
+            if (game.character is Character body)
+            {
+                float now = Context.Time.Time;
+                Context.TryGetSingleton<ITaskReports>()?.PlayerDidThis(TaskTarget.StayInOneLane, (int)MathF.Floor(now - body.sameLaneTimeStamp));
+                body.sameLaneTimeStamp = now;
+            }
+        }
+        // Ready, unless the game is just back from the background: then it waits out its second.
+        resumeBtnHelper?.Refresh();
+        RefreshMissionLines();
+        ShowInterstitial();
+        GC.Collect();
+    }
+
+    public override void GainFocus()
+    {
+        base.GainFocus();
+        ShowInterstitial();
+    }
+
+    protected override void Update() => resumeBtnHelper?.Refresh();
+
+    /// <summary>True while the resume button is still disabled; the run cannot be resumed meanwhile.</summary>
+    public bool IsWaiting()
+    {
+        if (resumeBtnHelper == null)
+        {
+            Context.Log.Error("Resume button Helper not set in Pause Screen.");
+            return false;
+        }
+        return !resumeBtnHelper.buttonEnabled;
+    }
+
+    /// <summary>The mission lines and the goal area (the next multiplier, or the reward at the top multiplier).</summary>
+    public void RefreshMissionLines()
+    {
+        // No missions yet: the lines stay folded away behind a short note.
+        for (int i = 0; i < CheckBoxes.Length; i++)
+        {
+            CheckBoxes[i].Visible = false;
+            Labels[i].Visible = false;
+            Numbers[i].Visible = false;
+        }
+        missionsPlaceholder.Visible = true;
+
+        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        int raw = profile?.rawMultiplier ?? 1;
+        if (raw == _goalShownFor)
+        {
+            return;
+        }
+        _goalShownFor = raw;
+        if (raw < PlayerInfo.MaxRawMultiplier)
+        {
+            rewardLabel.Text = NextMultiplierText;
+            GoalLabel.Text = "x" + (raw + 1).ToString(CultureInfo.InvariantCulture);
+            goalLabelLine2.Text = Strings.Get(LanguageKey.TASK_POPUP_SCORE);
+            goalSprite.Visible = false;
+        }
+        else
+        {
+            rewardLabel.Text = NextRewardText;
+            GoalLabel.Text = string.Empty;
+            goalLabelLine2.Text = string.Empty;
+            goalSprite.Visible = true;
+        }
+    }
+
+    private void ShowInterstitial() => Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial();
+
+    private void BuildWidgets()
+    {
+        Root.Add(UiTheme.DimBackground("PauseDim"));
+        var title = Root.Add(UiTheme.Display("PauseTitle", Strings.Get(LanguageKey.PAUSE_UI_TITLE)));
+        title.Anchor = Anchor.Top;
+        title.Offset = new Vector2(0f, 96f);
+        title.Size = new Vector2(440f, 84f);
+
+        var card = Root.Add(UiTheme.Card("MissionsCard", new Vector2(468f, 400f)));
+        card.Anchor = Anchor.Center;
+        card.Offset = new Vector2(0f, -56f);
+        var heading = card.Add(UiTheme.Heading("MissionsTitle", Strings.Get(LanguageKey.TASK_POPUP_MAIN_TITLE)));
+        heading.Anchor = Anchor.Top;
+        heading.Offset = new Vector2(0f, 20f);
+        heading.Size = new Vector2(400f, 44f);
+
+        var lines = card.Add(new UiPanel("MissionLines") { Anchor = Anchor.Top, Offset = new Vector2(0f, 76f), Size = new Vector2(420f, 180f), Color = UiTheme.Inset, CornerRadius = 16f });
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 12f + i * 56f;
+            CheckBoxes[i] = lines.Add(new UiPanel("CheckBox" + (i + 1)) { Anchor = Anchor.TopLeft, Offset = new Vector2(14f, y + 6f), Size = new Vector2(32f, 32f), Color = UiTheme.Inset, CornerRadius = 8f, BorderColor = UiTheme.PanelBorder, BorderWidth = 2f });
+            CheckBoxes[i].Add(new UiSprite("CheckMark" + (i + 1), UiSprites.Check) { Anchor = Anchor.Center, Size = new Vector2(24f, 24f), Tint = UiTheme.Success, Visible = false });
+            Labels[i] = lines.Add(new UiLabel("Label" + (i + 1)) { Anchor = Anchor.TopLeft, Offset = new Vector2(58f, y), Size = new Vector2(270f, 44f), FontSize = UiTheme.FontBody, Align = TextAlign.Left, ShrinkToFit = true });
+            Numbers[i] = lines.Add(new UiLabel("Number" + (i + 1)) { Anchor = Anchor.TopRight, Offset = new Vector2(14f, y), Size = new Vector2(70f, 44f), FontSize = UiTheme.FontBody, TextColor = UiTheme.TextMuted, Align = TextAlign.Right, ShrinkToFit = true });
+        }
+        missionsPlaceholder = lines.Add(new UiLabel("MissionsPlaceholder", Strings.Get(LanguageKey.PAUSE_UI_MISSIONS_EMPTY))
+        {
+            Anchor = Anchor.Stretch,
+            Offset = new Vector2(24f, 16f),
+            FontSize = UiTheme.FontBody,
+            TextColor = UiTheme.TextMuted,
+            WordWrap = true,
+            ShrinkToFit = true,
+        });
+
+        var goal = card.Add(new UiElement("GoalArea") { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 20f), Size = new Vector2(420f, 100f) });
+        rewardLabel = goal.Add(UiTheme.Caption("RewardLabel", NextMultiplierText));
+        rewardLabel.Anchor = Anchor.Left;
+        rewardLabel.Size = new Vector2(200f, 36f);
+        rewardLabel.Align = TextAlign.Left;
+        GoalLabel = goal.Add(new UiLabel("GoalLabel", "x2") { Anchor = Anchor.Right, Offset = new Vector2(0f, -14f), Size = new Vector2(180f, 64f), FontSize = UiTheme.FontDisplay * 0.8f, TextColor = IngameScreen.MULTIPLIER_LABEL_ORIGINAL_COLOR, Align = TextAlign.Right, ShrinkToFit = true });
+        goalLabelLine2 = goal.Add(UiTheme.Caption("GoalLabelLine2", Strings.Get(LanguageKey.TASK_POPUP_SCORE)));
+        goalLabelLine2.Anchor = Anchor.BottomRight;
+        goalLabelLine2.Size = new Vector2(180f, 28f);
+        goalLabelLine2.Align = TextAlign.Right;
+        goalSprite = goal.Add(new UiSprite("GoalSprite", UiSprites.Star) { Anchor = Anchor.Right, Size = new Vector2(64f, 64f), Visible = false });
+
+        resumeButton = Root.Add(UiTheme.PrimaryButton(ResumeButtonName, Strings.Get(LanguageKey.PAUSE_UI_RESUME), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));
+        resumeButton.Anchor = Anchor.Bottom;
+        resumeButton.Offset = new Vector2(0f, 196f);
+        resumeButtonLabel = resumeButton;
+        UIButtonChangeScreen.Bind(resumeButton, UIButtonChangeScreen.ScreenChangeType.PushScreen, ScreenNames.IngameUI);
+
+        menuButton = Root.Add(UiTheme.SecondaryButton(MenuButtonName, Strings.Get(LanguageKey.GAMEOVER_UI_MENU), UiTheme.SmallButtonSize));
+        menuButton.Anchor = Anchor.Bottom;
+        menuButton.Offset = new Vector2(0f, 96f);
+        UIButtonChangeScreen.Bind(menuButton, UIButtonChangeScreen.ScreenChangeType.PushScreen, ScreenNames.FrontUI);
+
+        DefaultButton = resumeButton;
+        BackButton = resumeButton;
+        PauseKeyButton = resumeButton;
+    }
+}

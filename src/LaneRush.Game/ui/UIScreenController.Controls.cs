@@ -1,0 +1,108 @@
+using LaneRush.Engine.Input;
+
+namespace LaneRush.Game.UI;
+
+using LaneRush.Game.Run;
+
+/// <summary>
+/// Desktop controls and the application's focus. A shortcut presses a button of the topmost layer
+/// only (the active popup, else the top screen), so one Esc never both closes a popup and goes back,
+/// and every guard of the button still applies. Losing the focus during a run stops the game; coming
+/// back opens the pause screen.
+/// </summary>
+public sealed partial class UIScreenController
+{
+    private bool _pausedForFocus;
+
+    /// <summary>Esc (or a pad's back button) goes to the topmost layer's back button; Enter to its default button; P to its pause button.</summary>
+    private void HandleKeys()
+    {
+        var input = Context.Input;
+        bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
+        bool confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South);
+        bool pause = input.GetKeyDown(Key.P) || input.GetGamepadButtonDown(GamepadButton.Start);
+        if (!back && !confirm && !pause)
+        {
+            return;
+        }
+        var layer = TopmostLayer();
+        if (layer == null)
+        {
+            return;
+        }
+        // One shortcut per frame, back first.
+        if (back)
+        {
+            // The celebration pays out rewards; it cannot be backed out of.
+            if (GetCurrentPopupName() != CelebrationPopupName)
+            {
+                layer.OnBackKey();
+            }
+        }
+        else if (confirm)
+        {
+            layer.OnDefaultKey();
+        }
+        else
+        {
+            layer.OnPauseKey();
+        }
+    }
+
+    private void OnApplicationFocus(bool focused)
+    {
+        _gameIsFocused = focused;
+        if (focused)
+        {
+            _isApplicationResuming = true;
+        }
+        else
+        {
+            LeaveForeground();
+        }
+    }
+
+    private void OnApplicationPause(bool paused)
+    {
+        if (paused)
+        {
+            LeaveForeground();
+        }
+        else
+        {
+            _isApplicationResuming = true;
+        }
+    }
+
+    /// <summary>The profile is written; a live run stands still until the player is back.</summary>
+    private void LeaveForeground()
+    {
+        Profile?.SaveIfDirty();
+        var game = Game.TryGetInstance();
+        if (GetTopScreenName() == ScreenNames.IngameUI && game != null && !game.isDead && Context.Time.TimeScale != 0f)
+        {
+            Context.Time.TimeScale = 0f;
+            _pausedForFocus = true;
+        }
+    }
+
+    /// <summary>First late update after the return: a live run goes to the pause screen.</summary>
+    private void ResumeFromBackground()
+    {
+        if (GetTopScreenName() == ScreenNames.IngameUI)
+        {
+            PushScreen(ScreenNames.PauseUI);
+        }
+        if (_pausedForFocus)
+        {
+            _pausedForFocus = false;
+            var game = Game.TryGetInstance();
+            // Without a pause screen to resume from, the run must not stay frozen.
+            if (GetTopScreenName() != ScreenNames.PauseUI && !(game?.isPaused ?? false))
+            {
+                Context.Time.TimeScale = 1f;
+            }
+        }
+        Shared.OnApplicationResumed?.Invoke();
+    }
+}

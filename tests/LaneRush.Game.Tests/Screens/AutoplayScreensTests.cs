@@ -1,0 +1,44 @@
+using LaneRush.Game.UI;
+using CriticalHitType = LaneRush.Game.Run.Character.CriticalHitType;
+
+namespace LaneRush.Game.Tests.Screens;
+
+public class AutoplayScreensTests
+{
+    [Fact]
+    public void The_bot_goes_round_the_screens_reviving_now_and_then_and_the_report_counts_it()
+    {
+        // Seed 4; the runner is made to crash a second and a half into every stretch of running.
+        using var f = new SessionFixture(seed: 4, autoplay: true);
+        var order = new List<string>();
+        f.Controller.OnChangedScreen += order.Add;
+        float runningSince = -1f;
+        for (int frame = 0; frame < 60 * 240 && !(f.Session.Report.revives >= 1 && f.Session.Report.runs >= 3); frame++)
+        {
+            var game = f.Game;
+            bool running = game.CharacterState == game.running && !game.isPaused && !game.isDead;
+            if (!running)
+            {
+                runningSince = -1f;
+            }
+            else if (runningSince < 0f)
+            {
+                runningSince = f.Context.Time.Time;
+            }
+            else if (f.Context.Time.Time - runningSince > 1.5f)
+            {
+                game.OnCriticalHit(CriticalHitType.Scene);
+                runningSince = -1f;
+            }
+            f.Step();
+        }
+        var report = f.Session.Report;
+        Assert.True(report.revives >= 1, $"revives {report.revives}");
+        Assert.True(report.runs >= 3, $"runs {report.runs}");
+        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited.GetRange(0, 4));
+        // From game over the bot runs again: the HUD follows the game-over screen.
+        int over = order.IndexOf(ScreenNames.GameoverUI);
+        Assert.True(over >= 0 && order.IndexOf(ScreenNames.IngameUI, over) > over);
+        Assert.Equal(0, f.Context.Log.ErrorCount);
+    }
+}

@@ -1,0 +1,67 @@
+using LaneRush.Engine;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Input;
+using LaneRush.Game.App;
+using LaneRush.Game.UI;
+
+namespace LaneRush.Game.Tests.Screens;
+
+using LaneRush.Game.Run;
+
+/// <summary>The whole game booted headless, through the splash to the front screen.</summary>
+public sealed class SessionFixture : IDisposable
+{
+    public SessionFixture(ulong seed = 21, bool autoplay = false)
+    {
+        Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
+        Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
+        for (int i = 0; i < 600 && Context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
+        {
+            Step();
+        }
+    }
+
+    public EngineContext Context { get; }
+
+    public GameSession Session { get; }
+
+    public UIScreenController Controller => UIScreenController.Instance;
+
+    public Game Game => Game.Instance;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Context.Input.BeginFrame();
+            Session.Frame(1f / 60f);
+            Context.Audio.Clear();
+        }
+    }
+
+    /// <summary>Frames until the condition holds; false when it never did within the limit.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 60 * 60)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+            Step();
+        }
+        return condition();
+    }
+
+    public void Press(Key key)
+    {
+        Context.Input.BeginFrame();
+        Context.Input.PressKey(key);
+        Session.Frame(1f / 60f);
+        Context.Input.BeginFrame();
+        Context.Input.ReleaseKey(key);
+        Session.Frame(1f / 60f);
+    }
+
+    public void Dispose() => Context.Dispose();
+}

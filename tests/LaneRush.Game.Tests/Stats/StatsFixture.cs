@@ -1,0 +1,36 @@
+using LaneRush.Engine;
+using LaneRush.Game.Profile;
+using LaneRush.Game.Progression;
+using LaneRush.Game.Tests.Profile;
+
+namespace LaneRush.Game.Tests.Stats;
+
+using LaneRush.Game.Run;
+
+/// <summary>Run statistics on a real, freshly made profile (mission multiplier 1) with recording reports; no run controller.</summary>
+internal sealed class StatsFixture : IDisposable
+{
+    private readonly ProfileFixture _profile = new();
+
+    public StatsFixture()
+    {
+        Player = _profile.NewProfile();
+        Context.SetSingleton<IPlayerProfile>(Player);
+        Context.SetSingleton<ITaskReports>(Reports);
+        Stats = new GameStats(Context);
+        Context.SetSingleton(Stats);
+    }
+
+    public EngineContext Context => _profile.Context;
+
+    public PlayerInfo Player { get; }
+
+    public StatsReports Reports { get; } = new();
+
+    public GameStats Stats { get; }
+
+    /// <summary>Makes mission set <paramref name="set"/> current, so the mission multiplier is set + 1 (up to 30).</summary>
+    public void MissionSet(int set) => Player.InitCurrentTaskSet(set, 3, true);
+
+    public void Dispose() => _profile.Dispose();
+}
