@@ -14,6 +14,9 @@ public sealed class Routine
         IsRunning = true;
     }
 
+    /// <summary>Still listed by the scheduler (a stopped routine stays listed until the next sweep).</summary>
+    internal bool listed;
+
     public object? Owner { get; }
 
     /// <summary>The frame it was started in; it first resumes in a later frame.</summary>

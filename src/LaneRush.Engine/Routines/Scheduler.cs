@@ -35,9 +35,27 @@ public sealed class Scheduler
         }
     }
 
-    public Routine Start(object? owner, IEnumerator body)
+    public Routine Start(object? owner, IEnumerator body) => Launch(new Routine(owner, body));
+
+    /// <summary>
+    /// Starts <paramref name="body"/> on a finished handle of the same owner instead of a new one, so a
+    /// routine that is started again and again (a lane change) costs nothing. A running, foreign or
+    /// still-listed handle is not reused; a new one is made.
+    /// </summary>
+    public Routine Start(object? owner, IEnumerator body, Routine? reuse)
     {
-        var routine = new Routine(owner, body) { startFrame = _context.Time.FrameCount };
+        if (reuse == null || reuse.IsRunning || reuse.listed || !ReferenceEquals(reuse.Owner, owner))
+        {
+            return Start(owner, body);
+        }
+        reuse.runner.Reset(body);
+        reuse.IsRunning = true;
+        return Launch(reuse);
+    }
+
+    private Routine Launch(Routine routine)
+    {
+        routine.startFrame = _context.Time.FrameCount;
         if (!routine.runner.Step(_context))
         {
             routine.IsRunning = false;
@@ -45,6 +63,7 @@ public sealed class Scheduler
         }
         if (routine.IsRunning)
         {
+            routine.listed = true;
             (_stepping ? _started : _running).Add(routine);
         }
         return routine;
@@ -112,7 +131,15 @@ public sealed class Scheduler
             }
         }
         _stepping = false;
-        _running.RemoveAll(static r => !r.IsRunning);
+        _running.RemoveAll(static r =>
+        {
+            if (r.IsRunning)
+            {
+                return false;
+            }
+            r.listed = false;
+            return true;
+        });
         if (_started.Count > 0)
         {
             _running.AddRange(_started);

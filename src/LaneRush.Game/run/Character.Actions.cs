@@ -116,14 +116,14 @@ public sealed partial class Character
     {
         _laneChange ??= new LaneChangeRoutine(this);
         _laneChange.Begin(movement, duration);
-        _laneRoutine = StartRoutine(_laneChange);
+        // The finished handle of the last change is reused, so steering allocates nothing.
+        _laneRoutine = Context.Scheduler.Start(this, _laneChange, _laneRoutine);
     }
 
     /// <summary>No lane change under way any more (the lane fields are set by the caller).</summary>
     private void StopLaneChange()
     {
         StopRoutine(_laneRoutine);
-        _laneRoutine = null;
     }
 
     /// <summary>
