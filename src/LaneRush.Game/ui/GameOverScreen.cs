@@ -296,7 +296,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         _nextTick = 0f;
         while (f < 1f)
         {
-            Tick(f);
+            Tick();
             f += Context.Time.DeltaTime / T;
             float e = SmoothStep(f);
             ShowBetween(e);
@@ -325,9 +325,9 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         _countUp = null;
     }
 
-    private void Tick(float f)
+    /// <summary>The count-up's ticking sound, at most every <see cref="tickInterval"/>.</summary>
+    private void Tick()
     {
-        _ = f;
         float now = Context.Time.Time;
         if (now >= _nextTick)
         {

@@ -141,9 +141,8 @@ public sealed class HighestScoreHelper : UiElement
     }
 
     /// <summary>One HUD frame: the points still missing, and the slide away once they are none.</summary>
-    public void Step(float deltaTime)
+    public void Step()
     {
-        _ = deltaTime;
         if (currentAnimationState is not (AnimatingState.OnScreen or AnimatingState.AnimatingIn) || !_gameRunning || _passedHighScore)
         {
             return;

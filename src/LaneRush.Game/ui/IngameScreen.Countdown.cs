@@ -133,6 +133,7 @@ public sealed partial class IngameScreen
         {
             countdownStartingLabel.Text = Text(LanguageKey.INGAME_UI_COUNTDOWN_STARTING);
             countdownStartingLabel.Visible = true;
+            _countdownCaption.Visible = true;
             countdownLabel.Visible = true;
         }
         if (_cachedCountdownLabelScale == Vector2.Zero)

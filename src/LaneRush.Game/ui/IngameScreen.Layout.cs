@@ -15,6 +15,7 @@ public sealed partial class IngameScreen
     private UiLabel _hoverboardCount = null!;
     private int _hoverboardsShown = -1;
     private UiElement _countdownGroup = null!;
+    private UiPanel _countdownCaption = null!;
 
     private void BuildWidgets()
     {
@@ -71,10 +72,14 @@ public sealed partial class IngameScreen
 
         // ---- middle: countdowns ------------------------------------------------------------------
         _countdownGroup = Root.Add(new UiElement("Countdown") { Anchor = Anchor.Center, Size = new Vector2(480f, 320f), Offset = new Vector2(0f, -60f) });
-        countdownStartingLabel = _countdownGroup.Add(new UiLabel(CountdownStartingLabelName)
+        // A translucent pill keeps the caption readable over a bright sky.
+        _countdownCaption = _countdownGroup.Add(UiTheme.Pill("CountdownCaption", new Vector2(300f, 56f)));
+        _countdownCaption.Anchor = Anchor.Top;
+        _countdownCaption.Visible = false;
+        countdownStartingLabel = _countdownCaption.Add(new UiLabel(CountdownStartingLabelName)
         {
-            Anchor = Anchor.Top,
-            Size = new Vector2(440f, 56f),
+            Anchor = Anchor.Stretch,
+            Offset = new Vector2(16f, 4f),
             FontSize = UiTheme.FontHeading,
             ShrinkToFit = true,
             Visible = false,
@@ -131,6 +136,7 @@ public sealed partial class IngameScreen
     {
         countdownStartingLabel.Text = string.Empty;
         countdownStartingLabel.Visible = false;
+        _countdownCaption.Visible = false;
         countdownLabel.Text = string.Empty;
         countdownLabel.Visible = false;
         countdownLabel.Scale = Vector2.One;

@@ -224,7 +224,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
         UpdateHoverboardButton(game);
         UpdateDoubleSkill(game, dt);
         powerupHandler.UpdateBars(inSkillTime ? SkillTime - 1f : -1f);
-        highestScoreHelper.Step(Context.Time.DeltaTime);
+        highestScoreHelper.Step();
         slideinPowerupHelper.Step(Context.Time.Time);
         UpdateLeanTip();
     }

@@ -26,7 +26,7 @@ public sealed class SaveMePopup : UIBaseScreen
     public const string CancelButtonName = "SaveMeCancelButton";
 
     /// <summary>Length of the offer in seconds.</summary>
-    public static float ANIMATION_DURATION = 10f;
+    public const float ANIMATION_DURATION = 10f;
 
     /// <summary>The offer declines itself once the clock is this far past zero.</summary>
     public const float ExpireBelow = -0.2f;

@@ -126,7 +126,7 @@ public sealed class SlideinPowerupHelper : UiElement
             Visible = false,
         });
         bool headstart = type == PropType.headstart2000;
-        var icon = button.Add(new UiSprite(button.Name + "Icon", headstart ? UiSprites.Arrow : UiSprites.Star)
+        button.Add(new UiSprite(button.Name + "Icon", headstart ? UiSprites.Arrow : UiSprites.Star)
         {
             Anchor = Anchor.Left,
             Offset = new Vector2(14f, -10f),
@@ -134,7 +134,6 @@ public sealed class SlideinPowerupHelper : UiElement
             Rotation = headstart ? -90f : 0f,
             Tint = headstart ? UiTheme.Highlight : UiTheme.Gem,
         });
-        _ = icon;
         button.Add(new UiLabel(button.Name + "Name", Strings.Get(headstart ? LanguageKey.INGAME_UI_HEADSTART : LanguageKey.INGAME_UI_SCORE_BOOSTER))
         {
             Anchor = Anchor.Bottom,
