@@ -199,7 +199,8 @@ public sealed class Upgrade
         return values;
     }
 
-    private static string Join(float[]? values)
+    /// <summary>Numbers joined by "-" in the invariant culture, as the table writes them.</summary>
+    private static string Join<T>(T[]? values) where T : IFormattable
     {
         if (values == null)
         {
@@ -212,25 +213,7 @@ public sealed class Upgrade
             {
                 sb.Append('-');
             }
-            sb.Append(values[i].ToString(CultureInfo.InvariantCulture));
-        }
-        return sb.ToString();
-    }
-
-    private static string Join(int[]? values)
-    {
-        if (values == null)
-        {
-            return string.Empty;
-        }
-        var sb = new StringBuilder();
-        for (int i = 0; i < values.Length; i++)
-        {
-            if (i > 0)
-            {
-                sb.Append('-');
-            }
-            sb.Append(values[i].ToString(CultureInfo.InvariantCulture));
+            sb.Append(values[i].ToString(null, CultureInfo.InvariantCulture));
         }
         return sb.ToString();
     }
