@@ -19,6 +19,8 @@ internal sealed class SessionReporter
     private long _coinsFinished;
     private int _runMeters;
     private int _runCoins;
+    private int _notedEnvironments;
+    private int _tallyVersion = -1;
 
     public SessionReporter(RunReport report) => _report = report;
 
@@ -47,6 +49,35 @@ internal sealed class SessionReporter
         _report.coins = _coinsFinished + _runCoins;
         _report.piecesLaid = _track?.piecesLaid ?? 0;
         _report.revives = SaveMeManager.GetNumberOfSavMe();
+        CopyTally(RunTally.Of(_game.Context));
+    }
+
+    /// <summary>Pickups, rides and environments as the tally has them; allocates only when a new name appears.</summary>
+    private void CopyTally(RunTally tally)
+    {
+        if (tally.Version == _tallyVersion)
+        {
+            return;
+        }
+        _tallyVersion = tally.Version;
+        var pickups = tally.GetPickups();
+        while (pickups.MoveNext())
+        {
+            var pair = pickups.Current;
+            _report.pickups[pair.Key] = pair.Value;
+        }
+        _report.hoverboardRides = tally.HoverboardRides;
+        _report.jetpackFlights = tally.JetpackFlights;
+        _report.tramcarRides = tally.TramcarRides;
+        var environments = tally.Environments;
+        if (environments.Count != _notedEnvironments)
+        {
+            for (int i = _notedEnvironments; i < environments.Count; i++)
+            {
+                _report.NoteEnvironment(EnvironmentName(environments[i]));
+            }
+            _notedEnvironments = environments.Count;
+        }
     }
 
     private bool TryAttach()

@@ -1,0 +1,115 @@
+using LaneRush.Engine;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Scene;
+
+namespace LaneRush.Game.Track;
+
+using LaneRush.Game.App;
+using LaneRush.Game.Run;
+
+/// <summary>
+/// The base of everything the character collects on the track (coins, powerups, gems, boxes,
+/// letters). It follows its piece through the node's <see cref="TrackObject"/>: laying the piece
+/// shows it, recycling hides it.
+/// </summary>
+public abstract class IPickup : Component, ICharacterPickup
+{
+    /// <summary>The trigger the character's pickup collider touches.</summary>
+    public BoxCollider? pickupCollider;
+
+    public MeshRenderer? meshRenderer;
+
+    public Glow? glow;
+
+    public bool canPickup;
+
+    private readonly List<MeshRenderer> _renderers = new();
+
+    protected override bool WantsFrameCalls => false;
+
+    protected override void Awake()
+    {
+        pickupCollider ??= GetComponent<BoxCollider>();
+        meshRenderer ??= GetComponent<MeshRenderer>();
+        glow ??= Node.GetComponentInChildren<Glow>(includeInactive: true);
+        // A pickup's model may be several shapes on its node and below it.
+        Node.GetComponentsInChildren(_renderers, includeInactive: true);
+        if (glow?.meshRenderer != null)
+        {
+            _renderers.Remove(glow.meshRenderer);
+        }
+        var trackObject = GetComponent<TrackObject>() ?? Node.AddComponent<TrackObject>();
+        trackObject.OnActivate += OnActivate;
+        trackObject.OnDeactivate += OnDeactivate;
+    }
+
+    /// <summary>The name the session report counts this kind of pickup under.</summary>
+    public virtual string KindName => GetType().Name;
+
+    public virtual void Activate()
+    {
+        Node.SetActive(true);
+        SetVisible(true);
+        canPickup = true;
+    }
+
+    public virtual void Deactivate()
+    {
+        SetVisible(false);
+        Node.SetActive(false);
+        canPickup = false;
+    }
+
+    public virtual void OnActivate()
+    {
+        SetColliderEnabled(true);
+        SetVisible(true);
+        canPickup = true;
+    }
+
+    public virtual void OnDeactivate()
+    {
+        SetVisible(false);
+        SetColliderEnabled(false);
+        canPickup = false;
+    }
+
+    /// <summary>The character touched it: the base turns it off. Kinds check <see cref="canPickup"/> first.</summary>
+    public virtual void NotifyPickup(Node? pickupParticles)
+    {
+        SetColliderEnabled(false);
+        SetVisible(false);
+        canPickup = false;
+    }
+
+    /// <summary>Counts a successful collection for the session report; kinds call it once per pickup.</summary>
+    protected void ReportPickup()
+    {
+        if (EngineContext.HasCurrent)
+        {
+            RunTally.Of(Context).NotePickup(KindName);
+        }
+    }
+
+    public virtual void SetVisible(bool visible)
+    {
+        if (meshRenderer != null)
+        {
+            meshRenderer.Enabled = visible;
+        }
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            _renderers[i].Enabled = visible;
+        }
+        glow?.SetVisible(visible);
+    }
+
+    private void SetColliderEnabled(bool enabled)
+    {
+        if (pickupCollider != null)
+        {
+            pickupCollider.Enabled = enabled;
+        }
+    }
+}
