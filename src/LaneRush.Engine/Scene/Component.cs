@@ -13,6 +13,7 @@ public abstract class Component
 
     internal bool awoken;
     internal bool started;
+    internal bool queuedForStart;
     internal bool enabledCalled;
     internal int updateIndex = -1;
 

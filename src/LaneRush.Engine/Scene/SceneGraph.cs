@@ -10,6 +10,9 @@ public sealed class SceneGraph
     private readonly List<Node> _roots = new();
     private readonly List<Component?> _live = new();
     private readonly List<Component> _toStart = new();
+    // Read position in _toStart: a scene load queues tens of thousands of components, so the queue is
+    // consumed by index rather than by removing from its front.
+    private int _startHead;
     private bool _hasHoles;
 
     internal SceneGraph(EngineContext context) => _context = context;
@@ -88,8 +91,9 @@ public sealed class SceneGraph
                 c.updateIndex = _live.Count;
                 _live.Add(c);
             }
-            if (!c.started && !_toStart.Contains(c))
+            if (!c.started && !c.queuedForStart)
             {
+                c.queuedForStart = true;
                 _toStart.Add(c);
             }
         }
@@ -115,7 +119,7 @@ public sealed class SceneGraph
             RemoveFromLive(c);
             c.OnDisable();
         }
-        _toStart.Remove(c);
+        // A queued component stays in the start queue; being disabled, it is skipped there.
         _context.Scheduler.StopAll(c);
         c.OnDestroy();
     }
@@ -163,16 +167,18 @@ public sealed class SceneGraph
     private void RunStarts()
     {
         // Start may add components that need starting too: loop until none is left.
-        while (_toStart.Count > 0)
+        while (_startHead < _toStart.Count)
         {
-            var c = _toStart[0];
-            _toStart.RemoveAt(0);
+            var c = _toStart[_startHead++];
+            c.queuedForStart = false;
             if (!c.started && c.enabledCalled)
             {
                 c.started = true;
                 c.Start();
             }
         }
+        _toStart.Clear();
+        _startHead = 0;
     }
 
     private void Compact()
