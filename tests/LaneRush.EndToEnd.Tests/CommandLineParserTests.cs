@@ -43,6 +43,22 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("Mine", LaneRush.Game.Track.EnvType.Mine)]
+    [InlineData("rock", LaneRush.Game.Track.EnvType.Rock)]
+    [InlineData("FOREST", LaneRush.Game.Track.EnvType.Forest)]
+    public void StartEnvNamesAnEnvironmentInAnyCase(string name, LaneRush.Game.Track.EnvType expected)
+    {
+        var r = CommandLineParser.Parse(["--start-env", name]);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(expected, r.Options!.StartEnv);
+        Assert.Equal(expected, CommandLineParser.Parse(["--start-env=" + name]).Options!.StartEnv);
+    }
+
+    [Theory]
+    [InlineData("--start-env needs a value", "--start-env")]
+    [InlineData("--start-env needs Forest, Mine or Rock, not 'Snow'", "--start-env", "Snow")]
+    [InlineData("--start-env needs Forest, Mine or Rock, not 'None'", "--start-env", "None")]
+    [InlineData("--start-env needs Forest, Mine or Rock, not '0'", "--start-env", "0")]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unknown option 'headless'", "headless")]
     [InlineData("--frames needs a value", "--frames")]

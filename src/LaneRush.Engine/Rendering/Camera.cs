@@ -26,6 +26,9 @@ public sealed class Camera : Component
 
     public Color32 FogColor { get; set; } = new(170, 205, 235);
 
+    /// <summary>Tint of the light on lit surfaces (lamps and other emissive shapes keep their colour).</summary>
+    public Color32 LightColor { get; set; } = new(255, 255, 255);
+
     public float Aspect => Context.Screen.Height <= 0 ? 1f : (float)Context.Screen.Width / Context.Screen.Height;
 
     protected internal override bool WantsFrameCalls => false;

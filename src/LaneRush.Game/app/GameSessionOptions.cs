@@ -11,4 +11,7 @@ public sealed class GameSessionOptions
 
     /// <summary>Length of the splash countdown before the game scene comes in, in whole seconds.</summary>
     public float SplashSeconds { get; set; } = 2f;
+
+    /// <summary>The environment every run starts in (a fixed order of one); null keeps the scene's setting.</summary>
+    public LaneRush.Game.Track.EnvType? StartEnvironment { get; set; }
 }

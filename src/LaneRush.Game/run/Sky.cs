@@ -1,5 +1,6 @@
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
+using LaneRush.Game.App;
 using LaneRush.Game.Track;
 
 namespace LaneRush.Game.Run;
@@ -12,16 +13,16 @@ namespace LaneRush.Game.Run;
 public sealed partial class Sky : Component, ISky
 {
     /// <summary>Green woods under a clear blue sky.</summary>
-    public Palette forest = new(new Color32(78, 150, 228), new Color32(196, 226, 246), 380f, 820f);
+    public Palette forest = new(new Color32(78, 150, 228), new Color32(196, 226, 246), 380f, 820f, new Color32(255, 252, 244));
 
-    /// <summary>Dusty amber light of the quarries; the haze comes closer.</summary>
-    public Palette mine = new(new Color32(112, 84, 70), new Color32(214, 170, 120), 300f, 720f);
+    /// <summary>Dusk under the rock: a dark earthen roof over brown haze that swallows the far track early.</summary>
+    public Palette mine = new(new Color32(34, 24, 18), new Color32(92, 64, 42), 210f, 600f, new Color32(236, 178, 118));
 
-    /// <summary>Warm canyon haze under a pale sky.</summary>
-    public Palette rock = new(new Color32(104, 160, 214), new Color32(238, 208, 168), 360f, 800f);
+    /// <summary>Hot, bleached sky over the canyon; orange dust haze on the horizon.</summary>
+    public Palette rock = new(new Color32(128, 180, 220), new Color32(246, 178, 104), 340f, 820f, new Color32(255, 228, 186));
 
     /// <summary>Cold white air; snow haze hides the far track sooner.</summary>
-    public Palette snow = new(new Color32(140, 176, 214), new Color32(232, 240, 248), 280f, 700f);
+    public Palette snow = new(new Color32(140, 176, 214), new Color32(232, 240, 248), 280f, 700f, new Color32(236, 244, 255));
 
     /// <summary>Seconds of the blend into a new environment's palette.</summary>
     public float blendSeconds = 2.5f;
@@ -149,6 +150,12 @@ public sealed partial class Sky : Component, ISky
         if (define != null)
         {
             BlendTo(define.EnvType);
+            // The run has entered this environment (a transition counts for the one it leads into).
+            var game = _game ??= Context.TryGetSingleton<Game>();
+            if (game != null && game.IsInGame.Value && define.EnvType != EnvType.None)
+            {
+                RunTally.Of(Context).NoteEnvironment(define.EnvType);
+            }
         }
     }
 
@@ -172,5 +179,6 @@ public sealed partial class Sky : Component, ISky
         camera.FogColor = _current.Horizon;
         camera.FogStart = _current.FogStart;
         camera.FogEnd = _current.FogEnd;
+        camera.LightColor = _current.Light;
     }
 }

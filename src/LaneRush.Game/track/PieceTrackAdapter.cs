@@ -11,7 +11,8 @@ public sealed class PieceTrackAdapter(Track track) : ITrack
 
     public bool IsRunningOnTutorialTrack => track.IsRunningOnTutorialTrack;
 
-    public EnvType CalcFirstEnvType => TrackDatas.firstEnvType;
+    /// <summary>The first environment by the tutorial flag and the configured order or random set, as the menu stages it.</summary>
+    public EnvType CalcFirstEnvType => TrackDatas.CalcFirstEnvType;
 
     public EnvType firstEnvType => TrackDatas.firstEnvType;
 
@@ -27,8 +28,9 @@ public sealed class PieceTrackAdapter(Track track) : ITrack
 
     public void OnInvincibleShowChange(bool enable, bool force) => track.OnInvincibleShowChange(enable, force);
 
-    /// <summary>The shipped pieces have no moving trains or coins yet, so there is nothing to hand over.</summary>
+    /// <summary>Moving trains near the runner keep going after the hit.</summary>
     public void SwitchMovingObjectsToAutopilot()
     {
+        MovingTrain.ActivateAutoPilot(track.Context);
     }
 }

@@ -51,11 +51,11 @@ public sealed class Track : Component
     /// <summary>The player has not completed the tutorial.</summary>
     public bool tutorial;
 
-    /// <summary>Pieces in the chain, in laying order.</summary>
-    public readonly List<TrackPiece> activeTrackPieces = new(5);
+    /// <summary>Pieces in the chain, in laying order (room for a flight's short corridor pieces, so laying never grows it).</summary>
+    public readonly List<TrackPiece> activeTrackPieces = new(32);
 
     /// <summary>Scratch list for removing pieces without changing the active list while it is scanned.</summary>
-    public readonly List<TrackPiece> trackPiecesForDeactivation = new(5);
+    public readonly List<TrackPiece> trackPiecesForDeactivation = new(32);
 
     /// <summary>The next <see cref="LayTrackPieces"/> is the first of a run.</summary>
     public bool firstTrackPiece = true;

@@ -17,4 +17,7 @@ public sealed class TrackObject : Component
     public void Activate() => OnActivate?.Invoke();
 
     public void Deactivate() => OnDeactivate?.Invoke();
+
+    /// <summary>The track object of a node, added when there is none.</summary>
+    public static TrackObject On(Node node) => node.GetComponent<TrackObject>() ?? node.AddComponent<TrackObject>();
 }

@@ -919,7 +919,14 @@ public sealed class TrackPiece : Component
         /// <summary>Renderers start on their opaque look; creation switches them to the fade.</summary>
         public bool UsingOpaque = true;
 
-        public TrackRenderer(MeshRenderer render) => this.render = render;
+        // A see-through shape (a pickup's glow) keeps its own alpha through the fade.
+        private readonly float _authoredAlpha;
+
+        public TrackRenderer(MeshRenderer render)
+        {
+            this.render = render;
+            _authoredAlpha = render.Alpha;
+        }
 
         /// <summary>The renderer's world bounding box.</summary>
         public RenderBounds bounds
@@ -946,7 +953,7 @@ public sealed class TrackPiece : Component
             }
             UsingOpaque = isOpaque;
             float fade = Track.Find(render.Context)?.fadeAlpha ?? Track.DefaultFadeAlpha;
-            render.Alpha = isOpaque ? 1f : fade;
+            render.Alpha = (isOpaque ? 1f : fade) * _authoredAlpha;
         }
     }
 }

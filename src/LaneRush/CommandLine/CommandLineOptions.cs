@@ -27,4 +27,7 @@ public sealed class CommandLineOptions
     public bool TraceInput { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>The environment every run starts in; null keeps the game's own choice.</summary>
+    public LaneRush.Game.Track.EnvType? StartEnv { get; set; }
 }

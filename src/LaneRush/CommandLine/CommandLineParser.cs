@@ -26,6 +26,7 @@ public static class CommandLineParser
           --validate-content    check every shipped content file and exit
           --dump-profile        print the profile as JSON and exit
           --trace-input         print READY and one KEY line per key the game receives
+          --start-env NAME      every run starts in Forest, Mine or Rock
           --help                show this text
 
         exit codes: 0 success, 1 error, 2 no display or bad options
@@ -119,6 +120,19 @@ public static class CommandLineParser
                     o.ScreenshotPath = text;
                     break;
                 }
+                case "--start-env":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    if (!TryParseEnvironment(text, out var env))
+                    {
+                        return ParseResult.Failure($"--start-env needs Forest, Mine or Rock, not '{text}'");
+                    }
+                    o.StartEnv = env;
+                    break;
+                }
                 default:
                     return ParseResult.Failure($"unknown option '{arg}'");
             }
@@ -140,7 +154,22 @@ public static class CommandLineParser
         return ParseResult.Success(o);
     }
 
-    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--report" or "--screenshot";
+    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--report" or "--screenshot" or "--start-env";
+
+    /// <summary>An environment with pieces, by name in any case.</summary>
+    private static bool TryParseEnvironment(string text, out LaneRush.Game.Track.EnvType env)
+    {
+        foreach (var candidate in (ReadOnlySpan<LaneRush.Game.Track.EnvType>)[LaneRush.Game.Track.EnvType.Forest, LaneRush.Game.Track.EnvType.Mine, LaneRush.Game.Track.EnvType.Rock])
+        {
+            if (string.Equals(text, Enum.GetName(candidate), StringComparison.OrdinalIgnoreCase))
+            {
+                env = candidate;
+                return true;
+            }
+        }
+        env = LaneRush.Game.Track.EnvType.None;
+        return false;
+    }
 
     private static bool TakeValue(IReadOnlyList<string> args, ref int i, string name, string? inline, out string value, out string error)
     {

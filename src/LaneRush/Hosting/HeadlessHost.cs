@@ -24,7 +24,7 @@ public static class HeadlessHost
         GameSession session;
         try
         {
-            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = true });
+            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = true, StartEnvironment = options.StartEnv });
         }
 #pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
         catch (Exception e)

@@ -34,6 +34,7 @@ internal static class LitShader
         uniform vec4 fogColor;
         uniform vec2 fogRange;
         uniform float emissive;
+        uniform vec3 lightColor;
         out vec4 finalColor;
         void main()
         {
@@ -43,7 +44,7 @@ internal static class LitShader
             float key = max(dot(n, sun), 0.0);
             float sky = 0.5 + 0.5 * n.y;
             float light = 0.30 + 0.15 * sky + 0.62 * key;
-            vec3 c = colDiffuse.rgb * mix(light, 1.0, emissive);
+            vec3 c = colDiffuse.rgb * mix(light * lightColor, vec3(1.0), emissive);
             float dist = length(fragWorld - viewPos);
             float f = clamp((dist - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(c, fogColor.rgb, f), colDiffuse.a);

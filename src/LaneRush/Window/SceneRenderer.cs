@@ -101,7 +101,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(camera3D);
         var viewPos = RenderSpace.Point(_cameraPos);
         var fog = cam.FogColor;
-        _drawer.BeginView(viewPos, new Vector4(fog.R / 255f, fog.G / 255f, fog.B / 255f, 1f), new Vector2(cam.FogStart, cam.FogEnd));
+        var light = cam.LightColor;
+        _drawer.BeginView(viewPos, new Vector4(fog.R / 255f, fog.G / 255f, fog.B / 255f, 1f), new Vector2(cam.FogStart, cam.FogEnd),
+            new Vector3(light.R / 255f, light.G / 255f, light.B / 255f));
 
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)

@@ -11,7 +11,7 @@ namespace LaneRush.Desktop.Window;
 internal sealed unsafe class ShapeDrawer : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _locViewPos, _locFogColor, _locFogRange, _locEmissive;
+    private readonly int _locViewPos, _locFogColor, _locFogRange, _locEmissive, _locLightColor;
     private readonly Mesh[] _meshes = new Mesh[Enum.GetValues<MeshShape>().Length];
     private readonly Material _material;
     private float _emissiveSet = -1f;
@@ -23,6 +23,7 @@ internal sealed unsafe class ShapeDrawer : IDisposable
         _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locEmissive = Raylib.GetShaderLocation(_shader, "emissive");
+        _locLightColor = Raylib.GetShaderLocation(_shader, "lightColor");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
 
@@ -39,8 +40,12 @@ internal sealed unsafe class ShapeDrawer : IDisposable
     public int Drawn { get; private set; }
 
     /// <summary>Sets the eye and fog for the shapes drawn next (inside BeginMode3D).</summary>
-    public void BeginView(Vector3 viewPos, Vector4 fogColor, Vector2 fogRange)
+    public void BeginView(Vector3 viewPos, Vector4 fogColor, Vector2 fogRange) => BeginView(viewPos, fogColor, fogRange, Vector3.One);
+
+    /// <summary>The same, with the light on lit surfaces tinted (1, 1, 1 leaves it white).</summary>
+    public void BeginView(Vector3 viewPos, Vector4 fogColor, Vector2 fogRange, Vector3 lightColor)
     {
+        Raylib.SetShaderValue(_shader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locViewPos, viewPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _locFogColor, fogColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);

@@ -81,7 +81,7 @@ public static class WindowHost
         GameSession session;
         try
         {
-            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false });
+            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, StartEnvironment = options.StartEnv });
         }
 #pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
         catch (Exception e)

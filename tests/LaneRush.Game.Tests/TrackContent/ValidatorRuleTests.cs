@@ -190,7 +190,7 @@ public sealed class ValidatorRuleTests
     {
         string mirrored = ", \"nodes\": [{\"id\": \"flip\", \"components\": [{\"kind\": \"Mirror\"}], \"children\": [{\"id\": \"cp\", \"lane\": 0, \"z\": 300, \"components\": [{\"kind\": \"CheckPoint\", \"points\": [{\"lane\": 0, \"z\": 300}]}]}]}]";
 
-        AssertOnly(ContentFixture.Straight(extra: mirrored), "node 'flip/cp': a checkpoint below a Mirror keeps its lane");
+        AssertOnly(ContentFixture.Straight(extra: mirrored), "node 'flip/cp': a checkpoint below a Mirror swaps lanes with it");
     }
 
     [Fact]

@@ -206,8 +206,15 @@ internal sealed class LayoutExpander
         for (int i = 0; i < def.Components.Count; i++)
         {
             var c = def.Components[i];
-            _kinds.Resolve(c).Check(c);
+            var kind = _kinds.Resolve(c);
+            kind.Check(c);
             node.Components.Add(c);
+            var templates = kind.ChildTemplates(c);
+            for (int t = 0; t < templates.Count; t++)
+            {
+                var child = new NodeDef { Id = templates[t], Name = templates[t], Template = templates[t], Record = c.Record + " candidate '" + templates[t] + "'" };
+                ExpandNode(child, file, node.Children, null, topLevel: false);
+            }
         }
         for (int i = 0; i < def.Children.Count; i++)
         {

@@ -36,6 +36,9 @@ internal sealed class LayoutGeometry
     /// <summary>Every checkpoint point: lane, piece-local z, where it was written.</summary>
     public List<(int Lane, float Z, string Record)> CheckPoints { get; } = new();
 
+    /// <summary>Where the coin placers lay their coins.</summary>
+    public List<CoinPoint> Coins { get; } = new();
+
     /// <summary>Nodes on a layer the content must not use, and other node-level faults.</summary>
     public List<(string Record, string Problem)> NodeProblems { get; } = new();
 
@@ -92,7 +95,12 @@ internal sealed class LayoutGeometry
     private static void FindVariants(ExpandedNode node, string parent, List<(ExpandedNode, int, string)> into)
     {
         string path = parent.Length == 0 ? node.Id : parent + "/" + node.Id;
-        if (HasColliderBelow(node, includeSelf: false) || (node.HasComponent(TrackComponentKinds.SelectorOffset) && HasColliderBelow(node, includeSelf: true)))
+        var randomizer = RandomizerOf(node);
+        if (randomizer != null && HasColliderBelow(node, includeSelf: false))
+        {
+            into.Add((node, RandomizerOptions(node, randomizer), path));
+        }
+        else if (HasColliderBelow(node, includeSelf: false) || (node.HasComponent(TrackComponentKinds.SelectorOffset) && HasColliderBelow(node, includeSelf: true)))
         {
             if (node.HasComponent(TrackComponentKinds.Mirror))
             {
@@ -125,7 +133,7 @@ internal sealed class LayoutGeometry
         return false;
     }
 
-    private void Walk(ExpandedNode node, Matrix4x4 parentWorld, string parentPath, bool flagged, int placedLane, bool mirroredByParent, bool underMirror)
+    private void Walk(ExpandedNode node, Matrix4x4 parentWorld, string parentPath, bool flagged, int placedLane, bool mirroredByParent, bool underMirror, bool underRandomizer = false)
     {
         if (!node.Active)
         {
@@ -169,9 +177,13 @@ internal sealed class LayoutGeometry
             var c = node.Components[i];
             if (c.Kind == TrackComponentKinds.CheckPoint)
             {
+                if (underRandomizer)
+                {
+                    NodeProblems.Add((record, "a checkpoint below a randomizer is gone whenever its alternative is not chosen; put it outside the randomizer"));
+                }
                 if (underMirror)
                 {
-                    NodeProblems.Add((record, "a checkpoint below a Mirror keeps its lane when the mirror swaps its children's sides; put it outside the mirror"));
+                    NodeProblems.Add((record, "a checkpoint below a Mirror swaps lanes with it, and the check only reads checkpoints as written; put it outside the mirror"));
                 }
                 var points = BuiltInComponentKinds.ReadPoints(c);
                 for (int k = 0; k < points.Count; k++)
@@ -180,11 +192,89 @@ internal sealed class LayoutGeometry
                 }
             }
         }
+        CoinPlacementRules.Collect(node, world, record, Coins);
         bool mirror = node.HasComponent(TrackComponentKinds.Mirror);
-        bool mirrorChildren = mirror && _choices.TryGetValue(node, out int m) && m == 1;
+        var randomizer = RandomizerOf(node);
+        if (randomizer != null)
+        {
+            CheckRandomizer(node, randomizer, record);
+        }
+        int pick = -1;
+        bool chosen = randomizer != null && _choices.TryGetValue(node, out pick);
+        bool mirrorChildren = mirror && randomizer == null && _choices.TryGetValue(node, out int m) && m == 1;
         for (int i = 0; i < node.Children.Count; i++)
         {
-            Walk(node.Children[i], world, path, flagged, placedLane, mirrorChildren, underMirror || mirror);
+            // One placement of a randomizer: only what this choice shows is there.
+            if (chosen && !IsShown(node, randomizer!, i, pick))
+            {
+                continue;
+            }
+            Walk(node.Children[i], world, path, flagged, placedLane, mirrorChildren, underMirror || mirror, underRandomizer || randomizer != null);
+        }
+    }
+
+    /// <summary>The randomizer on a node (one chosen among its children or targets), if any.</summary>
+    public static ComponentDef? RandomizerOf(ExpandedNode node)
+    {
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            if (ObjectComponentKinds.IsRandomizer(node.Components[i].Kind))
+            {
+                return node.Components[i];
+            }
+        }
+        return null;
+    }
+
+    /// <summary>How many choices a randomizer has; a hold with fewer than six children may also show none.</summary>
+    private static int RandomizerOptions(ExpandedNode node, ComponentDef randomizer) => randomizer.Kind switch
+    {
+        ObjectComponentKinds.RandomizerTarget => ObjectComponentKinds.Targets(randomizer).Count,
+        ObjectComponentKinds.RandomizerHold => node.Children.Count + (node.Children.Count < 6 ? 1 : 0),
+        _ => Math.Max(1, node.Children.Count),
+    };
+
+    private static bool IsShown(ExpandedNode node, ComponentDef randomizer, int child, int pick)
+    {
+        if (randomizer.Kind != ObjectComponentKinds.RandomizerTarget)
+        {
+            return child == pick;
+        }
+        var targets = ObjectComponentKinds.Targets(randomizer);
+        string id = node.Children[child].Id;
+        return !targets.Contains(id) || targets[Math.Clamp(pick, 0, targets.Count - 1)] == id;
+    }
+
+    private void CheckRandomizer(ExpandedNode node, ComponentDef randomizer, string record)
+    {
+        if (node.HasComponent(TrackComponentKinds.Mirror) || node.HasComponent(TrackComponentKinds.SelectorOffset))
+        {
+            NodeProblems.Add((record, "a randomizer shares its node with a Mirror or SelectorOffset; put the randomizer on a node of its own"));
+        }
+        int count = 0;
+        for (int i = 0; i < node.Components.Count; i++)
+        {
+            count += ObjectComponentKinds.IsRandomizer(node.Components[i].Kind) ? 1 : 0;
+        }
+        if (count > 1)
+        {
+            NodeProblems.Add((record, "carries more than one randomizer"));
+        }
+        if (node.Children.Count == 0)
+        {
+            NodeProblems.Add((record, $"component '{randomizer.Kind}': has no children to choose among"));
+            return;
+        }
+        if (randomizer.Kind == ObjectComponentKinds.RandomizerTarget)
+        {
+            foreach (var id in ObjectComponentKinds.Targets(randomizer))
+            {
+                // The built node knows its children by name, so a target's name must be its id.
+                if (!node.Children.Exists(c => c.Id == id && c.Name == id))
+                {
+                    NodeProblems.Add((record, $"component '{randomizer.Kind}': target '{id}' is not a child of the node (by id, without a different name)"));
+                }
+            }
         }
     }
 

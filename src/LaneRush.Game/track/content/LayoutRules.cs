@@ -54,6 +54,7 @@ internal static class LayoutRules
             CheckClearOfPath(layout, geometry, spacing, Report);
         }
         CheckCheckPoints(layout, geometry, spacing, straight, Report);
+        CoinPlacementRules.Check(layout, geometry, Report);
         if (straight)
         {
             CheckPassable(expanded, spacing, Report);

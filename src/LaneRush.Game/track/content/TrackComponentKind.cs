@@ -15,4 +15,11 @@ public abstract class TrackComponentKind
     public abstract void Check(ComponentDef def);
 
     public abstract void Build(Node node, ComponentDef def, PieceBuildContext build);
+
+    /// <summary>
+    /// Templates the kind places under its node as children, in order, named by template name (a
+    /// pickup spawn point's candidates). Expanded with the layout, so they are checked and built
+    /// like written children.
+    /// </summary>
+    public virtual IReadOnlyList<string> ChildTemplates(ComponentDef def) => Array.Empty<string>();
 }

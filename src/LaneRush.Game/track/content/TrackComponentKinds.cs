@@ -22,6 +22,10 @@ public sealed class TrackComponentKinds
     {
         var kinds = new TrackComponentKinds();
         BuiltInComponentKinds.AddTo(kinds);
+        ObjectComponentKinds.AddTo(kinds);
+        CoinComponentKinds.AddTo(kinds);
+        PickupComponentKinds.AddTo(kinds);
+        TramcarComponentKinds.AddTo(kinds);
         return kinds;
     }
 

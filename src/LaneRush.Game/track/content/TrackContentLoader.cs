@@ -72,6 +72,11 @@ public static class TrackContentLoader
         }
         // Laying a piece files its colliders in new broad-phase cells: room for that is made now, not during a run.
         context.Physics.ReserveFor(root);
+        // Every coin the pieces and the jetpack lay comes from the coin pool: made now, none during a run.
+        if (context.Pools.HasTemplate(CoinPool.TemplateName))
+        {
+            CoinPool.Build(context);
+        }
         return new TrackContentSet(library, root, pieces);
     }
 }

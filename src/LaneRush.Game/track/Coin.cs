@@ -1,0 +1,283 @@
+using System.Numerics;
+using LaneRush.Engine;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Scene;
+using LaneRush.Game.Profile;
+using LaneRush.Game.Progression;
+using LaneRush.Game.UI;
+
+namespace LaneRush.Game.Track;
+
+using LaneRush.Game.Run;
+
+/// <summary>
+/// The run's basic collectible. Touching it adds its worth to the run's coins, the skill charge and the
+/// three coin achievements, and to the in-air and lane counters. It starts on its faded look and turns
+/// opaque once near the camera (<see cref="ChangeMats"/>); the coin pool spins it and plays its sparkle.
+/// </summary>
+public sealed class Coin : IPickup
+{
+    /// <summary>Name of the optional child whose shapes show only while the sparkle plays.</summary>
+    public const string SparkleName = "Sparkle";
+
+    /// <summary>Seconds the collection sparkle lasts.</summary>
+    public const float SparkleDuration = 0.3f;
+
+    public int worth = 1;
+
+    public ICharacterMotion? character;
+
+    public GameStats? gameStats;
+
+    /// <summary>The first child: the spinning, animated part.</summary>
+    public Node? pivot;
+
+    public Vector3 initialPivotPosition;
+
+    public Vector3 initialGlowPosition;
+
+    /// <summary>The coin's shapes and the glow's, switched between the fade and the opaque look.</summary>
+    public readonly List<TrackPiece.TrackRenderer> renders = new();
+
+    public TrackPiece.TrackRenderer? glowRender;
+
+    /// <summary>The opaque look is in use.</summary>
+    public bool hasChanged;
+
+    private readonly List<MeshRenderer> _bodyRenderers = new();
+    private readonly List<MeshRenderer> _sparkleRenderers = new();
+    private Node? _sparkle;
+
+    /// <summary>Seconds into the sparkle, or below 0 while none plays.</summary>
+    private float _sparkleTime = -1f;
+
+    /// <summary>Index in the coin pool's list of coins that are out, or -1.</summary>
+    internal int activeIndex = -1;
+
+    public override string KindName => nameof(Coin);
+
+    public bool IsSparkling => _sparkleTime >= 0f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        character = Context.TryGetSingleton<ICharacterMotion>();
+        gameStats = GameStats.Of(Context);
+        pivot = Node.ChildCount > 0 ? Node.GetChild(0) : null;
+        if (pivot != null)
+        {
+            initialPivotPosition = pivot.LocalPosition;
+        }
+        if (glow != null)
+        {
+            initialGlowPosition = glow.Node.LocalPosition;
+        }
+        _sparkle = Node.Find(SparkleName);
+        _sparkle?.GetComponentsInChildren(_sparkleRenderers, includeInactive: true);
+        var all = new List<MeshRenderer>();
+        Node.GetComponentsInChildren(all, includeInactive: true);
+        for (int i = 0; i < all.Count; i++)
+        {
+            var r = all[i];
+            if (_sparkleRenderers.Contains(r))
+            {
+                continue;
+            }
+            var entry = new TrackPiece.TrackRenderer(r);
+            renders.Add(entry);
+            if (glow != null && r == glow.meshRenderer)
+            {
+                glowRender = entry;
+            }
+            else
+            {
+                _bodyRenderers.Add(r);
+            }
+        }
+        SetFade();
+        SetSparkleVisible(false);
+    }
+
+    protected override void OnEnable() => CoinPool.Register(this);
+
+    protected override void OnDisable()
+    {
+        CoinPool.Unregister(this);
+        StopSparkle();
+    }
+
+    /// <summary>Laid: shown and collectable, with its pivot and glow back where they belong.</summary>
+    public override void OnActivate()
+    {
+        StopSparkle();
+        base.OnActivate();
+        if (glow != null)
+        {
+            glow.Node.LocalPosition = initialGlowPosition;
+        }
+    }
+
+    /// <summary>Recycled: hidden, and back on the faded look.</summary>
+    public override void OnDeactivate()
+    {
+        StopSparkle();
+        base.OnDeactivate();
+        SetFade();
+    }
+
+    public override void SetVisible(bool visible)
+    {
+        base.SetVisible(visible);
+        SetSparkleVisible(false);
+    }
+
+    /// <summary>Collected by the character or pulled in by a magnet; counts once per activation.</summary>
+    public override void NotifyPickup(Node? pickupParticles)
+    {
+        if (!canPickup)
+        {
+            return;
+        }
+        var context = Context;
+        int value = worth;
+        var player = context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? context.TryGetSingleton<PlayerInfo>();
+        if (player != null && player.hasDoubleCoins)
+        {
+            value *= 2;
+        }
+        var stats = gameStats ??= GameStats.Of(context);
+        stats.coins += value;
+        (context.TryGetSingleton<IIngameHud>() as IngameScreen)?.AddCoinCharge(value);
+        var reports = context.TryGetSingleton<ITaskReports>();
+        if (reports != null)
+        {
+            reports.DidAchivements(AchieveType.knight, value);
+            reports.DidAchivements(AchieveType.baron, value);
+            reports.DidAchivements(AchieveType.duke, value);
+        }
+        var motion = character ??= context.TryGetSingleton<ICharacterMotion>();
+        if (motion != null)
+        {
+            if (!motion.IsGrounded.Value)
+            {
+                stats.coinsInAir += worth;
+            }
+            switch (motion.trackIndex)
+            {
+                case 0:
+                    stats.coinsCollectedOnLeftTrack += worth;
+                    break;
+                case 1:
+                    stats.coinsCollectedOnCenterTrack += worth;
+                    break;
+                case 2:
+                    stats.coinsCollectedOnRightTrack += worth;
+                    break;
+            }
+        }
+        base.NotifyPickup(pickupParticles);
+        ReportPickup();
+        context.Audio.Play("coin");
+        StartSparkle();
+    }
+
+    /// <summary>Switches to the opaque look, once per activation.</summary>
+    public void ChangeMats()
+    {
+        if (hasChanged)
+        {
+            return;
+        }
+        hasChanged = true;
+        for (int i = 0; i < renders.Count; i++)
+        {
+            renders[i].UpdateMaterials(true);
+        }
+    }
+
+    /// <summary>One frame of the coin pool: the shared spin and the sparkle, if one plays.</summary>
+    internal void Tick(Quaternion spin, float deltaTime)
+    {
+        if (pivot == null)
+        {
+            return;
+        }
+        if (_sparkleTime < 0f)
+        {
+            pivot.LocalRotation = spin;
+            return;
+        }
+        _sparkleTime += deltaTime;
+        float t = _sparkleTime / SparkleDuration;
+        if (t >= 1f)
+        {
+            StopSparkle();
+            return;
+        }
+        // Pops up and grows while it whirls, the sparkle flaring round it.
+        float s = 1f + 0.3f * t;
+        pivot.LocalScale = new Vector3(s, s, s);
+        pivot.LocalPosition = initialPivotPosition + new Vector3(0f, 5f * t, 0f);
+        pivot.LocalRotation = spin * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 12f * t);
+        if (_sparkle != null)
+        {
+            float k = 0.6f + 1.4f * t;
+            _sparkle.LocalScale = new Vector3(k, k, k);
+            _sparkle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 4f * t);
+        }
+    }
+
+    private void StartSparkle()
+    {
+        _sparkleTime = 0f;
+        for (int i = 0; i < _bodyRenderers.Count; i++)
+        {
+            _bodyRenderers[i].Enabled = true;
+        }
+        if (_sparkle != null)
+        {
+            _sparkle.LocalPosition = initialPivotPosition;
+        }
+        SetSparkleVisible(true);
+    }
+
+    private void StopSparkle()
+    {
+        bool was = _sparkleTime >= 0f;
+        _sparkleTime = -1f;
+        if (pivot != null)
+        {
+            pivot.LocalPosition = initialPivotPosition;
+            pivot.LocalScale = Vector3.One;
+        }
+        if (!was)
+        {
+            return;
+        }
+        SetSparkleVisible(false);
+        if (!canPickup)
+        {
+            for (int i = 0; i < _bodyRenderers.Count; i++)
+            {
+                _bodyRenderers[i].Enabled = false;
+            }
+        }
+    }
+
+    private void SetSparkleVisible(bool visible)
+    {
+        for (int i = 0; i < _sparkleRenderers.Count; i++)
+        {
+            _sparkleRenderers[i].Enabled = visible;
+        }
+    }
+
+    private void SetFade()
+    {
+        hasChanged = false;
+        for (int i = 0; i < renders.Count; i++)
+        {
+            renders[i].UpdateMaterials(false);
+        }
+    }
+}

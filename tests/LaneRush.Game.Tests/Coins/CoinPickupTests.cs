@@ -1,0 +1,135 @@
+using System.Numerics;
+using LaneRush.Engine.Physics;
+using LaneRush.Engine.Rendering;
+using LaneRush.Game.Tests.TrackWorld;
+
+namespace LaneRush.Game.Tests.Coins;
+
+using LaneRush.Game.Track;
+
+public class CoinPickupTests
+{
+    [Fact]
+    public void A_coin_touched_twice_counts_once_until_it_is_laid_again()
+    {
+        using var f = new CoinFixture();
+        var coin = f.LaidCoin();
+        f.Reports.Calls.Clear();
+
+        coin.NotifyPickup(null);
+        coin.NotifyPickup(null);
+
+        Assert.Equal(1, f.Stats.coins);
+        Assert.Equal(1, f.Reports.Count("achieve.knight(1)"));
+        Assert.Equal(1, f.Reports.Count("achieve.baron(1)"));
+        Assert.Equal(1, f.Reports.Count("achieve.duke(1)"));
+        Assert.False(coin.canPickup);
+        Assert.False(coin.pickupCollider!.Enabled);
+        Assert.Equal(1, f.Context.Audio.Requests.Count(r => r == "coin"));
+
+        // Going back to the pool does not re-arm it; the next laying does.
+        CoinPool.Release(f.Context, coin.Node);
+        var again = f.LaidCoin();
+        Assert.Same(coin, again);
+        Assert.True(again.canPickup && again.pickupCollider!.Enabled);
+        again.NotifyPickup(null);
+        Assert.Equal(2, f.Stats.coins);
+    }
+
+    [Theory]
+    // double coins, grounded, lane, worth -> run coins and achievement step, in-air, left/centre/right
+    [InlineData(false, true, 0, 1, 1, 0, 1, 0, 0)]
+    [InlineData(true, true, 1, 1, 2, 0, 0, 1, 0)]
+    [InlineData(true, false, 2, 1, 2, 1, 0, 0, 1)]
+    [InlineData(false, false, 1, 3, 3, 3, 0, 3, 0)]
+    [InlineData(true, false, 0, 3, 6, 3, 3, 0, 0)]
+    public void Double_coins_double_the_run_count_and_achievements_but_not_the_air_and_lane_counters(
+        bool doubleCoins, bool grounded, int lane, int worth, int expectedCoins, int inAir, int left, int centre, int right)
+    {
+        using var f = new CoinFixture();
+        f.Player.hasDoubleCoins = doubleCoins;
+        f.Character.IsGrounded.Value = grounded;
+        f.Character.trackIndex = lane;
+        var coin = f.LaidCoin();
+        coin.worth = worth;
+        f.Reports.Calls.Clear();
+
+        coin.NotifyPickup(null);
+
+        Assert.Equal(expectedCoins, f.Stats.coins);
+        Assert.Equal(1, f.Reports.Count($"achieve.knight({expectedCoins})"));
+        Assert.Equal(1, f.Reports.Count($"achieve.duke({expectedCoins})"));
+        Assert.Equal(inAir, f.Stats.coinsInAir);
+        Assert.Equal(left, f.Stats.coinsCollectedOnLeftTrack);
+        Assert.Equal(centre, f.Stats.coinsCollectedOnCenterTrack);
+        Assert.Equal(right, f.Stats.coinsCollectedOnRightTrack);
+    }
+
+    [Fact]
+    public void The_collection_sparkle_plays_briefly_then_leaves_the_coin_hidden_and_its_pivot_reset()
+    {
+        using var f = new CoinFixture();
+        var coin = f.LaidCoin();
+        var pivot = coin.pivot!;
+        var rest = pivot.LocalPosition;
+        var meshes = new List<MeshRenderer>();
+        coin.Node.GetComponentsInChildren(meshes, includeInactive: true);
+
+        coin.NotifyPickup(null);
+        f.Frames(6);
+        Assert.True(coin.IsSparkling);
+        Assert.True(pivot.LocalPosition.Y > rest.Y);
+
+        f.Frames(30);
+        Assert.False(coin.IsSparkling);
+        Assert.Equal(rest, pivot.LocalPosition);
+        Assert.Equal(Vector3.One, pivot.LocalScale);
+        Assert.All(meshes, m => Assert.False(m.Enabled));
+
+        // Laid again it shows its coin and glow, never the sparkle.
+        CoinPool.Release(f.Context, coin.Node);
+        var again = f.LaidCoin();
+        var sparkle = again.Node.Find(Coin.SparkleName)!;
+        Assert.All(meshes, m => Assert.Equal(!m.Node.IsChildOf(sparkle) && m.Node != sparkle, m.Enabled));
+    }
+
+    [Fact]
+    public void Coins_spin_and_turn_opaque_within_the_fade_radius_of_the_camera_and_fade_again_when_recycled()
+    {
+        using var f = new CoinFixture();
+        var track = f.Context.Scene.CreateNode("Track").AddComponent<Track>();
+        track.character = new FakeWalker { Camera = Vector3.Zero };
+        f.Context.SetSingleton(track);
+        var near = f.LaidCoin();
+        near.Node.Position = new Vector3(0f, 0f, 590f);
+        var far = f.LaidCoin();
+        far.Node.Position = new Vector3(0f, 0f, 620f);
+        var faded = near.meshRenderer ?? near.renders[0].render;
+        Assert.True(near.renders[0].render.Alpha < 1f);
+        var spinBefore = near.pivot!.LocalRotation;
+
+        f.Frames(2);
+
+        Assert.True(near.hasChanged);
+        Assert.All(near.renders, r => Assert.Equal(1f, r.render.Alpha));
+        Assert.False(far.hasChanged);
+        Assert.NotEqual(spinBefore, near.pivot.LocalRotation);
+
+        near.GetComponent<TrackObject>()!.Deactivate();
+        Assert.False(near.hasChanged);
+        Assert.All(near.renders, r => Assert.True(r.render.Alpha < 1f));
+    }
+
+    [Fact]
+    public void The_coin_template_is_a_trigger_the_character_routes_to_the_coin()
+    {
+        using var f = new CoinFixture();
+        var coin = f.LaidCoin();
+        var collider = coin.Node.GetComponent<BoxCollider>()!;
+
+        Assert.True(collider.IsTrigger);
+        Assert.Same(coin, coin.Node.GetComponent<LaneRush.Game.Run.ICharacterPickup>());
+        Assert.NotNull(coin.glow);
+        Assert.Equal("pivot", coin.pivot!.Name);
+    }
+}
