@@ -19,6 +19,7 @@ public static class UiSprites
     public const string Magnet = "magnet";
     public const string Jetpack = "jetpack";
     public const string Board = "board";
+    public const string Tramcar = "tramcar";
     public const string Lock = "lock";
     public const string Check = "check";
     public const string Close = "close";

@@ -23,15 +23,20 @@ public static class GameSceneBuilder
     {
         var scene = context.Scene;
         context.SetSingleton<IRunStats>(GameStats.Of(context));
-        context.SetSingleton<IAttachmentCollection>(new StandInAttachments());
+        context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
         context.SetSingleton<IPlayerProfile>(context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance);
 
+        // Spawn points ask it what to show; the run controller restarts it at every run.
+        context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
         var track = TrackRig.Build(context, out var trackContent);
         context.SetSingleton<ITrack>(new PieceTrackAdapter(track));
         var obstacles = new PieceObstacleProbe(track);
         obstacles.Prepare(trackContent.Pieces);
         context.SetSingleton<IObstacleProbe>(obstacles);
+        var collectibles = new PiecePickupProbe(track);
+        collectibles.Prepare(trackContent.Pieces);
+        context.SetSingleton<IPickupProbe>(collectibles);
 
         var characterNode = scene.CreateNode("Character");
         // The figure and its blob shadow are built by the character's renderer under the model node.
@@ -40,6 +45,10 @@ public static class GameSceneBuilder
         context.SetSingleton<ICharacterMotion>(character);
         characterNode.AddComponent<CharacterStats>();
         context.SetSingleton<ICharacterRendering>(characterNode.AddComponent<CharacterRendering>());
+        // The hoverboard, magnets, double score and shield ride on the character.
+        AttachmentRig.Build(context, characterNode);
+        // Tanks, flames and the trail of a jetpack flight, over the figure the renderer built.
+        characterNode.AddComponent<FlypackLook>();
 
         var rig = scene.CreateNode("CameraRig");
         rig.AddComponent<GameCameraAnimation>();

@@ -3,6 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 using LaneRush.Game.Services;
+using LaneRush.Game.Track;
 
 namespace LaneRush.Game.App;
 
@@ -71,7 +72,14 @@ public sealed class GameSession
 
     private static void BuildLoadingScene(EngineContext context, GameSessionOptions options)
     {
-        context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>();
+        var init = context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>();
+        if (options.StartEnvironment is { } env)
+        {
+            // A fixed order of one: every run after the tutorial starts there.
+            init.FixedOrder = true;
+            init.EnvSetOrder = [env];
+            TrackDatas.SetEnvSetOrder(init.EnvSetOrder);
+        }
         var loading = context.Scene.CreateNode(LoadScene.ScreenName);
         loading.AddComponent<LoadScene>();
         loading.AddComponent<CountDownSplash>().timeLeft = options.SplashSeconds;

@@ -54,4 +54,23 @@ public interface IAttachmentCollection
     }
 
     void SwitchTramcarOff();
+
+    /// <summary>A tramcar ride is on.</summary>
+    bool IsTramcarActive => false;
+
+    /// <summary>Asks the tramcar ride to end (a jetpack pickup asks for <see cref="CharacterAttachment.StopFlag.StopNow"/>).</summary>
+    void RequestTramcarStop(CharacterAttachment.StopFlag flag)
+    {
+    }
+
+    /// <summary>A crash ended the last ride and its cool-down has not passed: no new ride starts yet.</summary>
+    bool IsHoverboardCoolingDown => false;
+
+    /// <summary>Starts an attachment, or restarts it with a fresh routine when it is already on.</summary>
+    void Add(CharacterAttachment attachment)
+    {
+    }
+
+    /// <summary>Whether the attachment is on (its routine is being stepped or paused).</summary>
+    bool IsActive(CharacterAttachment attachment) => false;
 }

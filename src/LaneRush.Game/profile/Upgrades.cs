@@ -92,6 +92,45 @@ public static class Upgrades
         return map;
     }
 
+    /// <summary>
+    /// Authoring: writes every definition of the table, keyed by type name, to
+    /// "Resources/Text/Upgrades.txt" under the data folder, followed by a line break. A failure is
+    /// logged; the game itself never calls this.
+    /// </summary>
+    public static void Save()
+    {
+        var context = EngineContext.Current;
+        string path = Path.Combine(context.DataFolder, "Resources", "Text", "Upgrades.txt");
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(path, ToText(Tables.upgrades) + "\n");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            context.Log.Error("Could not write the upgrade table to " + path + ": " + e.Message);
+        }
+    }
+
+    /// <summary>The table's text: one object whose members are type names, each holding its definition's JSON as a string, in type order.</summary>
+    public static string ToText(IReadOnlyDictionary<PropType, Upgrade> table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        var types = new List<PropType>(table.Keys);
+        types.Sort();
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true, NewLine = "\n", Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            foreach (var type in types)
+            {
+                w.WriteString(EnumText.Name(type), Upgrade.ToJson(table[type]));
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(stream.ToArray());
+    }
+
     /// <summary>The mission set the prices follow (the profile's; −1 before the first).</summary>
     internal static int CurrentMissionSet() =>
         EngineContext.Current.TryGetSingleton<PlayerInfo>()?.currentTaskSet ?? -1;

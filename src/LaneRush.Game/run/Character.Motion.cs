@@ -442,8 +442,8 @@ public sealed partial class Character
     }
 
     /// <summary>
-    /// Whether the facing turns by itself: always in a sprint, never at square corners otherwise, at a
-    /// junction only outside the middle lane.
+    /// Whether the facing turns by itself: always in a sprint, at square corners only in a sprint or a
+    /// flight, at a junction only outside the middle lane.
     /// </summary>
     private bool AutoTurnOn(TrackPiece piece)
     {
@@ -453,7 +453,8 @@ public sealed partial class Character
         }
         if (piece.IsSquare)
         {
-            return false;
+            // No swipe takes a corner in flight (side swipes change lane there): the flight follows it on its own.
+            return _game != null && _game.IsInFlypackMode;
         }
         if (piece.IsJunction)
         {
@@ -513,7 +514,7 @@ public sealed partial class Character
         {
             // Flying into a junction in the middle lane: a branch is drawn, as a lane to one side.
             int draw = _random.Range(0, 100);
-            float length = RunningState?.characterChangeTrackLength ?? 30f;
+            float length = _game.flypack?.characterChangeTrackLength ?? 60f;
             ChangeTrack(draw > 59 ? 1 : -1, length / MathF.Max(Speed, 1f));
         }
         _pieceTrack?.CleanupTrackPieces(z);

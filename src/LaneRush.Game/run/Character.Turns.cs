@@ -115,12 +115,16 @@ public sealed partial class Character
         DoTurnRightNextSegment = !left;
     }
 
-    /// <summary>Switches a piece to its right branch's path when it has one.</summary>
-    private static void UseAlternatePath(TrackPiece piece)
+    /// <summary>Switches a piece to its right branch's path when it has one; a flight replans its end along it.</summary>
+    private void UseAlternatePath(TrackPiece piece)
     {
         if (piece.Alternate_GeneratedPath.Count > 0 || piece.Alternate_PathLocations.Count >= 2)
         {
             piece.UseAlternaterGeneratedPath = true;
+            if (_game != null && _game.IsInFlypackMode)
+            {
+                _game.flypack.ResetDistance();
+            }
         }
     }
 

@@ -71,7 +71,8 @@ public sealed partial class CharacterRendering
         Roll = 4,
         Fly = 5,
         Crash = 6,
+        Ride = 7,
     }
 
-    private const int PoseCount = 7;
+    private const int PoseCount = 8;
 }

@@ -11,8 +11,40 @@ public sealed partial class CharacterRendering
         PoseKind.Roll => RollPose(),
         PoseKind.Fly => FlyPose(),
         PoseKind.Crash => CrashPose(),
+        PoseKind.Ride => RidePose(),
         _ => IdlePose(),
     };
+
+    /// <summary>
+    /// Standing in the mine car: feet on its floor, knees soft, hands on the rim, swaying with the
+    /// rails; a roll ducks into the car.
+    /// </summary>
+    private Pose RidePose()
+    {
+        float t = _time;
+        float sway = MathF.Sin(t * 9f);
+        bool duck = _character != null && _character.isRolling;
+        float crouch = duck ? 1f : 0f;
+        return new Pose
+        {
+            RootY = Powerups.TramcarModel.FloorHeight - 0.6f - 3.2f * crouch + 0.15f * sway,
+            TorsoPitch = 10f + 30f * crouch,
+            HeadPitch = -8f - 10f * crouch,
+            HeadYaw = 6f * MathF.Sin(t * 0.8f),
+            ShoulderLPitch = -58f,
+            ShoulderRPitch = -58f,
+            ShoulderLOut = 14f,
+            ShoulderROut = 14f,
+            ElbowL = -30f,
+            ElbowR = -30f,
+            HipLPitch = -18f - 40f * crouch,
+            HipRPitch = -18f - 40f * crouch,
+            HipLOut = 6f,
+            HipROut = 6f,
+            KneeL = 26f + 60f * crouch,
+            KneeR = 26f + 60f * crouch,
+        };
+    }
 
     /// <summary>Standing on the menu stage: breathing, a shift of weight, looking about.</summary>
     private Pose IdlePose()

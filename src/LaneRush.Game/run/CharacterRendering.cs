@@ -78,6 +78,9 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
     private float _tramLean;
     private float _tramLeanTarget;
 
+    /// <summary>The runner stands in the mine car (set by the ride).</summary>
+    public bool ridingTramcar;
+
     public bool IsFemale => isFemale;
 
     /// <summary>The menu idle is playing.</summary>
@@ -316,6 +319,10 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         if (character == null)
         {
             return PoseKind.Idle;
+        }
+        if (ridingTramcar)
+        {
+            return PoseKind.Ride;
         }
         if (character.isRolling || _spinning)
         {

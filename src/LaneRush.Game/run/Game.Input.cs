@@ -80,6 +80,41 @@ public sealed partial class Game
         }
     }
 
+    // The stick's last lean zone: the stick leans only when it moves into another zone, so a stick at
+    // rest never undoes a lean made with the keys.
+    private SwipeDir _lastStickLean = SwipeDir.None;
+
+    /// <summary>Stick travel that counts as a lean.</summary>
+    public const float StickLeanThreshold = 0.35f;
+
+    /// <summary>The lean the held keys ask for: J left, K upright, L right; none held, or J and L together, no change.</summary>
+    public static SwipeDir LeanFromKeys(bool j, bool k, bool l)
+    {
+        if (k)
+        {
+            return SwipeDir.NotLean;
+        }
+        if (j == l)
+        {
+            return SwipeDir.None;
+        }
+        return j ? SwipeDir.LeftLean : SwipeDir.RightLean;
+    }
+
+    /// <summary>The lean zone of the stick's sideways travel (−1 left to +1 right).</summary>
+    public static SwipeDir LeanFromStick(float x)
+    {
+        if (float.IsNaN(x))
+        {
+            return SwipeDir.NotLean;
+        }
+        if (x <= -StickLeanThreshold)
+        {
+            return SwipeDir.LeftLean;
+        }
+        return x >= StickLeanThreshold ? SwipeDir.RightLean : SwipeDir.NotLean;
+    }
+
     /// <summary>
     /// The direction of a gesture. Its length is measured in world units at depth 2 in front of the
     /// main camera (so it scales with the screen), its direction in pixels. Tells the HUD whether it was a tap.
@@ -144,18 +179,25 @@ public sealed partial class Game
             }
             if (isInMine)
             {
-                if (input.GetKey(Key.J))
+                // J, K and L lean left, upright and right, in keyboard order; the stick leans when it moves.
+                var lean = LeanFromKeys(input.GetKey(Key.J), input.GetKey(Key.K), input.GetKey(Key.L));
+                var stickLean = input.HasGamepad ? LeanFromStick(input.LeftStick.X) : SwipeDir.None;
+                if (stickLean != _lastStickLean)
                 {
-                    characterState?.HandleSwipe(SwipeDir.LeftLean);
+                    _lastStickLean = stickLean;
+                    if (lean == SwipeDir.None)
+                    {
+                        lean = stickLean;
+                    }
                 }
-                if (input.GetKey(Key.K))
+                if (lean != SwipeDir.None)
                 {
-                    characterState?.HandleSwipe(SwipeDir.RightLean);
+                    characterState?.HandleSwipe(lean);
                 }
-                if (input.GetKey(Key.L))
-                {
-                    characterState?.HandleSwipe(SwipeDir.NotLean);
-                }
+            }
+            else
+            {
+                _lastStickLean = SwipeDir.None;
             }
         }
         bool anyEdge = input.AnyKeyDown || input.GetKeyUp(Key.N) || input.GetKeyUp(Key.F1) || input.GetKeyUp(Key.G);

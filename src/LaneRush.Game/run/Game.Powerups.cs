@@ -16,11 +16,20 @@ public sealed partial class Game
     // A board ability is on: its curve is (being) blended in and only DeactivateHighSpeed winds it back.
     private bool _highSpeedActive;
 
-    public void StartFlypack() => ChangeState(flypack);
+    /// <summary>Starts a flight; a jetpack taken while one is under way is ignored (the flight goes on as planned).</summary>
+    public void StartFlypack()
+    {
+        if (IsInFlypackMode)
+        {
+            return;
+        }
+        flypack.powerType = PropType.flypack;
+        ChangeState(flypack);
+    }
 
-    public void PickupFlypack() => ChangeState(flypack);
+    public void PickupFlypack() => StartFlypack();
 
-    public void StartSpringJump() => ChangeState(flypack);
+    public void StartSpringJump() => StartFlypack();
 
     public void ActivateJetpack()
     {

@@ -197,6 +197,7 @@ public sealed partial class Game
         if (dieType is DieType.Hit or DieType.Stumble)
         {
             track.SwitchMovingObjectsToAutopilot();
+            Track.MovingCoin.ActivateAutoPilot(Context);
         }
         stats.duration = Now - startTime;
         Shared.OnGameEnded?.Invoke();

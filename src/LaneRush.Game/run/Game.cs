@@ -433,6 +433,9 @@ public sealed partial class Game : Component
     /// <summary>Sets <see cref="_unHandlable"/>: touches are ignored while it is set.</summary>
     public void HandlePause(bool unhandlable) => _unHandlable = unhandlable;
 
+    /// <summary>Touches and keys are ignored (the run-up to the mine car).</summary>
+    public bool unHandlable => _unHandlable;
+
     /// <summary>Pauses or resumes; an advertisement keeps its own flag.</summary>
     public void TriggerPause(bool pauseGame, bool ad)
     {

@@ -49,7 +49,7 @@ public sealed partial class GameStats
     /// Counts the powerups down by <paramref name="deltaTime"/>; the run controller calls it every
     /// frame. Nothing moves while <see cref="pausePowerups"/> is set. The hoverboard and the shield
     /// hold during a flight, a sprint and while no state runs; the shield also holds under the
-    /// hoverboard. An expired jetpack or sprint entry stays while its state still runs, and an expired
+    /// hoverboard. An expired jetpack, sprint or headstart entry stays while its state still runs, and an expired
     /// hoverboard entry stays until its cool-down has passed, which makes the hoverboard usable again.
     /// </summary>
     public void UpdatePowerupTimes(float deltaTime)
@@ -81,7 +81,7 @@ public sealed partial class GameStats
             {
                 continue;
             }
-            if ((entry.type == PropType.flypack && flying) || (entry.type == PropType.sprint && sprinting))
+            if ((entry.type == PropType.flypack && flying) || ((entry.type is PropType.sprint or PropType.headstart2000) && sprinting))
             {
                 continue;
             }

@@ -68,6 +68,8 @@ public sealed class Sprint : CharacterState
         }
         isActive = true;
         inColding = false;
+        // The run statistics count it among the active powerups (the HUD shows its bar).
+        (game.stats as GameStats)?.RegisterPowerup(headStart ? PropType.headstart2000 : PropType.sprint);
         game.character.IsGrounded.Value = false;
         game.attachment.PauseInFlypackMode();
         // Placed on the path directly: the sprint runs through everything.

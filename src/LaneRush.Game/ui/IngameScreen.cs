@@ -265,7 +265,8 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
         {
             return;
         }
-        if (game.characterState == game.running && profile.GetUpgradeAmount(Powerups.PropType.helmet) > 0 && !game.attachment.IsHoverboardActive)
+        if (game.characterState == game.running && profile.GetUpgradeAmount(Powerups.PropType.helmet) > 0 && !game.attachment.IsHoverboardActive
+            && !game.attachment.IsHoverboardCoolingDown)
         {
             game.attachment.AddHoverboard();
         }
@@ -281,7 +282,15 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
     private void UpdateHoverboardButton(Game game)
     {
         int owned = Profile?.GetUpgradeAmount(Powerups.PropType.helmet) ?? 0;
-        hoverboardButton.Visible = owned > 0 && game.characterState == game.running && !game.attachment.IsHoverboardActive;
+        var attachments = game.attachment;
+        hoverboardButton.Visible = owned > 0 && game.characterState == game.running && !attachments.IsHoverboardActive;
+        // After a crash the board cools down: the button stays, greyed, until a ride can start again.
+        bool ready = !attachments.IsHoverboardCoolingDown;
+        if (hoverboardButton.Interactable != ready)
+        {
+            hoverboardButton.Interactable = ready;
+            hoverboardButton.Alpha = ready ? 1f : 0.45f;
+        }
         if (owned != _hoverboardsShown)
         {
             _hoverboardsShown = owned;

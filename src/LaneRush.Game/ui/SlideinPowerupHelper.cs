@@ -42,6 +42,7 @@ public sealed class SlideinPowerupHelper : UiElement
     private bool _hasInited;
     private float _hideAt = -1f;
     private bool _subscribedGameEnded;
+    private LaneRush.Game.Powerups.Flypack? _subscribedFlypack;
     private PlayerInfo? _subscribedProfile;
 
     public SlideinPowerupHelper(string name, IngameScreen hud) : base(name)
@@ -198,6 +199,12 @@ public sealed class SlideinPowerupHelper : UiElement
         {
             Game.OnGameEnded += HidePowerups;
             _subscribedGameEnded = true;
+            // The offers go away as a flight nears its end, too.
+            _subscribedFlypack = Game.TryGetInstance()?.flypack;
+            if (_subscribedFlypack != null)
+            {
+                _subscribedFlypack.OnHidTurboHeadstartButtons += HidePowerups;
+            }
         }
         _hideAt = Context.Time.Time + ShowSeconds;
     }
@@ -289,6 +296,11 @@ public sealed class SlideinPowerupHelper : UiElement
         if (_subscribedGameEnded && EngineContext.HasCurrent)
         {
             Game.OnGameEnded -= HidePowerups;
+        }
+        if (_subscribedFlypack != null)
+        {
+            _subscribedFlypack.OnHidTurboHeadstartButtons -= HidePowerups;
+            _subscribedFlypack = null;
         }
         _subscribedGameEnded = false;
     }

@@ -39,7 +39,11 @@ public sealed class UIPowerupHandler : UiElement
     {
         var context = EngineContext.Current;
         var source = (context.TryGetSingleton<IRunStats>() as GameStats)?.ActivePowerups;
-        int count = source?.Count ?? 0;
+        int timed = source?.Count ?? 0;
+        // The tramcar ride has no timed entry; it gets the first bar while it lasts.
+        var ride = context.TryGetSingleton<IAttachmentCollection>() is CharacterAttachmentCollection { IsTramcarActive: true } attachments ? attachments.Tramcar : null;
+        int first = ride != null ? 1 : 0;
+        int count = timed + first;
         while (_bars.Count < count)
         {
             var bar = Add(new UIPowerupHelper("PowerupBar" + _bars.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
@@ -53,12 +57,18 @@ public sealed class UIPowerupHandler : UiElement
         for (int i = 0; i < _bars.Count; i++)
         {
             var bar = _bars[i];
-            if (i >= count || source == null)
+            if (i >= count)
             {
                 bar.Visible = false;
                 continue;
             }
-            var prop = source[count - 1 - i];
+            if (i < first)
+            {
+                bar.Visible = true;
+                bar.ShowTramcar(ride!.IsRiding && ride.maxRideSeconds > 0f ? ride.RideTimeLeft / ride.maxRideSeconds : 1f);
+                continue;
+            }
+            var prop = source![timed - 1 - (i - first)];
             float duration = skillDuration >= 0f ? skillDuration : profile?.GetPowerupDuration(prop.type) ?? 0f;
             bar.Visible = true;
             bar.Show(prop.type, prop.timeLeft, duration);

@@ -69,6 +69,24 @@ public sealed class UIPowerupHelper : UiPanel
         _slider.Value = duration > 0f ? timeLeft / duration : 0f;
     }
 
+    /// <summary>
+    /// Shows the tramcar ride, which has no entry among the timed powerups: the fill is the share of
+    /// the ride left (full while boarding).
+    /// </summary>
+    public void ShowTramcar(float fraction)
+    {
+        if (_type != PropType._notset || _icon.SpriteName != UiSprites.Tramcar)
+        {
+            _type = PropType._notset;
+            _icon.SpriteName = UiSprites.Tramcar;
+            _icon.Rotation = 0f;
+            _slider.FillColor = UiTheme.Secondary;
+        }
+        _icon.Tint = Color32.White;
+        _slider.Visible = true;
+        _slider.Value = Math.Clamp(fraction, 0f, 1f);
+    }
+
     /// <summary>The icon a powerup's bar shows.</summary>
     public static string IconOf(PropType powerup) => powerup switch
     {

@@ -42,6 +42,102 @@ public static class SoundRecipes
             new(Waveform.Triangle, 262, 240, 0.5f, 0.4f, 0.005f, 0.35f, 0.4f),
         ],
         ["countdown"] = [new(Waveform.Sine, 880, 880, 0.12f, 0.4f, 0.002f, 0.08f)],
+        // A train rushing at the runner: a rumble that swells, and a two-tone horn falling as it passes.
+        ["trainpass"] = [
+            new(Waveform.Noise, 420, 160, 0.95f, 0.3f, 0.3f, 0.4f),
+            new(Waveform.Square, 311, 277, 0.55f, 0.12f, 0.03f, 0.2f, 0.15f),
+            new(Waveform.Square, 392, 349, 0.55f, 0.1f, 0.03f, 0.2f, 0.15f),
+        ],
+        // Pickups: each kind its own short figure, so a pickup is recognised by ear.
+        ["pickup.magnet"] = [
+            new(Waveform.Square, 330, 660, 0.12f, 0.2f, 0.002f, 0.05f),
+            new(Waveform.Sine, 990, 1320, 0.18f, 0.3f, 0.005f, 0.12f, 0.08f),
+        ],
+        ["pickup.doublescore"] = [
+            new(Waveform.Square, 784, 784, 0.07f, 0.18f, 0.002f, 0.03f),
+            new(Waveform.Square, 1568, 1568, 0.16f, 0.18f, 0.002f, 0.1f, 0.08f),
+        ],
+        ["pickup.shield"] = [
+            new(Waveform.Triangle, 220, 440, 0.3f, 0.45f, 0.01f, 0.15f),
+            new(Waveform.Sine, 660, 880, 0.3f, 0.25f, 0.02f, 0.2f, 0.05f),
+        ],
+        ["pickup.jetpack"] = [
+            new(Waveform.Noise, 400, 2200, 0.45f, 0.25f, 0.02f, 0.25f),
+            new(Waveform.Square, 196, 392, 0.35f, 0.15f, 0.01f, 0.2f),
+        ],
+        ["pickup.sprint"] = [
+            new(Waveform.Square, 440, 1760, 0.22f, 0.18f, 0.002f, 0.1f),
+            new(Waveform.Noise, 3000, 1500, 0.18f, 0.12f, 0.005f, 0.12f, 0.05f),
+        ],
+        ["pickup.chest"] = [
+            new(Waveform.Triangle, 392, 392, 0.08f, 0.35f, 0.002f, 0.04f),
+            new(Waveform.Triangle, 523, 523, 0.08f, 0.35f, 0.002f, 0.04f, 0.08f),
+            new(Waveform.Sine, 1047, 1047, 0.25f, 0.3f, 0.002f, 0.2f, 0.16f),
+        ],
+        ["pickup.superchest"] = [
+            new(Waveform.Triangle, 392, 392, 0.07f, 0.35f, 0.002f, 0.03f),
+            new(Waveform.Triangle, 523, 523, 0.07f, 0.35f, 0.002f, 0.03f, 0.07f),
+            new(Waveform.Triangle, 659, 659, 0.07f, 0.35f, 0.002f, 0.03f, 0.14f),
+            new(Waveform.Sine, 1319, 1319, 0.35f, 0.3f, 0.002f, 0.3f, 0.21f),
+        ],
+        ["pickup.spring"] = [new(Waveform.Sine, 180, 1200, 0.25f, 0.45f, 0.002f, 0.1f)],
+        ["pickup.shoes"] = [
+            new(Waveform.Triangle, 600, 900, 0.1f, 0.35f, 0.002f, 0.05f),
+            new(Waveform.Triangle, 900, 1350, 0.14f, 0.3f, 0.002f, 0.1f, 0.09f),
+        ],
+        ["pickup.letter"] = [
+            new(Waveform.Sine, 1175, 1175, 0.1f, 0.35f, 0.002f, 0.05f),
+            new(Waveform.Sine, 1760, 1760, 0.2f, 0.3f, 0.002f, 0.15f, 0.1f),
+        ],
+        // Mine car wheels on the rails: a low rumble with two clicks over a rail joint, repeated while riding.
+        ["tramcarRoll"] = [
+            new(Waveform.Noise, 220, 160, 0.42f, 0.12f, 0.03f, 0.12f),
+            new(Waveform.Triangle, 62, 58, 0.4f, 0.16f, 0.02f, 0.1f),
+            new(Waveform.Square, 1400, 700, 0.025f, 0.06f, 0.001f, 0.02f, 0.05f),
+            new(Waveform.Square, 1300, 650, 0.025f, 0.05f, 0.001f, 0.02f, 0.17f),
+        ],
+        // Hopping into the car: a wooden thud and an iron clank.
+        ["tramcarBoard"] = [
+            new(Waveform.Triangle, 160, 70, 0.16f, 0.45f, 0.002f, 0.1f),
+            new(Waveform.Square, 880, 620, 0.1f, 0.12f, 0.001f, 0.08f, 0.04f),
+        ],
+        // Getting off: a screech of brakes settling into a clunk.
+        ["tramcarExit"] = [
+            new(Waveform.Square, 1900, 1100, 0.3f, 0.08f, 0.01f, 0.15f),
+            new(Waveform.Noise, 1200, 300, 0.3f, 0.2f, 0.01f, 0.2f),
+            new(Waveform.Triangle, 140, 60, 0.15f, 0.4f, 0.002f, 0.1f, 0.28f),
+        ],
+        // The jetpack lights up: a rising roar with a low thump under it.
+        ["jetpack"] = [
+            new(Waveform.Noise, 400, 2600, 0.7f, 0.32f, 0.02f, 0.35f),
+            new(Waveform.Triangle, 90, 180, 0.45f, 0.3f, 0.005f, 0.3f),
+        ],
+        // A roof bursts open above a climbing jetpack.
+        ["ceilingbreak"] = [
+            new(Waveform.Noise, 2200, 160, 0.45f, 0.5f, 0.001f, 0.35f),
+            new(Waveform.Square, 110, 55, 0.25f, 0.25f, 0.001f, 0.2f, 0.03f),
+        ],
+        // A hoverboard hums up under the feet.
+        ["hoverboard"] = [
+            new(Waveform.Triangle, 160, 520, 0.35f, 0.4f, 0.01f, 0.15f),
+            new(Waveform.Sine, 520, 780, 0.25f, 0.25f, 0.01f, 0.15f, 0.2f),
+        ],
+        // The board bursts: a bang, then a hiss of bits.
+        ["hoverboardcrash"] = [
+            new(Waveform.Noise, 2600, 120, 0.5f, 0.55f, 0.001f, 0.35f),
+            new(Waveform.Square, 220, 60, 0.3f, 0.3f, 0.001f, 0.25f),
+            new(Waveform.Noise, 5000, 1800, 0.3f, 0.15f, 0.01f, 0.2f, 0.15f),
+        ],
+        // A timed powerup runs out: a falling two-note sigh.
+        ["powerdown"] = [
+            new(Waveform.Square, 784, 784, 0.09f, 0.16f, 0.002f, 0.04f),
+            new(Waveform.Square, 523, 392, 0.22f, 0.16f, 0.002f, 0.15f, 0.1f),
+        ],
+        // The shield pops like a soap bubble.
+        ["shieldbreak"] = [
+            new(Waveform.Sine, 1400, 300, 0.2f, 0.4f, 0.001f, 0.15f),
+            new(Waveform.Noise, 6000, 2000, 0.15f, 0.12f, 0.001f, 0.1f),
+        ],
     };
 
     private static readonly Tone[] Fallback = [new(Waveform.Sine, 700, 600, 0.06f, 0.25f, 0.002f, 0.04f)];

@@ -90,6 +90,9 @@ internal sealed class UiSpritePainter
             case UiSprites.Board:
                 Board();
                 break;
+            case UiSprites.Tramcar:
+                Tramcar();
+                break;
             case UiSprites.Lock:
                 Lock();
                 break;
@@ -212,6 +215,17 @@ internal sealed class UiSpritePainter
         var w2 = along * 0.24f + across * 0.17f;
         Disc(w1.X, w1.Y, 0.07f, 0.07f, Wheel, 12);
         Disc(w2.X, w2.Y, 0.07f, 0.07f, Wheel, 12);
+    }
+
+    private void Tramcar()
+    {
+        // A mine car: a tub wider at the top, a rim, two wheels on a rail.
+        Quad(new(-0.42f, -0.22f), new(0.42f, -0.22f), new(0.3f, 0.2f), new(-0.3f, 0.2f), Steel);
+        Rect(-0.46f, -0.3f, 0.92f, 0.1f, SteelDark);
+        Rect(-0.06f, -0.2f, 0.12f, 0.38f, Silver);
+        Disc(-0.2f, 0.26f, 0.1f, 0.1f, Wheel, 12);
+        Disc(0.2f, 0.26f, 0.1f, 0.1f, Wheel, 12);
+        Rect(-0.48f, 0.36f, 0.96f, 0.05f, SteelDark);
     }
 
     private void Lock()

@@ -108,6 +108,8 @@ public sealed class PlacementTests
     /// <summary>A tutorial run: the tutorial piece first, with checkpoints at the given piece-local distances.</summary>
     private static TrackPiece Tutorial(RunFixture f, Action<Engine.Scene.Node> build, params float[] checkpoints)
     {
+        // A pending tutorial stages the menu in the tutorial's own environment, the forest.
+        f.Straight(PieceType.ZForesetFlatIntro, RunFixture.RootLength);
         var tutorial = f.Straight(PieceType.Tutorial, 600f, ground: false, build: (_, node) =>
         {
             build(node);

@@ -55,8 +55,8 @@ public sealed class SprintTests
         Assert.False(f.Attachments.IsPaused);
         Assert.False(f.Track.showInvincibleRecursiveVisibility);
         Assert.True(f.Character.IsControllerEnabled);
-        f.RunFor(0.5f);
-        Assert.Same(f.Running, f.Game.CharacterState);
+        // The flight that took over runs its course and hands back to running.
+        f.RunUntil(() => f.Game.CharacterState == f.Running, 30f);
         Assert.Equal(1, ends);
     }
 
@@ -73,8 +73,7 @@ public sealed class SprintTests
         f.Game.PickupFlypack();
         Assert.False(f.Game.sprint.headStart);
         Assert.False(f.Game.sprint.isActive);
-        f.RunFor(0.5f);
-        Assert.Same(f.Running, f.Game.CharacterState);
+        f.RunUntil(() => f.Game.CharacterState == f.Running, 30f);
 
         f.Game.Megaheadstart();
         Assert.Same(f.Game.sprint, f.Game.CharacterState);

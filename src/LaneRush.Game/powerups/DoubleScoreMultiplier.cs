@@ -1,0 +1,47 @@
+using System.Collections;
+using LaneRush.Game.Profile;
+using LaneRush.Game.Run;
+
+namespace LaneRush.Game.Powerups;
+
+/// <summary>Double score: the score multiplier doubles while it lasts.</summary>
+public sealed class DoubleScoreMultiplier : CharacterAttachment
+{
+    public ActiveProp? Powerup;
+
+    public string powerDownSound = "powerdown";
+
+    public override IEnumerator Begin()
+    {
+        var stats = GameStats.Of(Context);
+        stats.pickedUpPowerups += 1;
+        isPaused = false;
+        stop = StopFlag.NoStop;
+        Powerup = stats.RegisterPowerup(PropType.doubleMultiplier);
+        SetDoubleScore(true);
+        while (Powerup.timeLeft > 0f && stop == StopFlag.NoStop)
+        {
+            yield return null;
+        }
+        SetDoubleScore(false);
+        if (Powerup.timeLeft <= 0f)
+        {
+            Context.Audio.Play(powerDownSound);
+        }
+    }
+
+    /// <summary>The restarted routine sets it again on its first step.</summary>
+    public override void Refresh() => SetDoubleScore(false);
+
+    private void SetDoubleScore(bool on)
+    {
+        if (Context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile)
+        {
+            profile.doubleScore = on;
+        }
+        else if (Context.TryGetSingleton<PlayerInfo>() is { } player)
+        {
+            player.doubleScore = on;
+        }
+    }
+}

@@ -1,0 +1,543 @@
+using System.Collections;
+using System.Numerics;
+using LaneRush.Engine;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Scene;
+using LaneRush.Game.App;
+using LaneRush.Game.Profile;
+using LaneRush.Game.Run;
+
+namespace LaneRush.Game.Powerups;
+
+/// <summary>
+/// The hoverboard ride. While it lasts the first crash does not end the run: the board explodes,
+/// the track ahead is cleared, the character hops and runs on, and crashes in the short sequence
+/// after are absorbed too. A crash leaves a cool-down that the run statistics end. The board's model
+/// and abilities come from the equipped board type and its themes.
+/// </summary>
+public sealed partial class Helmet : CharacterAttachment
+{
+    public const string NoSelectionMessage = "There are more helmets assigned to the helmet selection";
+
+    /// <summary>Scale of a board under the character.</summary>
+    public const float BoardScale = 1.2f;
+
+    /// <summary>How far a ride lifts the figure, onto the board's deck.</summary>
+    public float rideLift = 1.2f;
+
+    /// <summary>Hop height after a crash.</summary>
+    public const float CrashHopHeight = 10f;
+
+    public HelmetSelection[] HelmetSelector = DefaultSelector();
+
+    public readonly Dictionary<Helmets.HelmType, BoardModel?> helmetThatMatchHelmType = new();
+    public readonly Dictionary<Helmets.HelmType, HelmetSelection.CustomSet[]> HelmtypeCustomSets = new();
+
+    /// <summary>Length of track cleared after a crash, before scaling by speed.</summary>
+    public float RemoveObstaclesDistance = 250f;
+
+    /// <summary>Distance run after the crash hop before the crash sequence ends, before scaling by speed.</summary>
+    public float slowMotionDistance = 90f;
+
+    /// <summary>Seconds between the explosion and the clearing of the track; part of the cool-down too.</summary>
+    public float WaitForParticlesDelay = 0.4f;
+
+    public bool isActive;
+    public bool isInCooldown;
+    public bool isAllowed = true;
+
+    public ActiveProp? Powerup;
+
+    public bool isJumper;
+    public bool isLowProfile;
+    public bool isHighSpeedHelm;
+    public bool isSpeedHelm;
+    public bool isDoubleJump;
+    public bool isGlider;
+    public bool isTeleporter;
+    public bool isVanity;
+
+    /// <summary>The board bone under the character's feet, shown during a ride.</summary>
+    public Node? helmetRoot;
+
+    /// <summary>The board of the ride under way.</summary>
+    public Node? helm;
+
+    /// <summary>The board's explosion.</summary>
+    public Node? crashEffect;
+
+    public LongMagnet? longMagnet;
+
+    public string StartSound = "hoverboard";
+    public string CrashSound = "hoverboardcrash";
+    public string powerDownSound = "powerdown";
+
+    /// <summary>A ride starts: the board and the abilities switched on.</summary>
+    public event Action<Node?, IReadOnlyList<HelmAbility>>? OnSwitchToHelmet;
+
+    /// <summary>A ride ends, in every way.</summary>
+    public event Action? OnEndHelmet;
+
+    /// <summary>The board crashed, or the ride ran out in the air.</summary>
+    public event Action? OnJump;
+
+    /// <summary>The ride ran out on the ground.</summary>
+    public event Action? OnRun;
+
+    public event Action? OnSpeedStart;
+
+    public event Action? OnSpeedEnd;
+
+    private readonly List<HelmAbility> _abilities = new(4);
+    private readonly Dictionary<Helmets.HelmType, Node> _boards = new();
+    private readonly Dictionary<BoardModel, Node> _moduleParts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Node> _shownModules = new(4);
+    private bool _built;
+    private Node? _model;
+    private Helmets.HelmType _rideType = Helmets.HelmType.notset;
+
+    public static Helmet? Instance => EngineContext.HasCurrent ? EngineContext.Current.Scene.FindComponent<Helmet>(includeInactive: true) : null;
+
+    public override bool ShouldPauseInFlypack => true;
+
+    public bool IsJumper => isJumper;
+    public bool IsLowProfile => isLowProfile;
+    public bool IsHighSpeedHelm => isHighSpeedHelm;
+    public bool IsSpeedHelm => isSpeedHelm;
+    public bool IsDoubleJump => isDoubleJump;
+    public bool IsGlider => isGlider;
+    public bool IsTeleporter => isTeleporter;
+    public bool IsVanity => isVanity;
+
+    /// <summary>The abilities the ride under way switched on (empty between rides).</summary>
+    public IReadOnlyList<HelmAbility> Abilities => _abilities;
+
+    private Character? Character => Context.TryGetSingleton<Character>();
+
+    private Run.Game? Game => Context.TryGetSingleton<Run.Game>();
+
+    private HelmetManager Manager => HelmetManager.Of(Context);
+
+    private PlayerInfo? Profile => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? Context.TryGetSingleton<PlayerInfo>();
+
+    protected override void Awake()
+    {
+        longMagnet ??= GetComponent<LongMagnet>();
+        BuildSelection();
+    }
+
+    /// <summary>Maps each board type to its model and sets; a type listed twice is a scene fault.</summary>
+    public void BuildSelection()
+    {
+        helmetThatMatchHelmType.Clear();
+        HelmtypeCustomSets.Clear();
+        for (int i = 0; i < HelmetSelector.Length; i++)
+        {
+            var entry = HelmetSelector[i];
+            if (helmetThatMatchHelmType.ContainsKey(entry.helmType))
+            {
+                throw new InvalidOperationException(NoSelectionMessage);
+            }
+            helmetThatMatchHelmType[entry.helmType] = entry.helmetPrefab;
+            HelmtypeCustomSets[entry.helmType] = entry.customSets ?? [];
+        }
+    }
+
+    /// <summary>Builds the board bone and the crash effect under the character's model node.</summary>
+    public void BuildBoardNodes(Node model)
+    {
+        if (_built)
+        {
+            return;
+        }
+        _built = true;
+        _model = model;
+        var scene = Context.Scene;
+        helmetRoot ??= model.Find("BoneHelmet") ?? scene.CreateNode("BoneHelmet", model);
+        helmetRoot.SetActive(false);
+        var crash = scene.CreateNode("BoardCrash", model);
+        crash.LocalPosition = new Vector3(0f, 2f, 2f);
+        AddShape(crash, MeshShape.Sphere, new Vector3(9f, 6f, 9f), Vector3.Zero, new Color32(255, 170, 60, 150));
+        AddShape(crash, MeshShape.Sphere, new Vector3(5f, 4f, 5f), new Vector3(0f, 0.5f, 0f), new Color32(255, 240, 160, 210));
+        AddShape(crash, MeshShape.Box, new Vector3(1.6f, 0.4f, 3f), new Vector3(-4f, 2f, 3f), new Color32(236, 84, 60));
+        AddShape(crash, MeshShape.Box, new Vector3(1.4f, 0.4f, 2.4f), new Vector3(4.5f, 3f, -1f), new Color32(236, 84, 60));
+        crash.SetActive(false);
+        crashEffect = crash;
+    }
+
+    // ---- queries ----------------------------------------------------------------------------
+
+    public Helmets.HelmType GetCurrentEquippedHelmet() => Profile?.currentHelmet ?? Helmets.HelmType.normal;
+
+    public BoardModel? GetHelmet() => helmetThatMatchHelmType.TryGetValue(GetCurrentEquippedHelmet(), out var model) ? model : null;
+
+    public HelmetSelection.CustomSet[]? GetCustomSets(Helmets.HelmType type) => HelmtypeCustomSets.TryGetValue(type, out var sets) ? sets : null;
+
+    public BoardModel? GetCustomModel(Helmets.HelmType type, int set)
+    {
+        var sets = GetCustomSets(type);
+        return sets != null && (uint)set < (uint)sets.Length ? sets[set].modelPrefab : null;
+    }
+
+    // ---- the ride ---------------------------------------------------------------------------
+
+    public override IEnumerator Begin()
+    {
+        if (!isAllowed || isInCooldown)
+        {
+            yield break;
+        }
+        Prepare();
+        while (Powerup!.timeLeft > 0f && stop == StopFlag.NoStop)
+        {
+            yield return null;
+        }
+        isActive = false;
+        isInCooldown = true;
+        OnEndHelmet?.Invoke();
+        switch (stop)
+        {
+            case StopFlag.NoStop:
+                Context.Audio.Play(powerDownSound);
+                var character = Character;
+                if (character != null && (character.isFalling || character.isJumping))
+                {
+                    OnJump?.Invoke();
+                }
+                else
+                {
+                    OnRun?.Invoke();
+                }
+                HideBoard();
+                WindBackAbilities();
+                EndCooldown();
+                yield break;
+            case StopFlag.StopNow:
+                HideBoard();
+                WindBackAbilities();
+                EndCooldown();
+                yield break;
+        }
+
+        // The board took a crash.
+        crashEffect?.SetActive(true);
+        Context.Audio.Play(CrashSound);
+        OnJump?.Invoke();
+        HideBoard();
+        float until = Context.Time.Time + WaitForParticlesDelay;
+        while (Context.Time.Time < until)
+        {
+            yield return null;
+        }
+        var game = Game;
+        float normalized = game == null || game.speed.min == 0f ? 1f : game.NormalizedGameSpeed;
+        var walker = Character;
+        if (walker != null)
+        {
+            Context.TryGetSingleton<Track.Track>()?.LayEmptyPieces(walker.z, RemoveObstaclesDistance * normalized);
+            walker.isJumping = true;
+            walker.isFalling = false;
+            walker.verticalSpeed = walker.CalculateJumpVerticalSpeed(CrashHopHeight);
+        }
+        float d = slowMotionDistance * normalized;
+        while (d > 0f)
+        {
+            d -= (game?.currentLevelSpeed ?? 0f) * Context.Time.DeltaTime;
+            if (game == null)
+            {
+                break;
+            }
+            yield return null;
+        }
+        crashEffect?.SetActive(false);
+        // The cool-down goes on until the statistics drop the expired entry; the abilities end here.
+        WindBackAbilities();
+    }
+
+    private void Prepare()
+    {
+        var profile = Profile;
+        profile?.UseUpgrade(PropType.helmet);
+        RunTally.Of(Context).NoteHoverboardRide();
+        Powerup = GameStats.Of(Context).RegisterPowerup(PropType.helmet);
+        isPaused = false;
+        isActive = true;
+        helmetRoot?.SetActive(true);
+        _rideType = GetCurrentEquippedHelmet();
+        helm = ShowBoard(_rideType);
+        SetUpAbilities(_rideType);
+        OnSwitchToHelmet?.Invoke(helm, _abilities);
+        Context.Audio.Play(StartSound);
+        stop = StopFlag.NoStop;
+    }
+
+    /// <summary>Which sets of the board are in use, their parts added and their abilities switched on.</summary>
+    private void SetUpAbilities(Helmets.HelmType type)
+    {
+        _abilities.Clear();
+        var sets = GetCustomSets(type);
+        if (sets == null)
+        {
+            Context.Log.Warning("The hoverboard " + EnumText.Name(type) + " has no board in the selection; it rides with no model and no ability.");
+            return;
+        }
+        if (sets.Length == 0)
+        {
+            return;
+        }
+        var manager = Manager;
+        bool first = manager.IsCustomSetEquippedForHelm(type, 0);
+        bool second = manager.IsCustomSetEquippedForHelm(type, 1);
+        bool useBase;
+        if (sets.Length == 1)
+        {
+            useBase = true;
+        }
+        else
+        {
+            useBase = !first || sets[1].useDefaultmodel;
+            if (sets.Length >= 3 && second)
+            {
+                useBase = useBase && sets[2].useDefaultmodel;
+            }
+        }
+        int count = Math.Min(sets.Length, 3);
+        for (int i = 0; i < count; i++)
+        {
+            bool used = i switch
+            {
+                0 => useBase,
+                1 => first,
+                _ => second,
+            };
+            if (!used)
+            {
+                continue;
+            }
+            var set = sets[i];
+            _abilities.Add(set.ability);
+            ShowModule(set.modelPrefab);
+            ShowModule(set.VanityFxPrefab);
+            SwitchOn(set.ability);
+        }
+    }
+
+    private void SwitchOn(HelmAbility ability)
+    {
+        switch (ability)
+        {
+            case HelmAbility.Jumper:
+                isJumper = true;
+                longMagnet?.Activate();
+                break;
+            case HelmAbility.LowProfile:
+                isLowProfile = true;
+                Character?.squeezeCollider.Add(this);
+                break;
+            case HelmAbility.HighSpeed:
+                OnSpeedStart?.Invoke();
+                isHighSpeedHelm = true;
+                Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm);
+                break;
+            case HelmAbility.Speed:
+                OnSpeedStart?.Invoke();
+                isSpeedHelm = true;
+                Game?.ActivateHighSpeed(Run.Game.SpeedHelm);
+                break;
+            case HelmAbility.DoubleJump:
+                isDoubleJump = true;
+                break;
+            case HelmAbility.Glider:
+                isGlider = true;
+                longMagnet?.Activate();
+                break;
+            case HelmAbility.Teleport:
+                isTeleporter = true;
+                break;
+            case HelmAbility.Vanity:
+                isVanity = true;
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Undoes what the ride's abilities switched on: flags, the long magnet (unless the glider board
+    /// keeps it), the squeezed colliders, the speed curve and the board's extra parts. Every end of a
+    /// ride and every new run call it, so no ability outlasts its ride.
+    /// </summary>
+    public void WindBackAbilities()
+    {
+        if (isJumper)
+        {
+            isJumper = false;
+            ReleaseLongMagnet();
+        }
+        if (isLowProfile)
+        {
+            isLowProfile = false;
+        }
+        Character?.squeezeCollider.Remove(this);
+        if (isHighSpeedHelm)
+        {
+            OnSpeedEnd?.Invoke();
+            Game?.DeactivateHighSpeed();
+            isHighSpeedHelm = false;
+        }
+        if (isSpeedHelm)
+        {
+            OnSpeedEnd?.Invoke();
+            Game?.DeactivateHighSpeed();
+            isSpeedHelm = false;
+        }
+        if (isGlider)
+        {
+            isGlider = false;
+            ReleaseLongMagnet();
+        }
+        isTeleporter = false;
+        isDoubleJump = false;
+        isVanity = false;
+        _abilities.Clear();
+        for (int i = 0; i < _shownModules.Count; i++)
+        {
+            _shownModules[i].SetActive(false);
+        }
+        _shownModules.Clear();
+    }
+
+    private void ReleaseLongMagnet()
+    {
+        if (longMagnet != null && !longMagnet.ShouldBeActive)
+        {
+            longMagnet.Deactivate();
+        }
+    }
+
+    // ---- pause, resume, refresh -------------------------------------------------------------
+
+    /// <summary>A flight or a sprint: the board hides; the speed board's speed blends back meanwhile.</summary>
+    public override void Pause()
+    {
+        helmetRoot?.SetActive(false);
+        Lift(false);
+        if (GetCurrentEquippedHelmet() == Helmets.HelmType.speedhelm)
+        {
+            Game?.DeactivateHighSpeed();
+        }
+    }
+
+    public override void Resume()
+    {
+        helmetRoot?.SetActive(true);
+        Lift(helm != null);
+        if (isHighSpeedHelm)
+        {
+            Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm);
+        }
+        if (isSpeedHelm)
+        {
+            Game?.ActivateHighSpeed(Run.Game.SpeedHelm);
+        }
+    }
+
+    public override void Refresh()
+    {
+        var character = Character;
+        if (character != null)
+        {
+            character.SetControllerEnabled(true);
+            character.bodyCollider.Enabled = true;
+        }
+        helmetRoot?.SetActive(true);
+        Context.Time.TimeScale = 1f;
+        crashEffect?.SetActive(false);
+    }
+
+    /// <summary>The menu stage: idle and allowed, with nothing of a ride left on.</summary>
+    public void ResetForRun()
+    {
+        isActive = false;
+        isInCooldown = false;
+        isAllowed = true;
+        HideBoard();
+        crashEffect?.SetActive(false);
+        WindBackAbilities();
+    }
+
+    /// <summary>The cool-down has passed (or there was none): rides may start again.</summary>
+    public void EndCooldown()
+    {
+        isActive = false;
+        isInCooldown = false;
+        isAllowed = true;
+    }
+
+    // ---- board models -----------------------------------------------------------------------
+
+    private Node? ShowBoard(Helmets.HelmType type)
+    {
+        if (helmetRoot == null || !helmetThatMatchHelmType.TryGetValue(type, out var model) || model == null)
+        {
+            return null;
+        }
+        if (!_boards.TryGetValue(type, out var board))
+        {
+            // Built once per board type and kept: a ride shows it, the end of the ride hides it.
+            board = model.Instantiate(helmetRoot);
+            board.LocalPosition = Vector3.Zero;
+            board.LocalRotation = Quaternion.Identity;
+            board.LocalScale = new Vector3(BoardScale);
+            _boards[type] = board;
+        }
+        board.SetActive(true);
+        Lift(true);
+        return board;
+    }
+
+    /// <summary>The figure stands on the deck while a board is shown.</summary>
+    private void Lift(bool onBoard)
+    {
+        if (_model != null)
+        {
+            _model.LocalPosition = onBoard ? new Vector3(0f, rideLift, 0f) : Vector3.Zero;
+        }
+    }
+
+    private void HideBoard()
+    {
+        if (helm != null)
+        {
+            helm.SetActive(false);
+            helm = null;
+        }
+        helmetRoot?.SetActive(false);
+        Lift(false);
+    }
+
+    private void ShowModule(BoardModel? part)
+    {
+        if (part == null || helm == null)
+        {
+            return;
+        }
+        if (!_moduleParts.TryGetValue(part, out var node))
+        {
+            node = part.Instantiate(helm);
+            _moduleParts[part] = node;
+        }
+        node.SetActive(true);
+        _shownModules.Add(node);
+    }
+
+    private static void AddShape(Node node, MeshShape shape, Vector3 size, Vector3 offset, Color32 color)
+    {
+        var child = node.Context.Scene.CreateNode("Shape", node);
+        var mesh = child.AddComponent<MeshRenderer>();
+        mesh.Shape = shape;
+        mesh.Size = size;
+        mesh.Offset = offset;
+        mesh.Color = color;
+        mesh.Emissive = true;
+    }
+}

@@ -1,0 +1,11 @@
+using LaneRush.Engine.Physics;
+using LaneRush.Game.Track;
+
+namespace LaneRush.Game.Powerups;
+
+/// <summary>What the magnets pull: the coins of the track.</summary>
+public static class MagnetCoins
+{
+    /// <summary>The coin a collider belongs to, or null for anything else.</summary>
+    public static IPickup? CoinOf(Collider collider) => collider.Node.GetComponent<Coin>();
+}

@@ -1,0 +1,169 @@
+using LaneRush.Engine.UI;
+using LaneRush.Game.Powerups;
+using LaneRush.Game.Tests.ScreensRun;
+
+namespace LaneRush.Game.Tests.Attachments;
+
+using LaneRush.Game.Run;
+
+/// <summary>The shield, the revive shield, the coin magnet, double score and their HUD bars in the whole game, headless.</summary>
+public sealed class ShieldTests : IDisposable
+{
+    private readonly RunScreensFixture _f = new(seed: 43);
+
+    public void Dispose() => _f.Dispose();
+
+    private CharacterAttachmentCollection Attachments => (CharacterAttachmentCollection)_f.Game.attachment;
+
+    private Shield Shield => Attachments.Shield!;
+
+    [Fact]
+    public void AHitDuringASprintEndsTheShieldOnlyAfterTheSprint()
+    {
+        _f.StartRunning();
+        Attachments.AddShield();
+        _f.Frames(1);
+        Assert.True(Shield.isActive);
+        Assert.True(Shield.shieldObject!.ActiveInHierarchy);
+
+        _f.Game.PickupSprint();
+        _f.Frames(1);
+        Assert.True(Shield.isPaused);
+        Attachments.StopShield();
+        _f.Frames(30);
+        Assert.True(Attachments.IsShieldActive);
+
+        Assert.True(_f.Until(() => _f.Game.characterState == _f.Game.running, 60 * 20));
+        _f.Frames(1);
+        Assert.False(Attachments.IsShieldActive);
+        Assert.False(Shield.shieldObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void AReviveShieldLastsTenSecondsAndItsFlagGoesWithAHit()
+    {
+        _f.StartRunning();
+        Attachments.AddReviveShield();
+        _f.Frames(1);
+        Assert.InRange(Shield.powerup!.timeLeft, Shield.ReviveSeconds - 0.1f, Shield.ReviveSeconds);
+
+        Attachments.StopShield();
+        _f.Frames(1);
+        Assert.False(Shield.isActive);
+        Assert.False(Shield.Revive);
+        Assert.True(Shield.breakEffect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AShieldEndedAtOnceKeepsItsReviveFlagAndShowsNoBreak()
+    {
+        _f.StartRunning();
+        Attachments.AddReviveShield();
+        _f.Frames(1);
+
+        Attachments.StopShieldNow();
+        _f.Frames(1);
+
+        Assert.False(Shield.isActive);
+        Assert.True(Shield.Revive);
+        Assert.False(Shield.breakEffect!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnAddedShieldRestartsWithAFullTimer()
+    {
+        _f.StartRunning();
+        Attachments.AddShield();
+        _f.Seconds(2f);
+        float before = Shield.powerup!.timeLeft;
+
+        Attachments.AddShield();
+        _f.Frames(1);
+
+        Assert.True(Shield.powerup.timeLeft > before + 1.5f);
+        Assert.True(Shield.isActive);
+        Assert.Single(_f.Stats.ActivePowerups, p => p.type == PropType.shield);
+    }
+
+    [Fact]
+    public void TheCoinMagnetSensesForItsTimeAndASecondOneRestartsTheTimer()
+    {
+        _f.StartRunning();
+        var magnet = Attachments.CoinMagnet!;
+        Attachments.AddCoinMagnet();
+        _f.Frames(1);
+        Assert.True(magnet.isActive);
+        Assert.True(magnet.coinMagnetCollider!.ColliderEnabled);
+        Assert.True(magnet.magnetEffect!.ActiveSelf);
+
+        _f.Seconds(2f);
+        var first = magnet.Powerup!;
+        Attachments.AddCoinMagnet();
+        Assert.NotSame(first, magnet.Powerup);
+        Assert.True(magnet.Powerup!.timeLeft > first.timeLeft + 1.5f);
+        Assert.Single(_f.Stats.ActivePowerups, p => p.type == PropType.coinmagnet);
+
+        magnet.Powerup.timeLeft = 0f;
+        _f.Frames(1);
+        Assert.False(magnet.isActive);
+        Assert.False(magnet.coinMagnetCollider.ColliderEnabled);
+        Assert.False(magnet.magnetEffect.ActiveSelf);
+    }
+
+    [Fact]
+    public void DoubleScoreDoublesTheMultiplierForItsTime()
+    {
+        _f.StartRunning();
+        int plain = _f.Profile.scoreMultiplier;
+
+        Attachments.AddDoubleScore();
+        _f.Frames(1);
+        Assert.Equal(2 * plain, _f.Profile.scoreMultiplier);
+
+        // Picked up again: still doubled, not quadrupled, with a fresh timer.
+        Attachments.AddDoubleScore();
+        _f.Frames(1);
+        Assert.Equal(2 * plain, _f.Profile.scoreMultiplier);
+
+        Attachments.DoubleScoreMultiplier!.Powerup!.timeLeft = 0f;
+        _f.Frames(1);
+        Assert.Equal(plain, _f.Profile.scoreMultiplier);
+        Assert.False(Attachments.IsDoubleScoreActive);
+    }
+
+    [Fact]
+    public void TheHudShowsABarForEveryTimedPowerup()
+    {
+        _f.StartRunning();
+        Attachments.AddShield();
+        Attachments.AddCoinMagnet();
+        Attachments.AddDoubleScore();
+        _f.Frames(2);
+
+        var bars = _f.Hud.powerupHandler;
+        Assert.Equal(3, bars.ShownCount);
+        // Newest first.
+        Assert.Equal(PropType.doubleMultiplier, bars.Bars[0].type);
+        Assert.Equal(PropType.shield, bars.Bars[2].type);
+
+        _f.Game.Megaheadstart();
+        _f.Frames(30);
+        Assert.Equal(PropType.headstart2000, bars.Bars[0].type);
+        Assert.True(bars.Bars[0].Visible);
+    }
+
+    [Fact]
+    public void TheTramcarRideGetsTheFirstBar()
+    {
+        _f.StartRunning();
+        Attachments.AddShield();
+        Attachments.AddTramcar();
+        _f.Frames(2);
+
+        var bars = _f.Hud.powerupHandler;
+        Assert.True(Attachments.IsTramcarActive);
+        Assert.Equal(2, bars.ShownCount);
+        Assert.Equal(UiSprites.Tramcar, bars.Bars[0].Icon.SpriteName);
+        Assert.Equal(PropType.shield, bars.Bars[1].type);
+    }
+}
