@@ -9,8 +9,10 @@ namespace LaneRush.Bench;
 using LaneRush.Game.Run;
 
 /// <summary>
-/// One frame of game logic in steady state: the idle menu, and a run on the stand-in track with the
-/// character immune so laying and recycling go on for good. Both must allocate nothing.
+/// One frame of game logic in steady state: the idle menu; a run with the character immune so laying
+/// and recycling go on for good; the same run played by the autoplay bot, with coins, pickups and
+/// moving trains on the laid pieces; and a jetpack flight, started again whenever one lands. All must
+/// allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -23,18 +25,39 @@ public class FrameBenchmarks
     [GlobalSetup(Target = nameof(IdleMenuFrame))]
     public void SetUpMenu()
     {
-        Boot();
+        Boot(autoplay: false);
         Frames(300);
     }
 
     [GlobalSetup(Target = nameof(RunControllerFrame))]
     public void SetUpRun()
     {
-        Boot();
+        Boot(autoplay: false);
         Frames(300);
         _session.Canvas.ClickByName(MainScreen.StartButtonName);
         Frames(120);
         Game.Instance.character.immuneToCriticalHit = true;
+        Frames(600);
+    }
+
+    [GlobalSetup(Target = nameof(AutoplayRunFrame))]
+    public void SetUpAutoplayRun()
+    {
+        Boot(autoplay: true);
+        // The bot presses start itself; once the run is under way nothing may end it.
+        for (int i = 0; i < 1200 && !IsRunning(); i++)
+        {
+            Frame();
+        }
+        Game.Instance.character.immuneToCriticalHit = true;
+        Frames(1800);
+    }
+
+    [GlobalSetup(Target = nameof(JetpackFlightFrame))]
+    public void SetUpFlight()
+    {
+        SetUpRun();
+        KeepFlying();
         Frames(600);
     }
 
@@ -47,10 +70,36 @@ public class FrameBenchmarks
     [Benchmark]
     public void RunControllerFrame() => Frame();
 
-    private void Boot()
+    [Benchmark]
+    public void AutoplayRunFrame() => Frame();
+
+    [Benchmark]
+    public void JetpackFlightFrame()
+    {
+        KeepFlying();
+        Frame();
+    }
+
+    private static bool IsRunning()
+    {
+        var game = Game.TryGetInstance();
+        return game != null && game.characterState != null && game.characterState == game.running;
+    }
+
+    /// <summary>A new flight as soon as the last one has handed back to running.</summary>
+    private static void KeepFlying()
+    {
+        var game = Game.Instance;
+        if (game.characterState == game.running)
+        {
+            game.StartFlypack();
+        }
+    }
+
+    private void Boot(bool autoplay)
     {
         _context = new EngineContext(new EngineOptions { Seed = 1, Clock = new ManualClock(new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc)) });
-        _session = GameSession.Boot(_context, new GameSessionOptions { Headless = true, SplashSeconds = 1f });
+        _session = GameSession.Boot(_context, new GameSessionOptions { Headless = true, SplashSeconds = 1f, Autoplay = autoplay });
     }
 
     private void Frames(int count)
