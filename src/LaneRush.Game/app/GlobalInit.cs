@@ -1,4 +1,5 @@
 using LaneRush.Engine.Scene;
+using LaneRush.Game.Progression;
 using LaneRush.Game.Track;
 
 namespace LaneRush.Game.App;
@@ -55,6 +56,7 @@ public sealed class GlobalInit : Component
         Step("TasksData.LoadFiles");
         Step("Upgrades.LoadFile");
         Step("Characters.LoadFile");
+        DailyWords.LoadFile();
         Step("DailyWord.LoadFile");
         Step("Chest.LoadFile");
         Step("CharacterThemes.LoadFile");

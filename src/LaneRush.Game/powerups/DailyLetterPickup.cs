@@ -1,33 +1,91 @@
+using System.Numerics;
+using LaneRush.Engine.Rendering;
+
 namespace LaneRush.Game.Powerups;
 
 /// <summary>
 /// A letter of the daily word: it carries the word's next uncollected letter when its piece is laid,
-/// and collecting it marks that letter found.
+/// spells it on its tile, and collecting it marks that letter found.
 /// </summary>
 public sealed class DailyLetterPickup : CollectablePickup
 {
+    /// <summary>Name of the child whose tile the letter is drawn on (it spins with it).</summary>
+    public const string ModelName = "Model";
+
+    private const float CellWidth = 1.1f;
+    private const float CellHeight = 0.86f;
+
+    private static readonly Color32 InkColor = new(42, 35, 32);
+
     /// <summary>The letter offered; '\0' for none.</summary>
     public char letter;
 
+    // One box per cell of the block font, built once; only the letter's cells are switched on.
+    private readonly MeshRenderer[] _cells = new MeshRenderer[LetterGlyphs.Columns * LetterGlyphs.Rows];
+    private int _cellCount;
+
     public bool HasDailyLetter => letter != '\0';
 
+    /// <summary>The cells now drawn: the letter's filled cells while it is shown, none otherwise.</summary>
+    public int VisibleCellCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _cellCount; i++)
+            {
+                n += _cells[i].Enabled ? 1 : 0;
+            }
+            return n;
+        }
+    }
+
     public override string SoundName => "pickup.letter";
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Built after the base has gathered the model's shapes, so showing the pickup leaves them to the letter.
+        var model = Node.Find(ModelName) ?? Node;
+        float left = -(LetterGlyphs.Columns - 1) * CellWidth * 0.5f;
+        float top = (LetterGlyphs.Rows - 1) * CellHeight * 0.5f;
+        for (int row = 0; row < LetterGlyphs.Rows; row++)
+        {
+            for (int column = 0; column < LetterGlyphs.Columns; column++)
+            {
+                var cell = model.AddComponent<MeshRenderer>();
+                cell.Shape = MeshShape.Box;
+                // Deeper than the tile, so the letter shows on both faces as it spins.
+                cell.Size = new Vector3(CellWidth * 0.92f, CellHeight * 0.92f, 2.2f);
+                cell.Offset = new Vector3(left + column * CellWidth, top - row * CellHeight, 0f);
+                cell.Color = InkColor;
+                cell.Enabled = false;
+                _cells[_cellCount++] = cell;
+            }
+        }
+    }
 
     public override void OnActivate()
     {
         base.OnActivate();
-        letter = Player?.GetNewDailyLetter() ?? '\0';
-        // Without a letter there is nothing to show or to collect.
-        SetVisible(HasDailyLetter);
-        canPickup = HasDailyLetter;
+        TakeOfferedLetter();
     }
 
     public override void Activate()
     {
         base.Activate();
-        letter = Player?.GetNewDailyLetter() ?? '\0';
-        SetVisible(HasDailyLetter);
-        canPickup = HasDailyLetter;
+        TakeOfferedLetter();
+    }
+
+    public override void SetVisible(bool visible)
+    {
+        base.SetVisible(visible);
+        for (int i = 0; i < _cellCount; i++)
+        {
+            int row = i / LetterGlyphs.Columns;
+            int column = i - row * LetterGlyphs.Columns;
+            _cells[i].Enabled = visible && LetterGlyphs.IsSet(letter, column, row);
+        }
     }
 
     protected override bool Collect()
@@ -43,5 +101,13 @@ public sealed class DailyLetterPickup : CollectablePickup
         }
         Player?.PickedupLetter(letter);
         return true;
+    }
+
+    private void TakeOfferedLetter()
+    {
+        letter = Player?.GetNewDailyLetter() ?? '\0';
+        // Without a letter there is nothing to show or to collect.
+        SetVisible(HasDailyLetter);
+        canPickup = HasDailyLetter;
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Routines;
+using LaneRush.Game.Profile;
 using LaneRush.Game.Progression;
 using LaneRush.Game.UI;
 using CriticalHitType = LaneRush.Game.Run.Character.CriticalHitType;
@@ -113,6 +114,11 @@ public sealed partial class Game
         currentLevelSpeed = Speed(0f, currentSpeedInfo);
         startTime = internalStartTime = Now;
         character.Restart();
+        // Today's word before the spawn points draw, so a new day's letters appear in this run.
+        if (Profile is PlayerInfo player)
+        {
+            Context.TryGetSingleton<DailyWords>()?.Refresh(player, Context.Clock.UtcNow);
+        }
         PowerupSpawner?.Restart();
         track.Restart();
         rootTrack = track.CreateTrackRoot(track.firstEnvType);
