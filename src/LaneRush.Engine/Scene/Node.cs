@@ -59,6 +59,9 @@ public sealed class Node
 
     public Node GetChild(int index) => _children[index];
 
+    /// <summary>Makes room for <paramref name="count"/> more children, so a node that takes pooled children during play never grows its list then.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(_children.Count + Math.Max(0, count));
+
     public IReadOnlyList<Component> Components => _components;
 
     public bool ActiveSelf => _activeSelf;

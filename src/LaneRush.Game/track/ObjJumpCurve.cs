@@ -52,6 +52,8 @@ public sealed class ObjJumpCurve : Component
         trackObject.OnActivate += OnActivate;
         trackObject.OnDeactivate += OnDeactivate;
         objs.Capacity = Math.Max(objs.Capacity, 24);
+        // The coins hang below this node while they are out.
+        Node.ReserveChildren(24);
     }
 
     /// <summary>Jump length at <paramref name="atSpeed"/> with the normal jump height.</summary>

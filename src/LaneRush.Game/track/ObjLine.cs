@@ -40,7 +40,10 @@ public sealed class ObjLine : Component
         var trackObject = GetComponent<TrackObject>() ?? Node.AddComponent<TrackObject>();
         trackObject.OnActivate += OnActivate;
         trackObject.OnDeactivate += OnDeactivate;
-        activeObjs.Capacity = Math.Max(activeObjs.Capacity, CountFor(length, objSpacing));
+        int count = CountFor(length, objSpacing);
+        activeObjs.Capacity = Math.Max(activeObjs.Capacity, count);
+        // The coins hang below this node while they are out.
+        Node.ReserveChildren(count);
     }
 
     public void OnActivate()

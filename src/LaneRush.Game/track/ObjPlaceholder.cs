@@ -17,6 +17,7 @@ public sealed class ObjPlaceholder : Component
         var trackObject = GetComponent<TrackObject>() ?? Node.AddComponent<TrackObject>();
         trackObject.OnActivate += OnActivate;
         trackObject.OnDeactivate += OnDeactivate;
+        Node.ReserveChildren(1);
     }
 
     public void OnActivate()

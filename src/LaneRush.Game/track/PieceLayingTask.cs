@@ -64,6 +64,7 @@ internal sealed class PieceLayingTask
         _late.EnsureCapacity(nodes);
         _children.EnsureCapacity(nodes);
         _drawn.EnsureCapacity(checkPoints);
+        _selectors.EnsureCapacity(nodes);
     }
 
     /// <summary>Runs until the next frame wait; false once the piece is laid (or the task was stopped).</summary>
