@@ -186,6 +186,28 @@ public sealed class ValidatorRuleTests
     }
 
     [Fact]
+    public void CoinsAndCheckpointsAreCheckedAgainstTheMirroredPlacementToo()
+    {
+        // As written the barrier stands in lane 0; mirrored it lands in lane 2, on the coins and the checkpoint.
+        string flip = "{\"id\": \"flip\", \"components\": [{\"kind\": \"Mirror\"}], \"children\": [{\"id\": \"b\", \"template\": \"JumpBarrier\", \"lane\": 0, \"z\": 200}]}";
+        string coins = "{\"id\": \"coins\", \"lane\": 2, \"z\": 199, \"components\": [{\"kind\": \"ObjLine\", \"length\": 30, \"objSpacing\": 15}]}";
+        string points = "{\"z\": 10, \"lanes\": [0, 1, 2]}, {\"z\": 200, \"lanes\": [2]}";
+
+        var problems = ProblemsOf(ContentFixture.Straight(extra: ", \"nodes\": [" + flip + ", " + coins + "]", checkpoints: points));
+
+        Assert.True(problems.Exists(p => p.Contains("node 'coins'", StringComparison.Ordinal) && p.Contains("is inside the obstacle", StringComparison.Ordinal)
+            && p.EndsWith("(with flip placement 1)", StringComparison.Ordinal)), string.Join("\n", problems));
+        Assert.Contains(problems, p => p.Contains("checkpoint in lane 2 at z=200 is not a free place", StringComparison.Ordinal)
+            && p.EndsWith("(with flip placement 1)", StringComparison.Ordinal));
+        Assert.DoesNotContain(problems, p => p.Contains("placement 0", StringComparison.Ordinal));
+        // Each fault once, however many placements show it.
+        Assert.Equal(problems.Count, problems.Distinct().Count());
+
+        var unmirrored = ProblemsOf(ContentFixture.Straight(extra: ", \"nodes\": [" + flip.Replace("\"lane\": 0", "\"lane\": 1", StringComparison.Ordinal) + ", " + coins + "]"));
+        Assert.Empty(unmirrored.FindAll(p => p.Contains("node 'coins'", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void ACheckpointMayNotSitBelowAMirrorThatWouldLeaveItInTheWrongLane()
     {
         string mirrored = ", \"nodes\": [{\"id\": \"flip\", \"components\": [{\"kind\": \"Mirror\"}], \"children\": [{\"id\": \"cp\", \"lane\": 0, \"z\": 300, \"components\": [{\"kind\": \"CheckPoint\", \"points\": [{\"lane\": 0, \"z\": 300}]}]}]}]";

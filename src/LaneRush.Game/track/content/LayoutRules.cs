@@ -21,7 +21,15 @@ internal static class LayoutRules
     {
         var layout = expanded.Layout;
         string file = layout.File;
-        void Report(string record, string problem) => problems.Add(file + ": " + record + ": " + problem);
+        // What the layout as written breaks is reported once, not again for each placement of its moving content.
+        var reported = new HashSet<string>();
+        void Report(string record, string problem)
+        {
+            if (reported.Add(record + ": " + problem))
+            {
+                problems.Add(file + ": " + record + ": " + problem);
+            }
+        }
 
         CheckSettings(layout, define, Report);
         CheckPaths(layout, define, Report);
@@ -57,7 +65,7 @@ internal static class LayoutRules
         CoinPlacementRules.Check(layout, geometry, Report);
         if (straight)
         {
-            CheckPassable(expanded, spacing, Report);
+            CheckPlacements(expanded, spacing, Report, reported);
         }
     }
 
@@ -323,7 +331,11 @@ internal static class LayoutRules
         }
     }
 
-    private static void CheckPassable(ExpandedLayout expanded, float spacing, Action<string, string> report)
+    /// <summary>
+    /// Every placement of the moving content (randomizer choices, mirrors, lane offsets) must be
+    /// passable, keep its coins out of obstacles and leave the checkpoints on free ground.
+    /// </summary>
+    private static void CheckPlacements(ExpandedLayout expanded, float spacing, Action<string, string> report, HashSet<string> reported)
     {
         var layout = expanded.Layout;
         var variants = LayoutGeometry.Variants(expanded);
@@ -338,6 +350,7 @@ internal static class LayoutRules
             }
         }
         var choices = new Dictionary<ExpandedNode, int>();
+        // A fault the layout as written already shows, or an earlier placement, is named only once.
         for (int c = 0; c < combinations; c++)
         {
             int rest = c;
@@ -354,6 +367,19 @@ internal static class LayoutRules
                 variantName += ")";
             }
             var geometry = LayoutGeometry.Of(expanded, spacing, choices);
+            if (variants.Count > 0)
+            {
+                string suffix = variantName;
+                void ReportPlaced(string record, string problem)
+                {
+                    if (reported.Add(record + ": " + problem))
+                    {
+                        report(record, problem + suffix);
+                    }
+                }
+                CheckCheckPoints(layout, geometry, spacing, straight: true, ReportPlaced);
+                CoinPlacementRules.Check(layout, geometry, ReportPlaced);
+            }
             for (int lane = 0; lane < LanePattern.Lanes; lane++)
             {
                 foreach (float speed in CharacterReach.CheckedSpeeds)
