@@ -5,7 +5,7 @@ namespace LaneRush.Bench;
 /// <summary>
 /// Finds the frames that allocate: sets a frame benchmark up, plays its frames one by one and prints
 /// every frame whose managed allocation is not zero, with the character's state at that moment.
-/// Run it as <c>--alloc-probe Scenario [frames]</c>, Scenario being AutoplayRun, JetpackFlight or RunController.
+/// Run it as <c>--alloc-probe Scenario [frames]</c>, Scenario being AutoplayRun, AutoplaySession, JetpackFlight or RunController.
 /// </summary>
 public static class AllocationProbe
 {
@@ -19,6 +19,10 @@ public static class AllocationProbe
                 bench.SetUpAutoplayRun();
                 frame = bench.AutoplayRunFrame;
                 break;
+            case "AutoplaySession":
+                bench.SetUpAutoplaySession();
+                frame = bench.AutoplayRunFrame;
+                break;
             case "JetpackFlight":
                 bench.SetUpFlight();
                 frame = bench.JetpackFlightFrame;
@@ -28,7 +32,7 @@ public static class AllocationProbe
                 frame = bench.RunControllerFrame;
                 break;
             default:
-                Console.Error.WriteLine("unknown scenario " + scenario + "; use AutoplayRun, JetpackFlight or RunController");
+                Console.Error.WriteLine("unknown scenario " + scenario + "; use AutoplayRun, AutoplaySession, JetpackFlight or RunController");
                 return 2;
         }
         long total = 0;

@@ -53,6 +53,13 @@ public class FrameBenchmarks
         Frames(1800);
     }
 
+    /// <summary>The bot's whole session, deaths, menus and new runs included (for the allocation probe).</summary>
+    public void SetUpAutoplaySession()
+    {
+        Boot(autoplay: true);
+        Frames(600);
+    }
+
     [GlobalSetup(Target = nameof(JetpackFlightFrame))]
     public void SetUpFlight()
     {
