@@ -118,7 +118,7 @@ public sealed partial class IngameScreen
         bottonRight = Root.Add(new UiLabel("TutorialHint", Text(LanguageKey.INGAME_UI_TUTORIAL_HINT))
         {
             Anchor = Anchor.Bottom,
-            Offset = new Vector2(0f, 128f),
+            Offset = new Vector2(0f, 160f),
             Size = new Vector2(460f, 40f),
             FontSize = UiTheme.FontBody,
             TextColor = UiTheme.TextMuted,
