@@ -207,6 +207,20 @@ public sealed class ValidatorRuleTests
         Assert.Empty(unmirrored.FindAll(p => p.Contains("node 'coins'", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData("FlypackPickup")]
+    [InlineData("SpringJumpPickup")]
+    public void NoFlightStartsOnAJetpackLanding(string kind)
+    {
+        string pickup = ", \"nodes\": [{\"id\": \"lift\", \"lane\": 1, \"z\": 100, \"components\": [{\"kind\": \"" + kind + "\"}]}]";
+        const string Problem = "a jetpack or spring pickup on a jetpack corridor or landing piece";
+        string onStraight = ContentFixture.Straight(extra: pickup);
+
+        Assert.DoesNotContain(ProblemsOf(onStraight), p => p.Contains(Problem, StringComparison.Ordinal));
+        Assert.Contains(ProblemsOf(onStraight.Replace("ZForestStaight", "ForestJetpackLanding", StringComparison.Ordinal)),
+            p => p.Contains("node 'lift': " + Problem, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void ACheckpointMayNotSitBelowAMirrorThatWouldLeaveItInTheWrongLane()
     {

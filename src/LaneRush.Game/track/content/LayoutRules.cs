@@ -33,6 +33,7 @@ internal static class LayoutRules
 
         CheckSettings(layout, define, Report);
         CheckPaths(layout, define, Report);
+        CheckNoFlightStarts(expanded, define, Report);
         for (int i = 0; i < layout.Rows.Count; i++)
         {
             var row = layout.Rows[i];
@@ -91,6 +92,31 @@ internal static class LayoutRules
         if (define is { TrackCategory: TrackPieceTypeCategory.kTrackPieceCategoryJetpack } && MathF.Abs(layout.ZSize - JetpackCorridorLength) > 0.01f)
         {
             report("piece", $"zSize {F(layout.ZSize)}: the track plans jetpack flights with corridor pieces {F(JetpackCorridorLength)} long");
+        }
+    }
+
+    /// <summary>A jetpack or spring on a corridor or landing would start a flight while one is under way or coming down.</summary>
+    private static void CheckNoFlightStarts(ExpandedLayout expanded, PieceTypeDefine? define, Action<string, string> report)
+    {
+        if (define is not { TrackCategory: TrackPieceTypeCategory.kTrackPieceCategoryJetpack or TrackPieceTypeCategory.kTrackPieceCategoryJetpackLanding })
+        {
+            return;
+        }
+        foreach (var node in expanded.Nodes)
+        {
+            CheckNoFlightStarts(node, report);
+        }
+    }
+
+    private static void CheckNoFlightStarts(ExpandedNode node, Action<string, string> report)
+    {
+        if (node.HasComponent(nameof(Powerups.FlypackPickup)) || node.HasComponent(nameof(Powerups.SpringJumpPickup)))
+        {
+            report(node.Record, "a jetpack or spring pickup on a jetpack corridor or landing piece; flights start on ordinary pieces only");
+        }
+        foreach (var child in node.Children)
+        {
+            CheckNoFlightStarts(child, report);
         }
     }
 
