@@ -1,37 +1,19 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Engine.Scene;
 
 namespace LaneRush.Game.Track;
 
 /// <summary>Draws the node's meshes only while its piece is laid.</summary>
-public sealed class RendererActivator : Component
+public sealed class RendererActivator : LaidActivator
 {
     private readonly List<MeshRenderer> _renderers = new();
-    private bool _created;
-
-    protected override bool WantsFrameCalls => false;
 
     public IReadOnlyList<MeshRenderer> renderers => _renderers;
 
-    protected override void Awake() => Create();
+    protected override void FindTarget() => Node.GetComponents(_renderers);
 
-    public void Create()
-    {
-        if (_created)
-        {
-            return;
-        }
-        _created = true;
-        Node.GetComponents(_renderers);
-        var to = TrackObject.On(Node);
-        to.OnActivate += OnActivate;
-        to.OnDeactivate += OnDeactivate;
-        OnDeactivate();
-    }
+    public override void OnActivate() => Set(_renderers, true);
 
-    public void OnActivate() => Set(_renderers, true);
-
-    public void OnDeactivate() => Set(_renderers, false);
+    public override void OnDeactivate() => Set(_renderers, false);
 
     internal static void Set(List<MeshRenderer> renderers, bool enabled)
     {

@@ -22,10 +22,8 @@ public sealed class AudioClipInfo
 }
 
 /// <summary>Plays a sound when its piece is laid.</summary>
-public sealed class SoundActivator : Component
+public sealed class SoundActivator : LaidActivator
 {
-    private bool _created;
-
     public AudioClipInfo clipInfo = new();
 
     /// <summary>The draw of pitch and volume; the track's content stream when left unset.</summary>
@@ -38,23 +36,10 @@ public sealed class SoundActivator : Component
 
     public bool isPlaying;
 
-    protected override bool WantsFrameCalls => false;
+    // Nothing sounds before the first laying anyway.
+    protected override bool OffUntilLaid => false;
 
-    protected override void Awake() => Create();
-
-    public void Create()
-    {
-        if (_created)
-        {
-            return;
-        }
-        _created = true;
-        var to = TrackObject.On(Node);
-        to.OnActivate += OnActivate;
-        to.OnDeactivate += OnDeactivate;
-    }
-
-    public void OnActivate()
+    public override void OnActivate()
     {
         if (clipInfo.Clip.Length == 0)
         {
@@ -67,5 +52,5 @@ public sealed class SoundActivator : Component
         isPlaying = true;
     }
 
-    public void OnDeactivate() => isPlaying = false;
+    public override void OnDeactivate() => isPlaying = false;
 }
