@@ -40,38 +40,16 @@ public sealed class SpawnPointStreamingTests
             });
         }
         SpawnUpgradeManager.Instance.Restart();
-        var piece = f.StartRun(EnvType.Mine)!;
-        float z = 0f;
-        const float speed = 400f;
         // Filled without allocating, so the measurement sees only the track.
         var shownAt = new float[4096];
         int shownCount = 0;
-        long fewest = long.MaxValue, windowStart = 0;
-        for (int frame = 0; frame < 2400; frame++)
+        var (_, fewest) = f.RunSteadily(f.StartRun(EnvType.Mine)!, afterStep: (frame, _, _) =>
         {
-            if (frame >= 300 && (frame - 300) % 700 == 0)
-            {
-                long now = GC.GetAllocatedBytesForCurrentThread();
-                if (frame > 300)
-                {
-                    fewest = Math.Min(fewest, now - windowStart);
-                }
-                windowStart = now;
-            }
-            z += speed * TrackFixture.Frame;
-            while (z > piece.lastZ && piece.NextTrackPiece != null)
-            {
-                piece = piece.NextTrackPiece;
-                f.Walker.OnTrackPiece = piece;
-                f.Track.CleanupTrackPieces(z);
-            }
-            f.Track.LayTrackChunks(piece, z, f.Track.aheadDistance, 0, 0);
-            f.Context.Frame(TrackFixture.Frame);
             if (frame % 30 == 0)
             {
                 shownCount = Collect(spawns, shownAt, shownCount);
             }
-        }
+        });
 
         var distinct = shownAt.Take(shownCount).Distinct().Order().ToList();
         Assert.True(distinct.Count >= 5, "pickups shown: " + distinct.Count);

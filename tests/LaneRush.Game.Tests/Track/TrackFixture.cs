@@ -46,6 +46,54 @@ internal sealed class TrackFixture : IDisposable
     public static readonly Vector3[] SquareRight = { new(0, 0, 0), new(0, 0, 40), new(0, 0, 80), new(40, 0, 80) };
     public static readonly Vector3[] SlopeUp = { new(0, 0, 0), new(0, 10, 50), new(0, 40, 100) };
 
+    /// <summary>What a steady run hands the test each frame: the frame's number, the piece under the runner and the runner's z.</summary>
+    public delegate void RunFrame(int frame, TrackPiece piece, float z);
+
+    /// <summary>
+    /// Runs along the laid track from <paramref name="first"/> at a steady 400 units/s for 2400
+    /// frames: the runner moves on to each next piece and the ones behind are recycled, the track
+    /// lays ahead, <paramref name="beforeStep"/> runs, the scene steps, the requested sounds are
+    /// played, then <paramref name="afterStep"/> runs. Gives the pieces passed and the fewest bytes
+    /// allocated in one of two 700-frame windows after a 300-frame warm-up: a real steady allocation
+    /// shows in both, while a collection started by another test's thread can leave a few bytes of
+    /// noise in one of them.
+    /// </summary>
+    public (int Passed, long Allocated) RunSteadily(TrackPiece first, RunFrame? beforeStep = null, RunFrame? afterStep = null)
+    {
+        const float Speed = 400f;
+        var piece = first;
+        float z = 0f;
+        int passed = 0;
+        long fewest = long.MaxValue, windowStart = 0;
+        for (int frame = 0; frame < 2400; frame++)
+        {
+            if (frame >= 300 && (frame - 300) % 700 == 0)
+            {
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                if (frame > 300)
+                {
+                    fewest = Math.Min(fewest, now - windowStart);
+                }
+                windowStart = now;
+            }
+            z += Speed * Frame;
+            while (z > piece.lastZ && piece.NextTrackPiece != null)
+            {
+                piece = piece.NextTrackPiece;
+                Walker.OnTrackPiece = piece;
+                Track.CleanupTrackPieces(z);
+                passed++;
+            }
+            Walker.Camera = new Vector3(0f, 30f, z - 60f);
+            Track.LayTrackChunks(piece, z, Track.aheadDistance, 0, 0);
+            beforeStep?.Invoke(frame, piece, z);
+            Context.Frame(Frame);
+            Context.Audio.Clear();
+            afterStep?.Invoke(frame, piece, z);
+        }
+        return (passed, fewest);
+    }
+
     /// <summary>A piece of a type; with a path it carries piece data whose last node faces <paramref name="endYaw"/>.</summary>
     public TrackPiece Piece(
         PieceType type,

@@ -36,41 +36,13 @@ public sealed class TrackSteadyRunTests
                 cp.points = new[] { new TrackPiece.TrackCheckPoint(0, 50f), new TrackPiece.TrackCheckPoint(2, 50f) };
             });
         }
-        var piece = f.StartRun(EnvType.Mine)!;
-        float z = 0f;
-        const float speed = 400f;
-        int laid = 0;
-        // Two measuring windows after the warm-up: a real steady allocation shows in both, while a
-        // collection started by another test's thread can leave a few bytes of noise in one of them.
-        long fewest = long.MaxValue, windowStart = 0;
-        for (int frame = 0; frame < 2400; frame++)
+        var (laid, allocated) = f.RunSteadily(f.StartRun(EnvType.Mine)!, beforeStep: (frame, _, z) =>
         {
-            if (frame >= 300 && (frame - 300) % 700 == 0)
-            {
-                long now = GC.GetAllocatedBytesForCurrentThread();
-                if (frame > 300)
-                {
-                    fewest = Math.Min(fewest, now - windowStart);
-                }
-                windowStart = now;
-            }
-            z += speed * TrackFixture.Frame;
-            while (z > piece.lastZ && piece.NextTrackPiece != null)
-            {
-                piece = piece.NextTrackPiece;
-                f.Walker.OnTrackPiece = piece;
-                f.Track.CleanupTrackPieces(z);
-                laid++;
-            }
-            f.Walker.Camera = new Vector3(0f, 30f, z - 60f);
-            f.Track.LayTrackChunks(piece, z, f.Track.aheadDistance, 0, 0);
             if (frame % 97 == 0)
             {
                 f.Track.LayEmptyPieces(z, 100f);
             }
-            f.Context.Frame(TrackFixture.Frame);
-        }
-        long allocated = fewest;
+        });
 
         Assert.True(laid > 60, "the run went through " + laid + " pieces");
         Assert.Equal(0, f.Log.ErrorCount + f.Log.WarningCount);

@@ -60,40 +60,17 @@ public sealed class ObjectStreamingTests
                 trains.Add(train);
             });
         }
-        var piece = f.StartRun(EnvType.Mine)!;
-        float z = 0f;
-        const float speed = 400f;
-        int laid = 0;
         bool trainMoved = false;
         var chosen = new HashSet<int>();
-        long fewest = long.MaxValue, windowStart = 0;
-        for (int frame = 0; frame < 2400; frame++)
-        {
-            if (frame >= 300 && (frame - 300) % 700 == 0)
+        var (laid, fewest) = f.RunSteadily(
+            f.StartRun(EnvType.Mine)!,
+            beforeStep: (_, piece, z) => runner.Position = piece.GetLanePosition(1, z),
+            afterStep: (frame, _, _) =>
             {
-                long now = GC.GetAllocatedBytesForCurrentThread();
-                if (frame > 300)
+                if (frame != 1200)
                 {
-                    fewest = Math.Min(fewest, now - windowStart);
+                    return;
                 }
-                windowStart = now;
-            }
-            z += speed * TrackFixture.Frame;
-            while (z > piece.lastZ && piece.NextTrackPiece != null)
-            {
-                piece = piece.NextTrackPiece;
-                f.Walker.OnTrackPiece = piece;
-                f.Track.CleanupTrackPieces(z);
-                laid++;
-            }
-            runner.Position = piece.GetLanePosition(1, z);
-            f.Walker.Camera = new Vector3(0f, 30f, z - 60f);
-            f.Track.LayTrackChunks(piece, z, f.Track.aheadDistance, 0, 0);
-            f.Context.Frame(TrackFixture.Frame);
-            // The host plays and clears the requested sounds every frame.
-            f.Context.Audio.Clear();
-            if (frame == 1200)
-            {
                 foreach (var t in trains)
                 {
                     trainMoved |= t.IsActive && t.train!.LocalPosition.Z > 0f && t.train.LocalPosition.Y == 0f;
@@ -102,8 +79,7 @@ public sealed class ObjectStreamingTests
                 {
                     chosen.Add(o.lastChosen);
                 }
-            }
-        }
+            });
 
         Assert.True(laid > 60, "the run went through " + laid + " pieces");
         Assert.True(trainMoved);
