@@ -368,9 +368,11 @@ public static partial class FileUtil
         if (newestTime > now)
         {
             // The clock was set back or a copy came from the future: move every copy back by the same
-            // amount, keeping their order, so the newest is one minute old.
+            // amount, keeping their order, so the newest is one minute old. Oldest first, stopping at a
+            // copy whose time will not move: at every step, and when the game is killed half way, each
+            // moved copy is older than every copy not moved yet, so the newest copy stays the newest.
             TimeSpan delta = newestTime - now + FutureShiftMargin;
-            for (int i = 0; i < candidates.Count; i++)
+            for (int i = candidates.Count - 1; i >= 0; i--)
             {
                 try
                 {
@@ -378,7 +380,8 @@ public static partial class FileUtil
                 }
                 catch (Exception e) when (IsFileError(e))
                 {
-                    // A copy whose time cannot move only loses its place in the order.
+                    // The rest keep their times (and their order); the next save is still dated after them.
+                    break;
                 }
             }
             newestTime = NewestTime(candidates);
