@@ -21,24 +21,6 @@ public static class MyTween
         owner.StartRoutine(Run(owner.Context, duration, start, end, callback, realtime: true));
 
     /// <summary>The tween body, for holders that step it themselves.</summary>
-    public static IEnumerator Run(EngineContext context, float duration, float start, float end, Action<float> callback, bool realtime)
-    {
-        float t0 = realtime ? context.Time.RealtimeSinceStartup : context.Time.Time;
-        while (true)
-        {
-            float now = realtime ? context.Time.RealtimeSinceStartup : context.Time.Time;
-            if (now >= t0 + duration)
-            {
-                break;
-            }
-            float p = duration <= 0f ? 1f : MathUtil.Clamp01((now - t0) / duration);
-            callback(start + p * (end - start));
-            yield return null;
-        }
-        callback(end);
-        if (!realtime)
-        {
-            complete?.Invoke();
-        }
-    }
+    public static IEnumerator Run(EngineContext context, float duration, float start, float end, Action<float> callback, bool realtime) =>
+        new TweenBody(context, duration, start, end, callback, realtime);
 }

@@ -25,6 +25,9 @@ public abstract class CharacterAttachment : Component
     /// <summary>The running routine; the collection steps it.</summary>
     public IEnumerator? Current;
 
+    /// <summary>Runs the collection has started, so it can tell a run added again from the one that ended.</summary>
+    internal int runsStarted;
+
     /// <summary>The pending stop request.</summary>
     public StopFlag stop;
 

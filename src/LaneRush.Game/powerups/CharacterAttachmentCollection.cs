@@ -28,6 +28,8 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
     private readonly List<CharacterAttachment> _snapshot = new(8);
     private readonly List<CharacterAttachment> _ended = new(8);
     private readonly List<System.Collections.IEnumerator?> _endedRoutines = new(8);
+    // Routine bodies are reused, so "added again since" is told by the run count, not the object alone.
+    private readonly List<int> _endedRuns = new(8);
     private readonly List<Slot> _slots = new(8);
     private CharacterAttachment? _stepping;
 
@@ -113,6 +115,7 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
         }
         var routine = attachment.Begin();
         attachment.Current = routine;
+        attachment.runsStarted++;
         var slot = SlotOf(attachment);
         slot.Start(routine);
         // One that restarts itself from its own step begins on the next update instead.
@@ -136,6 +139,7 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
         _snapshot.AddRange(modifiers);
         _ended.Clear();
         _endedRoutines.Clear();
+        _endedRuns.Clear();
         for (int i = 0; i < _snapshot.Count; i++)
         {
             var attachment = _snapshot[i];
@@ -158,13 +162,15 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
             {
                 _ended.Add(attachment);
                 _endedRoutines.Add(stepped);
+                _endedRuns.Add(attachment.runsStarted);
             }
         }
         for (int i = 0; i < _ended.Count; i++)
         {
             var attachment = _ended[i];
             // Added again after its routine ended this frame (by another attachment): it stays on.
-            if (ReferenceEquals(attachment.Current, _endedRoutines[i]) || attachment.Current == null)
+            bool sameRun = ReferenceEquals(attachment.Current, _endedRoutines[i]) && attachment.runsStarted == _endedRuns[i];
+            if (sameRun || attachment.Current == null)
             {
                 modifiers.Remove(attachment);
             }
@@ -172,6 +178,7 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
         _snapshot.Clear();
         _ended.Clear();
         _endedRoutines.Clear();
+        _endedRuns.Clear();
     }
 
     /// <summary>The attachments that stand still during a flight or a sprint pause.</summary>

@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Game.Run;
 using LaneRush.Game.Track;
@@ -13,7 +14,7 @@ namespace LaneRush.Game.Powerups;
 /// The coin magnet: while it lasts, coins entering the character's magnet area at the character's
 /// height band fly to the character and are collected.
 /// </summary>
-public sealed class CoinMagnet : CharacterAttachment
+public sealed class CoinMagnet : CharacterAttachment, ITimedAttachment
 {
     /// <summary>Height from which a coin or the character is at flight level.</summary>
     public const float FlightBand = 70f;
@@ -36,6 +37,7 @@ public sealed class CoinMagnet : CharacterAttachment
     public Node? magnetEffect;
 
     private Action<Collider>? _onCoinHit;
+    private RoutineBodies<TimedAttachmentRun>? _runs;
 
     public bool IsActive => isActive;
 
@@ -47,7 +49,10 @@ public sealed class CoinMagnet : CharacterAttachment
         pulls ??= GetComponent<CoinPulls>() ?? Node.AddComponent<CoinPulls>();
     }
 
-    public override IEnumerator Begin()
+    /// <summary>A magnet run from its start; the body is reused from pickup to pickup.</summary>
+    public override IEnumerator Begin() => (_runs ??= new RoutineBodies<TimedAttachmentRun>(() => new TimedAttachmentRun(this))).Next();
+
+    void ITimedAttachment.SwitchOn()
     {
         var stats = GameStats.Of(Context);
         stats.pickedUpPowerups += 1;
@@ -61,10 +66,12 @@ public sealed class CoinMagnet : CharacterAttachment
         isActive = true;
         magnetEffect?.SetActive(true);
         stop = StopFlag.NoStop;
-        while (Powerup.timeLeft > 0f && stop == StopFlag.NoStop)
-        {
-            yield return null;
-        }
+    }
+
+    bool ITimedAttachment.StillOn => Powerup!.timeLeft > 0f && stop == StopFlag.NoStop;
+
+    void ITimedAttachment.SwitchOff()
+    {
         if (coinMagnetCollider != null)
         {
             coinMagnetCollider.SetColliderEnabled(false);
@@ -72,7 +79,7 @@ public sealed class CoinMagnet : CharacterAttachment
         }
         isActive = false;
         magnetEffect?.SetActive(false);
-        if (Powerup.timeLeft <= 0f)
+        if (Powerup!.timeLeft <= 0f)
         {
             Context.Audio.Play(powerDownSound);
         }

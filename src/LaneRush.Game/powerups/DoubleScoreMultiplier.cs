@@ -1,17 +1,23 @@
 using System.Collections;
+using LaneRush.Engine.Routines;
 using LaneRush.Game.Profile;
 using LaneRush.Game.Run;
 
 namespace LaneRush.Game.Powerups;
 
 /// <summary>Double score: the score multiplier doubles while it lasts.</summary>
-public sealed class DoubleScoreMultiplier : CharacterAttachment
+public sealed class DoubleScoreMultiplier : CharacterAttachment, ITimedAttachment
 {
     public ActiveProp? Powerup;
 
     public string powerDownSound = "powerdown";
 
-    public override IEnumerator Begin()
+    private RoutineBodies<TimedAttachmentRun>? _runs;
+
+    /// <summary>A double-score run from its start; the body is reused from pickup to pickup.</summary>
+    public override IEnumerator Begin() => (_runs ??= new RoutineBodies<TimedAttachmentRun>(() => new TimedAttachmentRun(this))).Next();
+
+    void ITimedAttachment.SwitchOn()
     {
         var stats = GameStats.Of(Context);
         stats.pickedUpPowerups += 1;
@@ -19,12 +25,14 @@ public sealed class DoubleScoreMultiplier : CharacterAttachment
         stop = StopFlag.NoStop;
         Powerup = stats.RegisterPowerup(PropType.doubleMultiplier);
         SetDoubleScore(true);
-        while (Powerup.timeLeft > 0f && stop == StopFlag.NoStop)
-        {
-            yield return null;
-        }
+    }
+
+    bool ITimedAttachment.StillOn => Powerup!.timeLeft > 0f && stop == StopFlag.NoStop;
+
+    void ITimedAttachment.SwitchOff()
+    {
         SetDoubleScore(false);
-        if (Powerup.timeLeft <= 0f)
+        if (Powerup!.timeLeft <= 0f)
         {
             Context.Audio.Play(powerDownSound);
         }

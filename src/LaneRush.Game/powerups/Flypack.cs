@@ -16,7 +16,7 @@ using LaneRush.Game.Track;
 /// corridor the track lays ahead, a coin trail in the air, and a drop back into running just before
 /// the landing piece. Only lane changes are read while flying and nothing on the ground can hurt.
 /// </summary>
-public sealed class Flypack : CharacterState
+public sealed partial class Flypack : CharacterState
 {
     // ---- tuning (scene values) ---------------------------------------------------------------
 
@@ -83,14 +83,15 @@ public sealed class Flypack : CharacterState
     private Game _game = null!;
     private Character? _character;
     private Track? _track;
-    private Routine? _fovBlend;
-    private Action<float>? _fovStep;
+    private Tween _fovBlend = null!;
+    private RoutineBodies<Flight> _flights = null!;
     private float _fovFrom;
     private float _fovTo;
     private float _fovRunning;
     private bool _ceilingBroken;
     private bool _attachmentsPaused;
     private readonly List<Node> _openedRoofs = new(4);
+    private readonly ActiveProp[] _ownEntries = [new(PropType.flypack, 0f, 0f), new(PropType.flypack, 0f, 0f)];
 
     /// <summary>Sound of the jetpack lighting up.</summary>
     public const string StartSound = "jetpack";
@@ -129,132 +130,16 @@ public sealed class Flypack : CharacterState
         _track = Context.TryGetSingleton<Track>();
         coinsManager ??= Node.GetComponent<InAirCoinsManager>() ?? Node.AddComponent<InAirCoinsManager>();
         coinsManager.flypack = this;
-        _fovStep = StepFieldOfView;
+        _fovBlend = new Tween(this, StepFieldOfView);
+        _flights = new RoutineBodies<Flight>(() => new Flight(this));
         if (ceilingBrickExpolsion == null)
         {
             ceilingBrickExpolsion = Context.Scene.CreateNode("CeilingBurst", Node).AddComponent<CeilingBurst>();
         }
     }
 
-    public override IEnumerator Begin()
-    {
-        var game = _game;
-        var character = _character;
-        var motion = game.character;
-        if (isActive)
-        {
-            // A flight restarted from its start: the earlier one's end never runs, so its pause must not stack.
-            ResumeIfPaused();
-        }
-
-        // ---- start ----
-        isActive = true;
-        IsClimbing = true;
-        _ceilingBroken = false;
-        deactivateTurboHeadstart = false;
-        flyingDuration = 0f;
-        motion.IsGrounded.Value = false;
-        Powerup = Register(game);
-        RunTally.Of(Context).NoteJetpackFlight();
-        game.attachment.PauseInFlypackMode();
-        _attachmentsPaused = true;
-        OnStart?.Invoke(false);
-        Context.Audio.Play(StartSound);
-        if (character != null)
-        {
-            character.characterController.DetectCollisions = false;
-            character.bodyCollider.Enabled = false;
-            character.verticalSpeed = 0f;
-        }
-        float startY = motion.Position.Y;
-        flyingDuration = Powerup.timeLeft;
-        flypackSpeed = game.currentLevelSpeed * speedup;
-        flyAheadDistance = flypackSpeed * flyAheadDuration;
-
-        if (!(flyingDuration > 0f) || !(flypackSpeed > 0f))
-        {
-            // Nothing to fly: no corridor, no coins, straight back to running.
-            EndFlight();
-            yield break;
-        }
-
-        float covered = _track?.LayJetpackPieces(motion.z, flypackSpeed * flyingDuration + flyAheadDistance, false)
-            ?? flypackSpeed * flyingDuration + flyAheadDistance + 2f * stopBeforeLandingChunkDistance;
-        flypackDistance = covered - 2f * stopBeforeLandingChunkDistance;
-        extendedFlyDuration = flypackDistance / flypackSpeed - flyAheadDuration;
-        float cruise = flypackSpeed * extendedFlyDuration;
-        coinsManager?.Spawn(motion.z + flyAheadDistance + coinOffset, cruise - coinOffset, flyHeight);
-
-        float startZ = motion.z;
-        startTime = Now;
-        game.currentSpeed = flypackSpeed;
-
-        // ---- climb ----
-        while (true)
-        {
-            float a = flyAheadDuration > 0f ? (Now - startTime) / flyAheadDuration : 1f;
-            if (!(a < 1f))
-            {
-                break;
-            }
-            game.currentSpeed = flypackSpeed;
-            game.HandleControls();
-            game.HandleDebugControls();
-            motion.MoveForwardMixture();
-            float c = Math.Clamp(a, 0f, 1f);
-            float s = 3f * c * c - 2f * c * c * c;
-            float height = startY + s * (flyHeight - startY);
-            PlaceAtHeight(height);
-            game.characterCamera.OnLateUpdate(false);
-            if (!_ceilingBroken && height > hitCeilingZPosition && character != null && character.isInsideCave)
-            {
-                BreakCeiling(character);
-            }
-            game.UpdateMeters();
-            yield return null;
-        }
-
-        // Coins and pickups in the air can be taken from here; hazards still do nothing.
-        if (character != null)
-        {
-            character.bodyCollider.Enabled = true;
-        }
-        IsClimbing = false;
-        cruise = cruise + flyAheadDistance - (motion.z - startZ);
-        extendedFlyDuration = cruise / flypackSpeed;
-        startTime = Now;
-
-        // ---- cruise ----
-        while (true)
-        {
-            // A plan with no cruise left (or none at all) ends here rather than flying on forever.
-            float t = extendedFlyDuration > 0f ? (Now - startTime) / extendedFlyDuration : 1f;
-            if (!(t < 1f))
-            {
-                break;
-            }
-            if (t > 0.8f && !deactivateTurboHeadstart)
-            {
-                OnHidTurboHeadstartButtons?.Invoke();
-            }
-            if (t > 0.9f && !deactivateTurboHeadstart)
-            {
-                deactivateTurboHeadstart = true;
-                OnDeactivateTurboHeadstart?.Invoke();
-            }
-            game.currentSpeed = flypackSpeed;
-            game.HandleControls();
-            game.HandleDebugControls();
-            motion.MoveForwardMixture();
-            PlaceAtHeight(flyHeight);
-            game.characterCamera.OnLateUpdate(false);
-            game.UpdateMeters();
-            yield return null;
-        }
-
-        // ---- end ----
-        EndFlight();
-    }
+    /// <summary>A flight from its start; the body is reused from flight to flight.</summary>
+    public override IEnumerator Begin() => _flights.Next();
 
     /// <summary>The flight's end: back under gravity, the view and the coins restored, running again.</summary>
     private void EndFlight()
@@ -327,9 +212,14 @@ public sealed class Flypack : CharacterState
             stats.pickedUpPowerups += 1;
             return stats.RegisterPowerup(powerType);
         }
-        // Statistics that keep no powerup list: the flight still lasts the profile's duration.
+        // Statistics that keep no powerup list: the flight still lasts the profile's duration. Its
+        // entry is one of two of the flypack's own, never the one the flight before had.
         float duration = Context.TryGetSingleton<IPlayerProfile>()?.GetPowerupDuration(powerType) ?? 0f;
-        return new ActiveProp(powerType, duration, Now);
+        var entry = ReferenceEquals(Powerup, _ownEntries[0]) ? _ownEntries[1] : _ownEntries[0];
+        entry.type = powerType;
+        entry.timeLeft = duration;
+        entry.timeActivated = Now;
+        return entry;
     }
 
     private void PlaceAtHeight(float height)
@@ -413,8 +303,7 @@ public sealed class Flypack : CharacterState
         _fovFrom = camera.FieldOfView;
         _fovTo = (game.running.cameraFOV + extra) / aspect;
         _fovRunning = game.running.cameraFOV / aspect;
-        StopRoutine(_fovBlend);
-        _fovBlend = MyTween.To(this, trasitionTime, _fovStep!);
+        _fovBlend.Play(trasitionTime);
     }
 
     private void StepFieldOfView(float p)

@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Game.App;
 using LaneRush.Game.Profile;
@@ -182,78 +183,8 @@ public sealed partial class Helmet : CharacterAttachment
 
     // ---- the ride ---------------------------------------------------------------------------
 
-    public override IEnumerator Begin()
-    {
-        if (!isAllowed || isInCooldown)
-        {
-            yield break;
-        }
-        Prepare();
-        while (Powerup!.timeLeft > 0f && stop == StopFlag.NoStop)
-        {
-            yield return null;
-        }
-        isActive = false;
-        isInCooldown = true;
-        OnEndHelmet?.Invoke();
-        switch (stop)
-        {
-            case StopFlag.NoStop:
-                Context.Audio.Play(powerDownSound);
-                var character = Character;
-                if (character != null && (character.isFalling || character.isJumping))
-                {
-                    OnJump?.Invoke();
-                }
-                else
-                {
-                    OnRun?.Invoke();
-                }
-                HideBoard();
-                WindBackAbilities();
-                EndCooldown();
-                yield break;
-            case StopFlag.StopNow:
-                HideBoard();
-                WindBackAbilities();
-                EndCooldown();
-                yield break;
-        }
-
-        // The board took a crash.
-        crashEffect?.SetActive(true);
-        Context.Audio.Play(CrashSound);
-        OnJump?.Invoke();
-        HideBoard();
-        float until = Context.Time.Time + WaitForParticlesDelay;
-        while (Context.Time.Time < until)
-        {
-            yield return null;
-        }
-        var game = Game;
-        float normalized = game == null || game.speed.min == 0f ? 1f : game.NormalizedGameSpeed;
-        var walker = Character;
-        if (walker != null)
-        {
-            Context.TryGetSingleton<Track.Track>()?.LayEmptyPieces(walker.z, RemoveObstaclesDistance * normalized);
-            walker.isJumping = true;
-            walker.isFalling = false;
-            walker.verticalSpeed = walker.CalculateJumpVerticalSpeed(CrashHopHeight);
-        }
-        float d = slowMotionDistance * normalized;
-        while (d > 0f)
-        {
-            d -= (game?.currentLevelSpeed ?? 0f) * Context.Time.DeltaTime;
-            if (game == null)
-            {
-                break;
-            }
-            yield return null;
-        }
-        crashEffect?.SetActive(false);
-        // The cool-down goes on until the statistics drop the expired entry; the abilities end here.
-        WindBackAbilities();
-    }
+    /// <summary>A ride from its start; the body is reused from ride to ride.</summary>
+    public override IEnumerator Begin() => (_rides ??= new RoutineBodies<Ride>(() => new Ride(this))).Next();
 
     private void Prepare()
     {

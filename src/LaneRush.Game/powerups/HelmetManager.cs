@@ -30,7 +30,10 @@ public sealed class HelmetManager
 
     public static HelmetManager Instance => Of(EngineContext.Current);
 
-    public static HelmetManager Of(EngineContext context) => context.Singleton(() => new HelmetManager(context));
+    // Looked up first: the factory lambda captures the context, so making it costs a closure per call.
+    public static HelmetManager Of(EngineContext context) => context.TryGetSingleton<HelmetManager>() ?? Make(context);
+
+    private static HelmetManager Make(EngineContext context) => context.Singleton(() => new HelmetManager(context));
 
     /// <summary>Screen slot i of the board shows its theme set.</summary>
     public IReadOnlyList<bool> displayUserSets => _displayUserSets;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
+using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Game.Run;
 
@@ -11,7 +12,7 @@ namespace LaneRush.Game.Powerups;
 /// The shield: takes one hit. While it pauses (a flight, a sprint) a hit asks it to stop, and it
 /// goes only when it is stepped again; until then it keeps absorbing hits.
 /// </summary>
-public sealed class Shield : CharacterAttachment
+public sealed class Shield : CharacterAttachment, ITimedAttachment
 {
     /// <summary>Seconds a shield given by a revive lasts, whatever the shield's upgrade.</summary>
     public const float ReviveSeconds = 10f;
@@ -34,6 +35,10 @@ public sealed class Shield : CharacterAttachment
     public Color32 bubbleColor = new(110, 190, 255, 80);
 
     private float _breakEffectUntil = -1f;
+    private RoutineBodies<TimedAttachmentRun>? _runs;
+
+    // The statistics this run registered with: its end reports there.
+    private GameStats? _stats;
     private MeshRenderer? _bubbleMesh;
 
     public bool IsActive => isActive;
@@ -79,9 +84,13 @@ public sealed class Shield : CharacterAttachment
         breakEffect = burst;
     }
 
-    public override IEnumerator Begin()
+    /// <summary>A shield run from its start; the body is reused from pickup to pickup.</summary>
+    public override IEnumerator Begin() => (_runs ??= new RoutineBodies<TimedAttachmentRun>(() => new TimedAttachmentRun(this))).Next();
+
+    void ITimedAttachment.SwitchOn()
     {
         var stats = GameStats.Of(Context);
+        _stats = stats;
         stats.pickedUpPowerups += 1;
         powerup = stats.RegisterPowerup(PropType.shield);
         if (Revive)
@@ -92,13 +101,15 @@ public sealed class Shield : CharacterAttachment
         isPaused = false;
         isActive = true;
         stop = StopFlag.NoStop;
-        while (powerup.timeLeft > 0f && stop == StopFlag.NoStop)
-        {
-            yield return null;
-        }
+    }
+
+    bool ITimedAttachment.StillOn => powerup!.timeLeft > 0f && stop == StopFlag.NoStop;
+
+    void ITimedAttachment.SwitchOff()
+    {
         isActive = false;
         shieldObject?.SetActive(false);
-        stats.RemoveShieldPowerup();
+        _stats!.RemoveShieldPowerup();
         if (stop != StopFlag.StopNow)
         {
             Revive = false;

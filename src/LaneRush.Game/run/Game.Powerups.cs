@@ -11,8 +11,6 @@ public sealed partial class Game
 
     public const string SpeedHelm = "speedhelm";
 
-    private Routine? _speedBlend;
-
     // A board ability is on: its curve is (being) blended in and only DeactivateHighSpeed winds it back.
     private bool _highSpeedActive;
 
@@ -78,54 +76,82 @@ public sealed partial class Game
             selectedHelmSpeedFOV = speedFOV;
         }
         // No board chosen yet: the blend runs on the base curve and changes nothing.
-        var target = selectedHelmSpeedInfo ?? speed;
         var camera = characterCamera.Camera;
-        float fovStart = camera.FieldOfView;
-        float fovEnd = (running.cameraFOV + selectedHelmSpeedFOV) / camera.Aspect;
+        _blendCurve = selectedHelmSpeedInfo ?? speed;
+        _blendCamera = camera;
+        _blendFovStart = camera.FieldOfView;
+        _blendFovEnd = (running.cameraFOV + selectedHelmSpeedFOV) / camera.Aspect;
         _highSpeedActive = true;
-        StopRoutine(_speedBlend);
-        _speedBlend = MyTween.To(this, trasitionTime, p =>
-        {
-            currentSpeedInfo.min = MathUtil.LerpUnclamped(speed.min, target.min, p);
-            currentSpeedInfo.max = MathUtil.LerpUnclamped(speed.max, target.max, p);
-            OnSpeedChanged?.Invoke(Speed(Now - internalStartTime, currentSpeedInfo));
-            camera.FieldOfView = fovStart + p * (fovEnd - fovStart);
-        });
+        StopSpeedBlend();
+        SpeedBlendIn.Play(trasitionTime);
     }
 
     /// <summary>Blends back to the base curve; outside the running and jetpack states it snaps back at once.</summary>
     public void DeactivateHighSpeed()
     {
-        var from = selectedHelmSpeedInfo ?? speed;
         var camera = characterCamera.Camera;
-        float fovStart = camera.FieldOfView;
-        float fovEnd = running.cameraFOV / camera.Aspect;
+        _blendCurve = selectedHelmSpeedInfo ?? speed;
+        _blendCamera = camera;
+        _blendFovStart = camera.FieldOfView;
+        _blendFovEnd = running.cameraFOV / camera.Aspect;
         _highSpeedActive = false;
-        StopRoutine(_speedBlend);
-        _speedBlend = MyTween.To(this, trasitionTime, p =>
-        {
-            if (characterState != running && characterState != flypack)
-            {
-                currentSpeedInfo.min = speed.min;
-                currentSpeedInfo.max = speed.max;
-                OnSpeedChanged?.Invoke(Speed(0f, currentSpeedInfo));
-                camera.FieldOfView = fovEnd;
-                return;
-            }
-            currentSpeedInfo.min = MathUtil.LerpUnclamped(from.min, speed.min, p);
-            currentSpeedInfo.max = MathUtil.LerpUnclamped(from.max, speed.max, p);
-            OnSpeedChanged?.Invoke(Speed(Now - internalStartTime, currentSpeedInfo));
-            camera.FieldOfView = fovStart + p * (fovEnd - fovStart);
-        });
+        StopSpeedBlend();
+        SpeedBlendOut.Play(trasitionTime);
     }
 
     /// <summary>Back to the base curve at once, ending any board blend.</summary>
     private void ResetSpeedCurve()
     {
-        StopRoutine(_speedBlend);
-        _speedBlend = null;
+        StopSpeedBlend();
         _highSpeedActive = false;
         currentSpeedInfo.min = speed.min;
         currentSpeedInfo.max = speed.max;
+    }
+
+    // The board blends are played again at every board ability: two reusable tweens with one cached
+    // step each, fed from these fields instead of a closure per blend.
+    private Tween? _speedBlendIn;
+    private Tween? _speedBlendOut;
+    private SpeedInfo _blendCurve = null!;
+    private LaneRush.Engine.Rendering.Camera _blendCamera = null!;
+    private float _blendFovStart;
+    private float _blendFovEnd;
+
+    private Tween SpeedBlendIn => _speedBlendIn ??= new Tween(this, StepSpeedBlendIn);
+
+    private Tween SpeedBlendOut => _speedBlendOut ??= new Tween(this, StepSpeedBlendOut);
+
+    private void StopSpeedBlend()
+    {
+        _speedBlendIn?.Stop();
+        _speedBlendOut?.Stop();
+    }
+
+    /// <summary>From the base curve to the board's (<see cref="_blendCurve"/>).</summary>
+    private void StepSpeedBlendIn(float p)
+    {
+        var target = _blendCurve;
+        currentSpeedInfo.min = MathUtil.LerpUnclamped(speed.min, target.min, p);
+        currentSpeedInfo.max = MathUtil.LerpUnclamped(speed.max, target.max, p);
+        OnSpeedChanged?.Invoke(Speed(Now - internalStartTime, currentSpeedInfo));
+        _blendCamera.FieldOfView = _blendFovStart + p * (_blendFovEnd - _blendFovStart);
+    }
+
+    /// <summary>From the board's curve (<see cref="_blendCurve"/>) back to the base one.</summary>
+    private void StepSpeedBlendOut(float p)
+    {
+        var from = _blendCurve;
+        if (characterState != running && characterState != flypack)
+        {
+            currentSpeedInfo.min = speed.min;
+            currentSpeedInfo.max = speed.max;
+            OnSpeedChanged?.Invoke(Speed(0f, currentSpeedInfo));
+            _blendCamera.FieldOfView = _blendFovEnd;
+            return;
+        }
+        currentSpeedInfo.min = MathUtil.LerpUnclamped(from.min, speed.min, p);
+        currentSpeedInfo.max = MathUtil.LerpUnclamped(from.max, speed.max, p);
+        OnSpeedChanged?.Invoke(Speed(Now - internalStartTime, currentSpeedInfo));
+        _blendCamera.FieldOfView = _blendFovStart + p * (_blendFovEnd - _blendFovStart);
     }
 }

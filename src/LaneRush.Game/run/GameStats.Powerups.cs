@@ -9,6 +9,13 @@ public sealed partial class GameStats
 {
     private readonly List<ActiveProp> _listOfActivePowerups = new(8);
 
+    // Entries are recycled per kind, two for each: a start reuses one of its kind's earlier entries
+    // that is off the list, which only that kind's holder ever got (and it takes the new entry
+    // anyway). A listed one is never touched, so a restart while on gets another entry and the
+    // replaced one keeps its values.
+    private const int EntriesPerKind = 2;
+    private readonly ActiveProp?[] _entries = new ActiveProp?[EntriesPerKind * ((int)PropType.ChargeEnergy + 1)];
+
     /// <summary>The powerups that are on, in the order they started. Read only; the statistics change it.</summary>
     public IReadOnlyList<ActiveProp> ActivePowerups => _listOfActivePowerups;
 
@@ -24,7 +31,7 @@ public sealed partial class GameStats
         float timeLeft = hud != null && hud.inSkillTime
             ? hud.SkillTime - 1f
             : AnyProfile?.GetPowerupDuration(type) ?? 0f;
-        var entry = new ActiveProp(type, timeLeft, Now);
+        var entry = FreeEntry(type, timeLeft);
         if (type == PropType.headstart2000)
         {
             entry.timeLeft = 0f;
@@ -43,6 +50,32 @@ public sealed partial class GameStats
         _listOfActivePowerups.Add(entry);
         ReportActivePowerups();
         return entry;
+    }
+
+    /// <summary>A fresh entry of <paramref name="type"/>: a recycled one where the kind has one off the list.</summary>
+    private ActiveProp FreeEntry(PropType type, float timeLeft)
+    {
+        int first = EntriesPerKind * (int)type;
+        if (first < 0 || first + EntriesPerKind > _entries.Length)
+        {
+            return new ActiveProp(type, timeLeft, Now);
+        }
+        for (int i = first; i < first + EntriesPerKind; i++)
+        {
+            var entry = _entries[i];
+            if (entry == null)
+            {
+                return _entries[i] = new ActiveProp(type, timeLeft, Now);
+            }
+            if (!_listOfActivePowerups.Contains(entry))
+            {
+                entry.type = type;
+                entry.timeLeft = timeLeft;
+                entry.timeActivated = Now;
+                return entry;
+            }
+        }
+        return new ActiveProp(type, timeLeft, Now);
     }
 
     /// <summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Physics;
+using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Game.Powerups;
 using LaneRush.Game.Profile;
@@ -12,7 +13,7 @@ namespace LaneRush.Game.Run;
 /// The default ground-running state: reads input, moves the character, follows with the camera and
 /// counts meters and the distance per lane. At square corners side swipes turn instead of changing lane.
 /// </summary>
-public sealed class Running : CharacterState
+public sealed partial class Running : CharacterState
 {
     /// <summary>Base field of view of the run camera (divided by the camera's aspect where applied).</summary>
     public float cameraFOV = 60f;
@@ -35,6 +36,7 @@ public sealed class Running : CharacterState
 
     private Game _game = null!;
     private Character? _subscribed;
+    private RoutineBodies<Loop> _loops = null!;
 
     /// <summary>Where the character runs: on the ground, on top of something, or in the air.</summary>
     public enum RunPositions
@@ -49,6 +51,7 @@ public sealed class Running : CharacterState
     protected override void Awake()
     {
         _game = Game.Instance;
+        _loops = new RoutineBodies<Loop>(() => new Loop(this));
         TrackPiece.onWillTurnNextSegment += OnWillTurnNextSegment;
         TrackPiece.onDoTurnEnd += OnDoTurnEnd;
         _subscribed = _game.character as Character;
@@ -70,49 +73,8 @@ public sealed class Running : CharacterState
 
     public bool IsInTransitionFromHeight() => transitionFromHeight;
 
-    public override IEnumerator Begin()
-    {
-        var game = _game;
-        var character = game.character;
-        var real = character as Character;
-        var camera = game.characterCamera;
-        var stats = game.stats;
-        if (real != null)
-        {
-            real.bodyCollider.Enabled = true;
-        }
-        camera.FollowEnabled = true;
-        character.ResetRootRotation();
-        float height = character.Position.Y;
-        if (real != null)
-        {
-            real.lastGroundedY = height;
-        }
-        character.MoveControllerDown(2f);
-        transitionFromHeight = height > 70f && height < 125f;
-        camera.BetweenReset();
-        while (true)
-        {
-            game.currentSpeed = game.currentLevelSpeed;
-            game.HandleControls();
-            game.HandleDebugControls();
-            character.ApplyGravity();
-            character.MoveForwardMixture();
-            camera.OnLateUpdate(false);
-            if (transitionFromHeight && (character.IsGrounded.Value || (real != null && real.inAirJump && character.IsControllerGrounded)))
-            {
-                transitionFromHeight = false;
-            }
-            character.CheckInAirJump();
-            game.UpdateMeters();
-            if (!character.IsControllerGrounded)
-            {
-                currentRunPosition = RunPositions.air;
-            }
-            AddDistance(stats, character.trackIndex, game.currentSpeed * Context.Time.DeltaTime);
-            yield return null;
-        }
-    }
+    /// <summary>The running loop from its start; the body is reused every time running begins again.</summary>
+    public override IEnumerator Begin() => _loops.Next();
 
     private void AddDistance(IRunStats stats, int lane, float distance)
     {

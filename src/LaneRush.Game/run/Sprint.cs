@@ -10,7 +10,7 @@ namespace LaneRush.Game.Run;
 /// (the character cannot crash meanwhile and follows corners on its own), then a cool-down back to the
 /// level speed and running again.
 /// </summary>
-public sealed class Sprint : CharacterState
+public sealed partial class Sprint : CharacterState
 {
     /// <summary>Field-of-view increase while sprinting.</summary>
     public float FOV = 10f;
@@ -39,7 +39,13 @@ public sealed class Sprint : CharacterState
     public float defaultDuration = 5f;
 
     private Game _game = null!;
-    private Routine? _fovBlend;
+    private Tween _fovBlend = null!;
+    private RoutineBodies<Run> _runs = null!;
+
+    // The blend under way: where it ends, and whether it only runs while running or sprinting.
+    private LaneRush.Engine.Rendering.Camera _fovCamera = null!;
+    private float _fovTo;
+    private bool _fovOnlyWhileRunning;
 
     public event Action? OnSprintStart;
 
@@ -49,76 +55,17 @@ public sealed class Sprint : CharacterState
 
     public bool IsAvtive => isActive;
 
-    protected override void Awake() => _game = Game.Instance;
+    protected override void Awake()
+    {
+        _game = Game.Instance;
+        _fovBlend = new Tween(this, StepFieldOfView);
+        _runs = new RoutineBodies<Run>(() => new Run(this));
+    }
 
     private float Now => Context.Time.Time;
 
-    public override IEnumerator Begin()
-    {
-        var game = _game;
-        var character = game.character as Character;
-        if (isActive)
-        {
-            // A new sprint or headstart cut the last one short: close that one first, keeping what was asked for now.
-            bool asked = headStart;
-            StopRoutine(_fovBlend);
-            EndSprint(character);
-            game.attachment.ResumeAttachments();
-            headStart = asked;
-        }
-        isActive = true;
-        inColding = false;
-        // The run statistics count it among the active powerups (the HUD shows its bar).
-        (game.stats as GameStats)?.RegisterPowerup(headStart ? PropType.headstart2000 : PropType.sprint);
-        game.character.IsGrounded.Value = false;
-        game.attachment.PauseInFlypackMode();
-        // Placed on the path directly: the sprint runs through everything.
-        character?.SetControllerEnabled(false);
-
-        var profile = Context.TryGetSingleton<IPlayerProfile>();
-        float duration;
-        float targetSpeed;
-        if (headStart)
-        {
-            duration = ProfileDuration(profile) + fovTransition;
-            float speed = profile?.GetPowerupSpeed(powerType) ?? 0f;
-            targetSpeed = speed > 0f ? speed : game.currentLevelSpeed * speedup;
-        }
-        else
-        {
-            duration = ProfileDuration(profile);
-            targetSpeed = game.currentLevelSpeed * speedup;
-        }
-
-        var camera = game.characterCamera.Camera;
-        BlendFieldOfView(camera.FieldOfView, (game.running.cameraFOV + FOV) / camera.Aspect, onlyWhileRunning: false);
-        float startSpeed = game.currentSpeed;
-        OnSprintStart?.Invoke();
-
-        float t0 = Now;
-        for (float t = 0f; t < duration; t = Now - t0)
-        {
-            game.currentSpeed = t < fovTransition && fovTransition > 0f
-                ? startSpeed + (targetSpeed - startSpeed) * t / fovTransition
-                : targetSpeed;
-            Move(game);
-            yield return null;
-        }
-
-        BlendFieldOfView(camera.FieldOfView, game.running.cameraFOV / camera.Aspect, onlyWhileRunning: true);
-        inColding = true;
-        t0 = Now;
-        for (float t = 0f; t < coldDown; t = Now - t0)
-        {
-            float blend = coldDown <= 0f ? 1f : Math.Clamp(t / coldDown, 0f, 1f);
-            game.currentSpeed += (game.currentLevelSpeed - game.currentSpeed) * blend;
-            Move(game);
-            yield return null;
-        }
-        EndSprint(character);
-        game.ChangeState(game.running);
-        game.attachment.ResumeAttachments();
-    }
+    /// <summary>A sprint or headstart from its start; the body is reused from sprint to sprint.</summary>
+    public override IEnumerator Begin() => _runs.Next();
 
     /// <summary>A jetpack (or the menu) took over mid-sprint: the sprint's own end still runs, without handing over to running.</summary>
     public override void Abandon()
@@ -129,8 +76,7 @@ public sealed class Sprint : CharacterState
             headStart = false;
             return;
         }
-        StopRoutine(_fovBlend);
-        _fovBlend = null;
+        _fovBlend.Stop();
         EndSprint(_game.character as Character);
         _game.attachment.ResumeAttachments();
     }
@@ -160,21 +106,22 @@ public sealed class Sprint : CharacterState
     /// </summary>
     private void BlendFieldOfView(float from, float to, bool onlyWhileRunning)
     {
-        StopRoutine(_fovBlend);
+        _fovCamera = _game.characterCamera.Camera;
+        _fovTo = to;
+        _fovOnlyWhileRunning = onlyWhileRunning;
+        _fovBlend.Play(fovTransition, from, to);
+    }
+
+    private void StepFieldOfView(float fov)
+    {
         var game = _game;
-        var camera = game.characterCamera.Camera;
-        Routine? blend = null;
-        blend = MyTween.To(this, fovTransition, from, to, fov =>
+        if (_fovOnlyWhileRunning && game.characterState != game.running && game.characterState != this)
         {
-            if (onlyWhileRunning && game.characterState != game.running && game.characterState != this)
-            {
-                camera.FieldOfView = to;
-                StopRoutine(blend);
-                return;
-            }
-            camera.FieldOfView = fov;
-        });
-        _fovBlend = blend;
+            _fovCamera.FieldOfView = _fovTo;
+            _fovBlend.Stop();
+            return;
+        }
+        _fovCamera.FieldOfView = fov;
     }
 
     private static void Move(Game game)

@@ -82,7 +82,8 @@ public sealed class Track : Component
     public bool showInvincibleRecursiveVisibility;
 
     /// <summary>Piece types that must be laid next, in order, before any free selection.</summary>
-    public readonly List<PieceType> QueueList = new();
+    // Room for a long jetpack corridor up front, so a flight start never grows it.
+    public readonly List<PieceType> QueueList = new(64);
 
     /// <summary>Piece under the character when a jetpack flight was planned.</summary>
     public TrackPiece? FlyOnFirstTrackPiece;

@@ -28,6 +28,7 @@ public sealed class SlideinPowerupButton : UIBasicButton
     private readonly UiButton _button;
     private readonly UiLabel _amount;
     private SlideinPowerupHelper? _helper;
+    private Action? _hideWhenOff;
 
     public SlideinPowerupButton(UiButton button, UiLabel amount) : base(button, Trigger.OnClick)
     {
@@ -37,6 +38,9 @@ public sealed class SlideinPowerupButton : UIBasicButton
 
     /// <summary>The button widget (its fill is the background).</summary>
     public UiButton Button => _button;
+
+    /// <summary>Hides the button; the end of its slide away calls it. Made once, so a hide allocates nothing.</summary>
+    public Action HideWhenOff => _hideWhenOff ??= () => _button.Visible = false;
 
     /// <summary>The count label.</summary>
     public UiLabel Amount => _amount;

@@ -224,7 +224,8 @@ public sealed class SlideinPowerupHelper : UiElement
 
     private void HideButton(int i, bool instant)
     {
-        var widget = powerupButtons[i].Button;
+        var button = powerupButtons[i];
+        var widget = button.Button;
         widget.Interactable = false;
         var canvas = Context.TryGetSingleton<UiCanvas>();
         if (instant || canvas == null || !widget.Visible)
@@ -234,7 +235,8 @@ public sealed class SlideinPowerupHelper : UiElement
             widget.Visible = false;
             return;
         }
-        canvas.Tweens.SpringOffset(widget, OffPosition(i), SpringStrength, UiTimeMode.Game, () => widget.Visible = false);
+        // The button's own cached callback: a lambda over the widget here would cost every hide a closure.
+        canvas.Tweens.SpringOffset(widget, OffPosition(i), SpringStrength, UiTimeMode.Game, button.HideWhenOff);
     }
 
     /// <summary>A consumable button was clicked (ignored while paused or while its button takes no clicks).</summary>

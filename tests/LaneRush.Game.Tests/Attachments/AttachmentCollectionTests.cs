@@ -1,5 +1,6 @@
 using System.Collections;
 using LaneRush.Engine;
+using LaneRush.Engine.Routines;
 using LaneRush.Game.Powerups;
 
 namespace LaneRush.Game.Tests.Attachments;
@@ -103,6 +104,84 @@ public sealed class AttachmentCollectionTests : IDisposable
         Assert.Equal(1, newcomer.steps);
         _collection.Update();
         Assert.Equal(2, newcomer.steps);
+    }
+
+    /// <summary>Like <see cref="Probe"/>, but its runs reuse two hand-written bodies, as the powerups' do.</summary>
+    private sealed class ReusingProbe : CharacterAttachment
+    {
+        public int steps;
+        public int ended;
+        private RoutineBodies<Run>? _runs;
+
+        public override IEnumerator Begin() => (_runs ??= new RoutineBodies<Run>(() => new Run(this))).Next();
+
+        private sealed class Run(ReusingProbe probe) : RoutineBody
+        {
+            private bool _begun;
+
+            public override void Rewind()
+            {
+                base.Rewind();
+                _begun = false;
+            }
+
+            protected override bool Step()
+            {
+                if (!_begun)
+                {
+                    _begun = true;
+                    probe.stop = StopFlag.NoStop;
+                }
+                if (probe.stop != StopFlag.NoStop)
+                {
+                    probe.ended++;
+                    return false;
+                }
+                probe.steps++;
+                return true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Ended and then added again twice in one update: the second start hands back the very body that
+    /// just ended, yet the attachment is on, as it is with a new routine at each start.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void AReusedBodyThatEndsAndIsAddedAgainInTheSameUpdateStaysOn(int addsAgain)
+    {
+        var ending = _context.Scene.CreateNode("ending").AddComponent<ReusingProbe>();
+        var reviver = NewProbe("reviver");
+        _collection.Add(ending);
+        _collection.Add(reviver);
+        var endedRun = ending.Current;
+        ending.stop = CharacterAttachment.StopFlag.Stop;
+        reviver.onStep = () =>
+        {
+            for (int i = 0; i < addsAgain; i++)
+            {
+                _collection.Add(ending);
+            }
+        };
+
+        _collection.Update();
+
+        Assert.Equal(1, ending.ended);
+        Assert.Equal(addsAgain % 2 == 0, ReferenceEquals(endedRun, ending.Current));
+        Assert.True(_collection.IsActive(ending));
+        reviver.onStep = null;
+        int steps = ending.steps;
+        _collection.Update();
+        Assert.True(_collection.IsActive(ending));
+        Assert.Equal(steps + 1, ending.steps);
+
+        // Ended with no start after it, it does leave.
+        ending.stop = CharacterAttachment.StopFlag.Stop;
+        _collection.Update();
+        Assert.False(_collection.IsActive(ending));
     }
 
     [Fact]

@@ -238,4 +238,54 @@ public sealed class HoverboardTests : IDisposable
 
         Assert.Equal(expected, Helmet.Abilities);
     }
+
+    /// <summary>
+    /// A ride after the first one, from the double tap to its timed end, allocates nothing: the ride's
+    /// body, the board, its abilities and its powerup entry are all reused.
+    /// </summary>
+    [Fact]
+    public void ARideAfterTheFirstAllocatesNothingFromTheStartToItsEnd()
+    {
+        _f.Profile.currentHelmet = Helmets.HelmType.normal;
+        _f.StartRunning();
+        _f.Profile.IncreaseUpgradeAmount(PropType.helmet, 10);
+        // The fixture's mission double writes down every report; the game itself has no such listener.
+        _f.Context.SetSingleton<LaneRush.Game.Progression.ITaskReports>(null);
+        // A real cost shows in every later ride; a one-off allocation of the test host leaves noise in one at most.
+        long fewest = long.MaxValue;
+        for (int ride = 1; ride <= 4; ride++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool rode = RideOnce();
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(rode);
+            Assert.Equal(ride, Rides);
+            Assert.False(Attachments.IsHoverboardActive);
+            if (ride > 1)
+            {
+                fewest = Math.Min(fewest, allocated);
+            }
+            // A while later: the ride's entry has served its cool-down and left the statistics.
+            _f.Stats.UpdatePowerupTimes(60f);
+            Assert.False(_f.Stats.IsPowerupActive(PropType.helmet));
+        }
+        Assert.Equal(0L, fewest);
+    }
+
+    /// <summary>One timed ride, stepped as the run controller steps it. Plain calls: this is measured.</summary>
+    private bool RideOnce()
+    {
+        _f.Game.characterState!.HandleDoubleTap();
+        for (int i = 0; i < 90; i++)
+        {
+            Attachments.UpdateAttachments();
+            _f.Stats.UpdatePowerupTimes(1f / 60f);
+        }
+        bool on = Helmet.isActive && Attachments.IsHoverboardActive;
+        Helmet.Powerup!.timeLeft = 0f;
+        Attachments.UpdateAttachments();
+        _f.Stats.UpdatePowerupTimes(1f / 60f);
+        return on;
+    }
 }

@@ -166,4 +166,67 @@ public sealed class ShieldTests : IDisposable
         Assert.Equal(UiSprites.Tramcar, bars.Bars[0].Icon.SpriteName);
         Assert.Equal(PropType.shield, bars.Bars[1].type);
     }
+
+    /// <summary>
+    /// Taking the powerup again after its last run ended (start, a second on, the end, the entry leaving
+    /// the statistics) allocates nothing once one run of it has warmed things up.
+    /// </summary>
+    [Theory]
+    [InlineData(PropType.shield)]
+    [InlineData(PropType.coinmagnet)]
+    [InlineData(PropType.doubleMultiplier)]
+    public void AStartAndEndAfterTheFirstAllocateNothing(PropType kind)
+    {
+        _f.StartRunning();
+        // The fixture's mission double writes down every report; the game itself has no such listener.
+        _f.Context.SetSingleton<LaneRush.Game.Progression.ITaskReports>(null);
+        // A real cost shows in every later run; a one-off allocation of the test host leaves noise in one at most.
+        long fewest = long.MaxValue;
+        for (int run = 0; run < 4; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool wasOn = RunOnce(kind);
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+            Assert.True(wasOn);
+            Assert.False(_f.Stats.IsPowerupActive(kind));
+            Assert.DoesNotContain(Attachment(kind), Attachments.modifiers);
+            if (run > 0)
+            {
+                fewest = Math.Min(fewest, allocated);
+            }
+        }
+        Assert.Equal(0L, fewest);
+    }
+
+    /// <summary>One whole run of the attachment, stepped as the run controller steps it: plain calls, this is measured.</summary>
+    private bool RunOnce(PropType kind)
+    {
+        var attachment = Attachment(kind);
+        Attachments.Add(attachment);
+        for (int i = 0; i < 60; i++)
+        {
+            Attachments.UpdateAttachments();
+            _f.Stats.UpdatePowerupTimes(1f / 60f);
+        }
+        bool on = Attachments.IsActive(attachment) && _f.Stats.IsPowerupActive(kind);
+        Entry(kind)!.timeLeft = 0f;
+        Attachments.UpdateAttachments();
+        _f.Stats.UpdatePowerupTimes(1f / 60f);
+        return on;
+    }
+
+    private CharacterAttachment Attachment(PropType kind) => kind switch
+    {
+        PropType.shield => Attachments.Shield!,
+        PropType.coinmagnet => Attachments.CoinMagnet!,
+        _ => Attachments.DoubleScoreMultiplier!,
+    };
+
+    private ActiveProp? Entry(PropType kind) => kind switch
+    {
+        PropType.shield => Attachments.Shield!.powerup,
+        PropType.coinmagnet => Attachments.CoinMagnet!.Powerup,
+        _ => Attachments.DoubleScoreMultiplier!.Powerup,
+    };
 }

@@ -102,4 +102,79 @@ public sealed class SprintTests
         Assert.False(f.Attachments.IsPaused);
         Assert.False(f.Game.sprint.headStart);
     }
+
+    /// <summary>
+    /// After one sprint has warmed things up, the steps where a later sprint or headstart does its own
+    /// work (the pickup, its first frame, the start of the cool-down with the view's blend back, the
+    /// hand-back to running and the first frame of running) allocate nothing. The frames between only
+    /// move the character along the track, which other tests measure.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ALaterSprintStartsAndEndsWithoutAllocating(bool headStart)
+    {
+        using var f = new RunFixture(seed: 33);
+        f.StartRunning();
+        int ends = 0;
+        f.Game.sprint.OnSprintEnd += () => ends++;
+        Assert.Equal(3, SprintOnce(f, headStart).Transitions);
+
+        // A real cost shows in every sprint; a one-off allocation of the test host leaves noise in one at most.
+        long fewest = long.MaxValue;
+        for (int sprint = 2; sprint <= 4; sprint++)
+        {
+            var (transitions, allocated) = SprintOnce(f, headStart);
+            Assert.Equal(3, transitions);
+            Assert.Equal(sprint, ends);
+            Assert.False(f.Game.sprint.isActive);
+            Assert.Equal(f.Running, f.Game.CharacterState);
+            fewest = Math.Min(fewest, allocated);
+        }
+        Assert.Equal(0L, fewest);
+    }
+
+    /// <summary>
+    /// One sprint to running again; sums what the pickup and the frames that start the sprint, start its
+    /// cool-down and hand back to running (with the frame after) allocate. Plain loops: this is measured.
+    /// </summary>
+    private static (int Transitions, long Allocated) SprintOnce(RunFixture f, bool headStart)
+    {
+        var sprint = f.Game.sprint;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        if (headStart)
+        {
+            f.Game.Megaheadstart();
+        }
+        else
+        {
+            f.Game.PickupSprint();
+        }
+        f.Frame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int transitions = sprint.isActive ? 1 : 0;
+        bool cooling = false;
+        for (int i = 0; i < 60 * 20 && f.Game.CharacterState != f.Running; i++)
+        {
+            before = GC.GetAllocatedBytesForCurrentThread();
+            f.Frame();
+            long frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (sprint.inColding && !cooling)
+            {
+                cooling = true;
+                transitions++;
+                allocated += frame;
+            }
+            else if (f.Game.CharacterState == f.Running)
+            {
+                transitions++;
+                allocated += frame;
+                before = GC.GetAllocatedBytesForCurrentThread();
+                f.Frame();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+        f.RunFor(1f);
+        return (transitions, allocated);
+    }
 }

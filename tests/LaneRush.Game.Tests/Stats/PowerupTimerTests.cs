@@ -325,4 +325,46 @@ public class PowerupTimerTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(reports.Count > 200 * 11);
     }
+
+    /// <summary>
+    /// Entries are recycled, but never under a holder's feet: a restart while on gets another entry and
+    /// the replaced one keeps its values; an entry only comes back for its own kind once it is off the
+    /// list, and then with the new start's values.
+    /// </summary>
+    [Fact]
+    public void A_restart_while_on_gets_another_entry_and_only_an_entry_off_the_list_comes_back_for_its_kind()
+    {
+        using var f = new TimerFixture();
+        var first = f.Stats.RegisterPowerup(PropType.coinmagnet);
+        var shield = f.Stats.RegisterPowerup(PropType.shield);
+        f.Stats.UpdatePowerupTimes(4f);
+
+        var second = f.Stats.RegisterPowerup(PropType.coinmagnet);
+        Assert.NotSame(first, second);
+        Assert.Equal(6f, first.timeLeft, 3);
+        Assert.Equal(10f, second.timeLeft, 3);
+        Assert.Same(second, f.Entry(PropType.coinmagnet));
+
+        // The replaced entry is off the list: the next start of the kind takes it, anew.
+        var third = f.Stats.RegisterPowerup(PropType.coinmagnet);
+        Assert.Same(first, third);
+        Assert.Equal((PropType.coinmagnet, 10f), (third.type, third.timeLeft));
+        Assert.Equal(10f, second.timeLeft, 3);
+
+        // Other kinds never share them: the shield's entry, still on, is untouched throughout.
+        Assert.Equal((PropType.shield, 6f), (shield.type, shield.timeLeft));
+        var doubled = f.Stats.RegisterPowerup(PropType.doubleMultiplier);
+        Assert.NotSame(first, doubled);
+        Assert.NotSame(second, doubled);
+        Assert.NotSame(shield, doubled);
+        Assert.Equal(3, f.Stats.ActivePowerups.Count);
+
+        // Run out and dropped: the entry comes back for the next start of its kind.
+        f.Stats.UpdatePowerupTimes(10.5f);
+        Assert.Empty(f.Stats.ActivePowerups);
+        var again = f.Stats.RegisterPowerup(PropType.shield);
+        Assert.Same(shield, again);
+        Assert.Equal(10f, again.timeLeft, 3);
+        Assert.Same(again, f.Entry(PropType.shield));
+    }
 }
