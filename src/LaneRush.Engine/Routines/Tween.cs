@@ -11,10 +11,9 @@ public sealed class Tween
 {
     private readonly Component _owner;
     private readonly Action<float> _callback;
-    // Two bodies: a play from inside the tween's own callback, or a second play in one frame (the
-    // stopped handle stays listed until the next sweep), takes the other one and its handle.
-    private readonly TweenBody _first = new();
-    private readonly TweenBody _second = new();
+    // A play from inside the tween's own callback, or a second play in one frame, takes another body
+    // than the one just stopped; the scheduler makes a new handle only when the old one is still listed.
+    private readonly RoutineBodies<TweenBody> _bodies = new(static () => new TweenBody());
     private TweenBody? _current;
 
     /// <param name="callback">Cache it: a method group or a lambda that captures nothing per play.</param>
@@ -32,15 +31,11 @@ public sealed class Tween
     public void Play(float duration, float start, float end)
     {
         Stop();
-        var body = Free(_first) ?? Free(_second) ?? (_first.IsStepping ? (_second.IsStepping ? new TweenBody() : _second) : _first);
+        var body = _bodies.Next();
         body.Set(_owner.Context, duration, start, end, _callback, realtime: false);
         _current = body;
         body.handle = _owner.Context.Scheduler.Start(_owner, body, body.handle);
     }
-
-    /// <summary>Not stepping, and its handle (if any) can be started again without a new one.</summary>
-    private static TweenBody? Free(TweenBody body) =>
-        !body.IsStepping && (body.handle == null || (!body.handle.IsRunning && !body.handle.listed)) ? body : null;
 
     /// <summary>Ends the run under way, also from inside its own callback (it calls back no more).</summary>
     public void Stop()

@@ -6,10 +6,8 @@ namespace LaneRush.Game.Track;
 /// Puts the first checkpoint of its piece into the lane a tunnel leaves free: for pieces whose
 /// checkpoints are written in the piece's own list rather than gathered from checkpoint components.
 /// </summary>
-public sealed class TunnelActivator : Component
+public sealed class TunnelActivator : LaidActivator
 {
-    private bool _created;
-
     /// <summary>0 and 3: lane 0; 1: lane 2; 2: lane 1; others change nothing.</summary>
     public int id;
 
@@ -17,23 +15,16 @@ public sealed class TunnelActivator : Component
 
     public TrackPiece? tp;
 
-    protected override bool WantsFrameCalls => false;
+    // It moves a checkpoint when laid and has nothing to switch off.
+    protected override bool OffUntilLaid => false;
 
-    protected override void Awake() => Create();
-
-    public void Create()
+    protected override void FindTarget()
     {
-        if (_created)
-        {
-            return;
-        }
-        _created = true;
         for (var n = Node; n != null && tp == null; n = n.Parent)
         {
             tp = n.GetComponent<TrackPiece>();
         }
-        to ??= TrackObject.On(Node);
-        to.OnActivate += OnActivate;
+        to = TrackObject.On(Node);
     }
 
     /// <summary>The lane an id puts the first checkpoint in; -1 for none.</summary>
@@ -45,7 +36,7 @@ public sealed class TunnelActivator : Component
         _ => -1,
     };
 
-    public void OnActivate()
+    public override void OnActivate()
     {
         int lane = LaneFor(id);
         // A piece without checkpoints of its own has nothing to move.
@@ -54,5 +45,9 @@ public sealed class TunnelActivator : Component
             return;
         }
         tp.CheckPoints[0].TrackNumber = lane;
+    }
+
+    public override void OnDeactivate()
+    {
     }
 }
