@@ -75,8 +75,11 @@ public sealed partial class PlayerInfo
 #pragma warning restore CA1031
         {
             Log.Error("Error saving player info: " + e.Message);
+            LastSaveFailed = true;
+            ReportStorageProblem("cannot write the profile: " + e.Message);
             return;
         }
+        LastSaveFailed = false;
         _dirty = false;
         _stats.dirty = false;
         _helmetUserData.IsDirty = false;
