@@ -350,18 +350,12 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>The write time of the file itself (of a link, the link's own).</summary>
     public static DateTime GetLastWriteTimeUtc(string file) => File.GetLastWriteTimeUtc(file);
 
-    /// <summary>Sets the write time of a real file; a link is refused, so the time of whatever it points to never changes.</summary>
-    /// <exception cref="IOException">The file is a symbolic link.</exception>
-    public static void SetLastWriteTimeUtc(string file, DateTime time)
-    {
-        if (IsLink(file))
-        {
-            throw new IOException(Path.GetFileName(file) + " is a link; the time of its target is not changed.");
-        }
+    /// <summary>The write time of the file itself: of a link, the link's own, never that of what it points to.</summary>
+    public static void SetLastWriteTimeUtc(string file, DateTime time) =>
         File.SetLastWriteTimeUtc(file, DateTime.SpecifyKind(time, DateTimeKind.Utc));
-    }
 
     /// <summary>True when the path itself is a symbolic link (to anything, or to nothing).</summary>
     public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
@@ -550,8 +544,8 @@ public static partial class FileUtil
         {
             return newestTime;
         }
-        // Oldest first, stopping at a copy whose time will not move (a link, a copy that must stay
-        // untouched, a file that refuses): at every step, and when the game is killed half way, each moved
+        // Oldest first, stopping at a copy whose time will not move (a copy that must stay untouched,
+        // a file that refuses): at every step, and when the game is killed half way, each moved
         // copy is older than every copy not moved yet, so the newest copy stays the newest.
         TimeSpan delta = newestTime - now + FutureShiftMargin;
         for (int i = candidates.Count - 1; i >= 0; i--)
