@@ -165,7 +165,8 @@ public static partial class FileUtil
 
     /// <summary>The payload of the newest copy of <paramref name="path"/> (then of <paramref name="alternatePath"/>) that verifies.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
-    /// <exception cref="IOException">"File is corrupt along with all redundant files": copies exist, none verifies.</exception>
+    /// <exception cref="IOException">"File is corrupt along with all redundant files": copies exist, none verifies; or, when
+    /// some copy could not be read at all, why it could not (that copy is not called corrupt).</exception>
     /// <exception cref="FileNotFoundException">There is no copy at all.</exception>
     public static byte[] Load(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
     {
