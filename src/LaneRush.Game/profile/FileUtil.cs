@@ -28,6 +28,15 @@ public static partial class FileUtil
     public static readonly TimeSpan WriteTimeStep = TimeSpan.FromMilliseconds(1);
 
     /// <summary>
+    /// The largest payload a copy may hold (the profile's is a few kilobytes). A copy claiming more is
+    /// refused before anything is allocated, so a damaged or planted huge file is never read into memory.
+    /// </summary>
+    public const int MaxPayloadLength = 4 * 1024 * 1024;
+
+    /// <summary>Beside a copy being written; not a copy itself (its extension is no number), renamed over the copy once whole.</summary>
+    private const string WritingSuffix = ".tmp";
+
+    /// <summary>
     /// Writes the <paramref name="length"/> bytes of <paramref name="data"/> from <paramref name="offset"/>
     /// (−1 = to the end) as the next <paramref name="redundancy"/> + 1 slots of a ring of
     /// <paramref name="slots"/> beside <paramref name="path"/>, and the same beside
@@ -58,6 +67,7 @@ public static partial class FileUtil
         {
             throw new ArgumentOutOfRangeException(nameof(length));
         }
+        CheckStorable(length);
 
         byte[] record = BuildRecord(data, offset, length, SecretBytes(secret));
         var clock = EngineContext.Current.Clock;
@@ -72,28 +82,72 @@ public static partial class FileUtil
         }
     }
 
-    /// <summary>The payload of the newest copy of <paramref name="path"/> (then of <paramref name="alternatePath"/>) that verifies.</summary>
-    /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
-    /// <exception cref="IOException">"File is corrupt along with all redundant files": copies exist, none verifies.</exception>
-    /// <exception cref="FileNotFoundException">There is no copy at all.</exception>
-    public static byte[] Load(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
+    /// <summary>
+    /// Writes the first <paramref name="length"/> bytes of <paramref name="data"/> as the next
+    /// <paramref name="redundancy"/> + 1 slots of the ring after <paramref name="afterSlot"/> (−1: from slot 0),
+    /// for a caller that chose its current copy by what the copies hold rather than by their file times:
+    /// the ring goes on after that copy, so it is never written over. Slots named in
+    /// <paramref name="keepUntouched"/> (copies that could not be read) are passed over, never written or
+    /// retimed. Copies dated after now are first moved back, as <see cref="GetMostRecentSlot"/> does.
+    /// Returns the slot of the last copy written.
+    /// </summary>
+    /// <exception cref="IOException">"All attempts to write failed", or the payload is too large to store.</exception>
+    public static int SaveAfterSlot(string path, byte[] data, string? secret, int length, int redundancy, int slots, int afterSlot, IReadOnlyCollection<string> keepUntouched)
     {
-        if (path == null)
+        ArgumentNullException.ThrowIfNull(path);
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(keepUntouched);
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(length, data.Length);
+        ArgumentOutOfRangeException.ThrowIfLessThan(slots, 1);
+        CheckStorable(length);
+
+        byte[] record = BuildRecord(data, 0, length, SecretBytes(secret));
+        var clock = EngineContext.Current.Clock;
+        DateTime newest = ShiftFromFuture(GetFilesForPath(path, false), clock.UtcNow, keepUntouched);
+        var targets = new List<string>(redundancy + 1);
+        var targetSlots = new List<int>(redundancy + 1);
+        int slot = afterSlot;
+        for (int step = 0; step < slots && targets.Count < redundancy + 1; step++)
         {
-            throw new ArgumentNullException(nameof(path));
+            slot = slot + 1 >= slots ? 0 : slot + 1;
+            if (slot == afterSlot)
+            {
+                break; // round the whole ring: the current copy itself is never a target
+            }
+            string target = path + "." + slot.ToString(CultureInfo.InvariantCulture);
+            if (!Contains(keepUntouched, target))
+            {
+                targets.Add(target);
+                targetSlots.Add(slot);
+            }
         }
+        int last = WriteCopies(targets, record, clock, newest);
+        if (last < 0)
+        {
+            throw new IOException("All attempts to write failed");
+        }
+        return targetSlots[last];
+    }
+
+    /// <summary>
+    /// Every copy of <paramref name="path"/> (then of <paramref name="alternatePath"/>, then the bare files
+    /// when only slots are listed first) in the order <see cref="Load"/> tries them, newest first, each read
+    /// and verified: the good ones, the damaged ones and the ones that could not be read.
+    /// </summary>
+    public static List<SlotCopy> ReadCopies(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
+    {
+        ArgumentNullException.ThrowIfNull(path);
         byte[]? secretBytes = secret == null ? null : Encoding.UTF8.GetBytes(secret);
         bool slotsOnly = alternatePath != null && useLastModifiedPathIfNoSlots;
-        bool anyCandidate = false;
-
-        byte[]? payload = TryCandidates(GetFilesForPath(path, slotsOnly), secretBytes, ref anyCandidate);
-        if (payload == null && alternatePath != null)
+        var copies = new List<SlotCopy>();
+        AddCopies(copies, GetFilesForPath(path, slotsOnly), path, secretBytes);
+        if (alternatePath != null)
         {
-            payload = TryCandidates(GetFilesForPath(alternatePath, slotsOnly), secretBytes, ref anyCandidate);
+            AddCopies(copies, GetFilesForPath(alternatePath, slotsOnly), alternatePath, secretBytes);
         }
-        if (payload == null && slotsOnly)
+        if (slotsOnly)
         {
-            // No numbered copy verified: fall back to the bare files, newest first.
             var bare = new List<string>(2);
             if (File.Exists(path))
             {
@@ -104,11 +158,41 @@ public static partial class FileUtil
                 bare.Add(alternatePath!);
             }
             SortNewestFirst(bare);
-            payload = TryCandidates(bare, secretBytes, ref anyCandidate);
+            AddCopies(copies, bare, path, secretBytes);
         }
-        if (payload != null)
+        return copies;
+    }
+
+    /// <summary>The payload of the newest copy of <paramref name="path"/> (then of <paramref name="alternatePath"/>) that verifies.</summary>
+    /// <exception cref="ArgumentNullException"><paramref name="path"/> is null.</exception>
+    /// <exception cref="IOException">"File is corrupt along with all redundant files": copies exist, none verifies; or, when
+    /// some copy could not be read at all, why it could not (that copy is not called corrupt).</exception>
+    /// <exception cref="FileNotFoundException">There is no copy at all.</exception>
+    public static byte[] Load(string path, string? secret, string? alternatePath, bool useLastModifiedPathIfNoSlots)
+    {
+        if (path == null)
         {
-            return payload;
+            throw new ArgumentNullException(nameof(path));
+        }
+        var copies = ReadCopies(path, secret, alternatePath, useLastModifiedPathIfNoSlots);
+        SlotCopy? unreadable = null;
+        bool anyCandidate = false;
+        for (int i = 0; i < copies.Count; i++)
+        {
+            switch (copies[i].State)
+            {
+                case SlotCopyState.Verified:
+                    return copies[i].Payload!;
+                case SlotCopyState.Unreadable:
+                    unreadable ??= copies[i];
+                    break;
+            }
+            anyCandidate = true;
+        }
+        if (unreadable != null)
+        {
+            // Not corrupt: the copy may be whole, the game just may not read it.
+            throw new IOException(unreadable.Problem);
         }
         if (anyCandidate)
         {
@@ -167,34 +251,51 @@ public static partial class FileUtil
         return result;
     }
 
-    /// <summary>Reads and verifies one copy; null when it is missing, truncated, malformed or fails its digest.</summary>
-    public static byte[]? TryLoadFile(string path, byte[]? secretBytes)
+    /// <summary>Reads and verifies one copy; null when it is missing, unreadable, truncated, malformed or fails its digest.</summary>
+    public static byte[]? TryLoadFile(string path, byte[]? secretBytes) => ReadCopy(path, secretBytes, -1).Payload;
+
+    /// <summary>Reads and verifies one copy, telling a damaged copy from one that could not be read.</summary>
+    public static SlotCopy ReadCopy(string path, byte[]? secretBytes, int slot)
     {
+        ArgumentNullException.ThrowIfNull(path);
+        DateTime time = DateTime.MinValue;
         try
         {
+            time = GetLastWriteTimeUtc(path);
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             long remaining = stream.Length;
             Span<byte> word = stackalloc byte[4];
+            Span<byte> digest = stackalloc byte[DigestLength];
 
-            // Every length is checked against what the file still holds before anything is allocated.
-            if (!TryReadLength(stream, word, ref remaining, out int digestLength))
+            // Every length is checked against what the file still holds, and against what a copy may
+            // hold at all, before anything is allocated.
+            if (!TryReadLength(stream, word, ref remaining, DigestLength, out int digestLength) || digestLength != DigestLength)
             {
-                return null;
+                return new SlotCopy(path, slot, time, SlotCopyState.Corrupt, null, null);
             }
-            var digest = new byte[digestLength];
-            ReadFully(stream, digest);
-            remaining -= digestLength;
-            if (!TryReadLength(stream, word, ref remaining, out int payloadLength))
+            stream.ReadExactly(digest);
+            remaining -= DigestLength;
+            if (!TryReadLength(stream, word, ref remaining, MaxPayloadLength, out int payloadLength))
             {
-                return null;
+                return new SlotCopy(path, slot, time, SlotCopyState.Corrupt, null, null);
             }
             var payload = new byte[payloadLength];
-            ReadFully(stream, payload);
-            return ArraysAreEqual(digest, ComputeDigest(secretBytes, payload, 0, payload.Length)) ? payload : null;
+            stream.ReadExactly(payload);
+            bool verified = digest.SequenceEqual(ComputeDigest(secretBytes, payload, 0, payload.Length));
+            return new SlotCopy(path, slot, time, verified ? SlotCopyState.Verified : SlotCopyState.Corrupt, verified ? payload : null, null);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return new SlotCopy(path, slot, time, SlotCopyState.Missing, null, null);
+        }
+        catch (EndOfStreamException)
+        {
+            // The file shrank while it was read.
+            return new SlotCopy(path, slot, time, SlotCopyState.Corrupt, null, null);
         }
         catch (Exception e) when (IsFileError(e))
         {
-            return null;
+            return new SlotCopy(path, slot, time, SlotCopyState.Unreadable, null, e.Message);
         }
     }
 
@@ -250,10 +351,15 @@ public static partial class FileUtil
         }
     }
 
+    /// <summary>The write time of the file itself (of a link, the link's own).</summary>
     public static DateTime GetLastWriteTimeUtc(string file) => File.GetLastWriteTimeUtc(file);
 
+    /// <summary>The write time of the file itself: of a link, the link's own, never that of what it points to.</summary>
     public static void SetLastWriteTimeUtc(string file, DateTime time) =>
         File.SetLastWriteTimeUtc(file, DateTime.SpecifyKind(time, DateTimeKind.Utc));
+
+    /// <summary>True when the path itself is a symbolic link (to anything, or to nothing).</summary>
+    public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
 
     /// <summary>True when both are null or hold equal elements; false when one is null or the lengths differ.</summary>
     public static bool ArraysAreEqual<T>(T[]? a, T[]? b)
@@ -323,19 +429,23 @@ public static partial class FileUtil
                 targets.Add(path + "." + slot.ToString(CultureInfo.InvariantCulture));
             }
         }
-
         int written = 0;
+        WriteCopies(targets, record, clock, newest, ref written);
+        return written;
+    }
+
+    /// <summary>Writes each target in turn; returns the index of the last one written, −1 when none was.</summary>
+    private static int WriteCopies(List<string> targets, byte[] record, IClock clock, DateTime newest)
+    {
+        int written = 0;
+        return WriteCopies(targets, record, clock, newest, ref written);
+    }
+
+    private static int WriteCopies(List<string> targets, byte[] record, IClock clock, DateTime newest, ref int written)
+    {
+        int last = -1;
         for (int i = 0; i < targets.Count; i++)
         {
-            try
-            {
-                WriteAllBytes(targets[i], record);
-            }
-            catch (Exception e) when (IsFileError(e))
-            {
-                continue;
-            }
-            written++;
             // Each copy is strictly newer than every copy before it, even when the clock has not moved
             // since the last save, so the newest copy is never a tie.
             DateTime now = clock.UtcNow;
@@ -343,15 +453,67 @@ public static partial class FileUtil
             DateTime stamp = now > floor ? now : floor;
             try
             {
-                SetLastWriteTimeUtc(targets[i], stamp);
-                newest = stamp;
+                WriteCopy(targets[i], record, stamp);
             }
             catch (Exception e) when (IsFileError(e))
             {
-                // The copy is on disk with the file system's own time; it is still a valid copy.
+                continue;
             }
+            written++;
+            last = i;
+            newest = stamp;
         }
-        return written;
+        return last;
+    }
+
+    /// <summary>
+    /// Writes the whole record beside the target, dates it, and renames it over the target. A link at the
+    /// target is replaced by the real file (with a warning) and whatever it points to is left untouched; a
+    /// copy cut short by a kill is only ever the side file, never the target itself.
+    /// </summary>
+    private static void WriteCopy(string target, byte[] record, DateTime stamp)
+    {
+        string writing = target + WritingSuffix;
+        File.Delete(writing); // a leftover of a save cut short, or a link: removed itself, never followed
+        try
+        {
+            // CreateNew never opens an existing file or follows a link put there in the meantime.
+            using (var stream = new FileStream(writing, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(record, 0, record.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            try
+            {
+                File.SetLastWriteTimeUtc(writing, stamp);
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                // The copy keeps the file system's own time; it is still a valid copy.
+            }
+            if (IsLink(target) && EngineContext.HasCurrent)
+            {
+                EngineContext.Current.Log.Warning(Path.GetFileName(target) + " was a link; it is replaced by a real file and the file it pointed to is left untouched.");
+            }
+            File.Move(writing, target, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(writing);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (IsFileError(e))
+        {
+            // Harmless: the side file is no copy and the next save removes it.
+        }
     }
 
     /// <summary>The slot of the newest copy; with a clock, copies dated after its time are moved back first.</summary>
@@ -363,30 +525,68 @@ public static partial class FileUtil
             newestTime = DateTime.MinValue;
             return -1;
         }
-        newestTime = GetLastWriteTimeUtc(candidates[0]);
-        DateTime now = fixWith?.UtcNow ?? DateTime.MaxValue;
-        if (newestTime > now)
-        {
-            // The clock was set back or a copy came from the future: move every copy back by the same
-            // amount, keeping their order, so the newest is one minute old. Oldest first, stopping at a
-            // copy whose time will not move: at every step, and when the game is killed half way, each
-            // moved copy is older than every copy not moved yet, so the newest copy stays the newest.
-            TimeSpan delta = newestTime - now + FutureShiftMargin;
-            for (int i = candidates.Count - 1; i >= 0; i--)
-            {
-                try
-                {
-                    SetLastWriteTimeUtc(candidates[i], GetLastWriteTimeUtc(candidates[i]) - delta);
-                }
-                catch (Exception e) when (IsFileError(e))
-                {
-                    // The rest keep their times (and their order); the next save is still dated after them.
-                    break;
-                }
-            }
-            newestTime = NewestTime(candidates);
-        }
+        newestTime = fixWith == null ? GetLastWriteTimeUtc(candidates[0]) : ShiftFromFuture(candidates, fixWith.UtcNow, []);
         return SlotOfCandidate(candidates[0], path);
+    }
+
+    /// <summary>
+    /// When the newest of the candidates (newest first) is dated after <paramref name="now"/> (the clock was
+    /// set back, or a copy came from the future), moves every copy back by the same amount, keeping their
+    /// order, so the newest is one minute old. Returns the newest time afterwards.
+    /// </summary>
+    private static DateTime ShiftFromFuture(List<string> candidates, DateTime now, IReadOnlyCollection<string> keepUntouched)
+    {
+        if (candidates.Count == 0)
+        {
+            return DateTime.MinValue;
+        }
+        DateTime newestTime = GetLastWriteTimeUtc(candidates[0]);
+        if (newestTime <= now)
+        {
+            return newestTime;
+        }
+        // Oldest first, stopping at a copy whose time will not move (a copy that must stay untouched,
+        // a file that refuses): at every step, and when the game is killed half way, each moved
+        // copy is older than every copy not moved yet, so the newest copy stays the newest.
+        TimeSpan delta = newestTime - now + FutureShiftMargin;
+        for (int i = candidates.Count - 1; i >= 0; i--)
+        {
+            if (Contains(keepUntouched, candidates[i]))
+            {
+                break;
+            }
+            try
+            {
+                SetLastWriteTimeUtc(candidates[i], GetLastWriteTimeUtc(candidates[i]) - delta);
+            }
+            catch (Exception e) when (IsFileError(e))
+            {
+                // The rest keep their times (and their order); the next save is still dated after them.
+                break;
+            }
+        }
+        return NewestTime(candidates);
+    }
+
+    private static bool Contains(IReadOnlyCollection<string> paths, string path)
+    {
+        foreach (string p in paths)
+        {
+            if (string.Equals(p, path, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void CheckStorable(int length)
+    {
+        if (length > MaxPayloadLength)
+        {
+            // A copy that the loader would refuse is never written.
+            throw new IOException("The payload of " + length.ToString(CultureInfo.InvariantCulture) + " bytes is larger than a copy may hold.");
+        }
     }
 
     private static DateTime NewestTime(List<string> files)
@@ -406,18 +606,16 @@ public static partial class FileUtil
     private static int SlotOfCandidate(string file, string path) =>
         string.Equals(Path.GetFileName(file), Path.GetFileName(path), StringComparison.OrdinalIgnoreCase) ? -1 : GetSlotForPath(file);
 
-    private static byte[]? TryCandidates(List<string> candidates, byte[]? secretBytes, ref bool anyCandidate)
+    private static void AddCopies(List<SlotCopy> copies, List<string> files, string path, byte[]? secretBytes)
     {
-        for (int i = 0; i < candidates.Count; i++)
+        for (int i = 0; i < files.Count; i++)
         {
-            anyCandidate = true;
-            byte[]? payload = TryLoadFile(candidates[i], secretBytes);
-            if (payload != null)
+            var copy = ReadCopy(files[i], secretBytes, SlotOfCandidate(files[i], path));
+            if (copy.State != SlotCopyState.Missing)
             {
-                return payload;
+                copies.Add(copy);
             }
         }
-        return null;
     }
 
     /// <summary>
@@ -475,7 +673,7 @@ public static partial class FileUtil
         });
     }
 
-    private static bool TryReadLength(Stream stream, Span<byte> word, ref long remaining, out int length)
+    private static bool TryReadLength(Stream stream, Span<byte> word, ref long remaining, int max, out int length)
     {
         length = 0;
         if (remaining < 4)
@@ -485,7 +683,7 @@ public static partial class FileUtil
         stream.ReadExactly(word);
         remaining -= 4;
         length = BinaryPrimitives.ReadInt32LittleEndian(word);
-        return length >= 0 && length <= remaining;
+        return length >= 0 && length <= remaining && length <= max;
     }
 
     private static bool IsFileError(Exception e) =>

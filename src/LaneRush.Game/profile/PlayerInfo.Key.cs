@@ -79,5 +79,11 @@ public sealed partial class PlayerInfo
         Stats,
         HoverboardCustomizationData,
         AmountOfMiniMysteryBoxesOpened,
+
+        /// <summary>
+        /// How many saves made this copy: the copy with the highest count is the newest progress, whatever
+        /// the file times say (copied folders, clocks set wrong). Written last; older copies lack it (0).
+        /// </summary>
+        SaveCounter,
     }
 }

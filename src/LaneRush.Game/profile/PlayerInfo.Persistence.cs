@@ -64,11 +64,13 @@ public sealed partial class PlayerInfo
         }
         try
         {
-            var payload = BuildPayload();
             string path = SavePathIn(folder);
             string secret = GameSecrets.Current.SaveDigestSecret;
-            KeepGoodCopyNewest(path, secret);
-            FileUtil.Save(path, payload.GetBuffer(), secret, 0, (int)payload.Length, SaveRedundancy, SaveSlots, null, 0, 0);
+            var copies = FileUtil.ReadCopies(path, secret, null, true);
+            var plan = SavePlan.For(copies, ReadGoodCopies(copies, reportUnread: false), _saveCounter);
+            var payload = BuildPayload(plan.Counter);
+            FileUtil.SaveAfterSlot(path, payload.GetBuffer(), secret, (int)payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
+            _saveCounter = plan.Counter;
         }
 #pragma warning disable CA1031 // a save that fails must never stop the game; the next moment retries
         catch (Exception e)
@@ -86,78 +88,69 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>
-    /// A save cut short (the game killed, the power gone) leaves the newest slot file broken, and the ring
-    /// of slots goes on from the newest file. Saves cut short again and again would then write over the
-    /// good copies one after another until none is left. So before writing, when the newest copy does not
-    /// verify, the newest copy that does is dated newest again: the ring goes on after it and never
-    /// writes over it, and the broken copies are the ones reused.
-    /// </summary>
-    private void KeepGoodCopyNewest(string path, string secret)
-    {
-        var files = FileUtil.GetFilesForPath(path, slotsOnly: false);
-        if (files.Count == 0)
-        {
-            return;
-        }
-        byte[]? secretBytes = secret.Length == 0 ? null : Encoding.UTF8.GetBytes(secret);
-        if (FileUtil.TryLoadFile(files[0], secretBytes) != null)
-        {
-            return;
-        }
-        for (int i = 1; i < files.Count; i++)
-        {
-            if (FileUtil.TryLoadFile(files[i], secretBytes) == null)
-            {
-                continue;
-            }
-            DateTime floor = FileUtil.GetLastWriteTimeUtc(files[0]) + FileUtil.WriteTimeStep;
-            DateTime now = _context.Clock.UtcNow;
-            FileUtil.SetLastWriteTimeUtc(files[i], now > floor ? now : floor);
-            Log.Info("The newest copy of the profile is broken; the next save goes on after " + Path.GetFileName(files[i]) + ".");
-            return;
-        }
-    }
-
-    /// <summary>
-    /// Reads the newest intact copy. Without one (or when its payload does not read as a whole) the
-    /// player starts with a fresh profile. Nothing is written while reading; when reading had to drop
-    /// something (a pending-reward text that does not read), the profile saves once it is loaded.
+    /// Reads the newest good copy: the one made by the most saves (the file time only breaks a tie), and
+    /// when its payload does not read, the next one. Without any, the player starts with a fresh profile.
+    /// A copy that could not be read (permissions, an I/O error) is no damaged copy: that is said as a
+    /// storage problem, and the copy is never written over or retimed. Nothing is written while reading;
+    /// when reading had to drop something (a pending-reward text that does not read), the profile saves
+    /// once it is loaded.
     /// </summary>
     public void Load()
     {
-        bool dropped;
+        _saveCounter = 0;
+        string folder = _context.DataFolder;
+        List<SlotCopy> copies;
         try
         {
-            string folder = _context.DataFolder;
-            if (folder.Length == 0)
+            copies = folder.Length == 0 ? [] : FileUtil.ReadCopies(SavePathIn(folder), GameSecrets.Current.SaveDigestSecret, null, true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            Log.Warning("cannot read the profile: " + e.Message);
+            ReportStorageProblem("cannot read the profile: " + e.Message);
+            InitNew();
+            return;
+        }
+
+        bool unreadable = ReportUnreadableCopies(copies);
+        var good = ReadGoodCopies(copies, reportUnread: true);
+        for (int i = 0; i < good.Count; i++)
+        {
+            bool dropped;
+            try
             {
-                throw new FileNotFoundException("No data folder.");
+                dropped = Apply(good[i].Payload);
             }
-            byte[] bytes = FileUtil.Load(SavePathIn(folder), GameSecrets.Current.SaveDigestSecret, null, true);
-            var payload = ReadPayload(bytes);
-            dropped = Apply(payload);
-        }
-        catch (FileNotFoundException)
-        {
-            InitNew();
+            catch (Exception e) when (IsDataError(e))
+            {
+                Log.Warning(Path.GetFileName(good[i].Copy.Path) + " verifies but its values do not read (" + e.Message + "); the next copy is tried.");
+                continue;
+            }
+            foreach (string note in good[i].Payload.skipped)
+            {
+                Log.Warning(note);
+            }
+            _saveCounter = good[i].Counter;
+            _dirty = false;
+            _stats.dirty = false;
+            _helmetUserData.IsDirty = false;
+            if (dropped)
+            {
+                _dirty = true;
+                SaveIfDirty();
+            }
             return;
         }
-#pragma warning disable CA1031 // whatever stops the read, the player gets a playable profile
-        catch (Exception e)
-#pragma warning restore CA1031
+
+        if (copies.Count > 0 && !unreadable)
         {
-            Log.Warning("The saved profile could not be read (" + e.Message + "); starting with a fresh profile.");
-            InitNew();
-            return;
+            Log.Warning("The saved profile is corrupt along with all redundant copies; starting with a fresh profile.");
         }
-        _dirty = false;
-        _stats.dirty = false;
-        _helmetUserData.IsDirty = false;
-        if (dropped)
+        else if (unreadable)
         {
-            _dirty = true;
-            SaveIfDirty();
+            Log.Warning("No copy of the profile could be read; starting with a fresh profile, and the copies that could not be read are kept as they are.");
         }
+        InitNew();
     }
 
     /// <summary>A fresh profile: 0 coins, 5 keys, 3 hoverboards, no missions, nothing owned beyond what is free.</summary>
@@ -254,12 +247,12 @@ public sealed partial class PlayerInfo
 
     // ---- the payload ---------------------------------------------------------------------------
 
-    private MemoryStream BuildPayload()
+    private MemoryStream BuildPayload(long saveCounter)
     {
         var buffer = new MemoryStream(PayloadCapacity);
         using var writer = new BinaryWriter(buffer, Utf8, leaveOpen: true);
         writer.Write(FormatVersion);
-        FileUtil.WriteEnumStringDictionary(writer, BuildKeyDictionary());
+        FileUtil.WriteEnumStringDictionary(writer, BuildKeyDictionary(saveCounter));
         FileUtil.WriteEnumIntDictionary(writer, _upgradeAmounts);
         FileUtil.WriteEnumIntDictionary(writer, _upgradeTiers);
         writer.Flush();
@@ -267,7 +260,7 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>Every value under its key, in the order the file lists them.</summary>
-    private Dictionary<Key, string> BuildKeyDictionary()
+    private Dictionary<Key, string> BuildKeyDictionary(long saveCounter)
     {
         var d = new Dictionary<Key, string>(80);
         SaveInt(d, Key.AmountOfCoins, _coins);
@@ -344,6 +337,7 @@ public sealed partial class PlayerInfo
         SaveString(d, Key.Stats, _stats.ToString());
         SaveString(d, Key.HoverboardCustomizationData, _helmetUserData.UserDataToString());
         SaveInt(d, Key.AmountOfMiniMysteryBoxesOpened, _amountOfMiniMysteryBoxesOpened);
+        SaveLong(d, Key.SaveCounter, saveCounter);
         return d;
     }
 
@@ -352,17 +346,20 @@ public sealed partial class PlayerInfo
         public Dictionary<Key, string> values = new();
         public List<KeyValuePair<PropType, int>> amounts = new();
         public List<KeyValuePair<PropType, int>> tiers = new();
+
+        /// <summary>What reading skipped, said once this payload is the one loaded.</summary>
+        public List<string> skipped = new();
     }
 
     /// <summary>The whole payload read before any field changes, so a broken file leaves nothing half applied.</summary>
-    private Payload ReadPayload(byte[] bytes)
+    private static Payload ReadPayload(byte[] bytes)
     {
         using var stream = new MemoryStream(bytes, writable: false);
         using var reader = new BinaryReader(stream, Utf8);
         _ = reader.ReadInt32(); // format version: one format so far
         var payload = new Payload { values = FileUtil.ReadEnumStringDictionary<Key>(reader) };
-        ReadUpgradeMap(reader, payload.amounts, "amounts");
-        ReadUpgradeMap(reader, payload.tiers, "tiers");
+        ReadUpgradeMap(reader, payload.amounts, "amounts", payload.skipped);
+        ReadUpgradeMap(reader, payload.tiers, "tiers", payload.skipped);
         return payload;
     }
 
@@ -370,7 +367,7 @@ public sealed partial class PlayerInfo
     /// Reads a saved upgrade map. A type name this game does not know (a newer game's, or a removed
     /// one) is skipped with a warning, like an unknown key, so it never costs the whole profile.
     /// </summary>
-    private void ReadUpgradeMap(BinaryReader reader, List<KeyValuePair<PropType, int>> into, string what)
+    private static void ReadUpgradeMap(BinaryReader reader, List<KeyValuePair<PropType, int>> into, string what, List<string> skipped)
     {
         int count = reader.ReadInt32();
         if (count < 0)
@@ -387,7 +384,7 @@ public sealed partial class PlayerInfo
             }
             else
             {
-                Log.Warning("The saved upgrade " + what + " name an unknown upgrade type \"" + (name.Length <= 64 ? name : name[..64]) + "\"; it is skipped.");
+                skipped.Add("The saved upgrade " + what + " name an unknown upgrade type \"" + (name.Length <= 64 ? name : name[..64]) + "\"; it is skipped.");
             }
         }
     }

@@ -121,7 +121,11 @@ public class SaveFileTests
         Assert.Equal(times, f.SlotFiles().ConvertAll(name => (name, File.GetLastWriteTimeUtc(Path.Combine(f.Folder, name)))));
         Assert.Equal(first.ToDumpJson(), again.ToDumpJson());
         again.Save();
-        Assert.Equal(written, f.SavedValues());
+        // The same values, made by one more save.
+        var rewritten = f.SavedValues();
+        Assert.Equal("2", rewritten[Key.SaveCounter]);
+        rewritten[Key.SaveCounter] = written[Key.SaveCounter];
+        Assert.Equal(written, rewritten);
 
         // Values the dump does not show.
         Assert.Equal("TOOT", again.dailyWord);
@@ -161,8 +165,9 @@ public class SaveFileTests
         p.Save();
         var v = f.SavedValues();
 
-        Assert.Equal(71, Enum.GetValues<Key>().Length);
-        Assert.Equal(71, v.Count);
+        Assert.Equal(72, Enum.GetValues<Key>().Length);
+        Assert.Equal(72, v.Count);
+        Assert.Equal("1", v[Key.SaveCounter]);
         Assert.Equal("12345", v[Key.AmountOfCoins]);
         Assert.Equal("3", v[Key.CurrentMissionSet]);
         Assert.Equal("True", v[Key.TutorialCompleted]);
@@ -235,7 +240,7 @@ public class SaveFileTests
         Assert.Equal(6, p.GetUpgradeAmount(PropType.helmet));
         Assert.Equal(1, p.GetUpgradeAmount(PropType.scorebooster));
         Assert.Equal(2, p.GetCurrentTier(PropType.shield));
-        Assert.Equal(2, f.Log.WarningCount);
+        Assert.True(f.Log.WarningCount == 2, string.Join("\n", f.Log.Entries));
         Assert.True(f.Log.Contains("hyperdrive") && f.Log.Contains("timewarp"));
         Assert.False(p.dirty);
     }

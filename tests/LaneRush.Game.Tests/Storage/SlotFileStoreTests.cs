@@ -89,6 +89,8 @@ public class SlotFileStoreTests
         { "negative payload length", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), -1); return b; } },
         { "payload length beyond the file", b => { BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), b.Length); return b; } },
         { "short digest", b => { BinaryPrimitives.WriteInt32LittleEndian(b, 19); return b; } },
+        { "no digest", b => { BinaryPrimitives.WriteInt32LittleEndian(b, 0); return b; } },
+        { "long digest that still fits the file", b => { BinaryPrimitives.WriteInt32LittleEndian(b, 21); return b; } },
     };
 
     [Theory]
@@ -275,5 +277,90 @@ public class SlotFileStoreTests
         Assert.False(FileUtil.ArraysAreEqual(new[] { 1 }, new[] { 1, 2 }));
         Assert.False(FileUtil.ArraysAreEqual(new[] { 1, 2 }, new[] { 1, 3 }));
         Assert.True(FileUtil.ArraysAreEqual(new[] { "a" }, new[] { "a" }));
+    }
+
+    [Theory]
+    [InlineData("digest length of 2 GB", 2_000_000_000, 0)]
+    [InlineData("digest length of 21", 21, 0)]
+    [InlineData("payload length of 2 GB", 20, int.MaxValue)]
+    [InlineData("payload length just over the limit", 20, FileUtil.MaxPayloadLength + 1)]
+    public void A_huge_slot_is_refused_before_anything_is_allocated_and_the_good_copy_loads(string what, int digestLength, int payloadLength)
+    {
+        using var files = new SlotFiles();
+        Save(files, "good");
+        // A sparse 3 GB file: its lengths all fit inside it, so only the limits refuse it.
+        using (var stream = new FileStream(files.Slot(4), FileMode.Create))
+        {
+            var header = new byte[8];
+            BinaryPrimitives.WriteInt32LittleEndian(header, digestLength);
+            stream.Write(header, 0, 4);
+            stream.Position = 4 + 20;
+            BinaryPrimitives.WriteInt32LittleEndian(header.AsSpan(4), payloadLength);
+            stream.Write(header, 4, 4);
+            stream.SetLength(3L << 30);
+        }
+        File.SetLastWriteTimeUtc(files.Slot(4), SlotFiles.Start.AddMinutes(1));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        string loaded = Load(files);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("good", loaded);
+        Assert.True(allocated < 256 * 1024, what + ": allocated " + allocated);
+        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), what + ": took " + watch.Elapsed);
+        Assert.Equal(SlotCopyState.Corrupt, FileUtil.ReadCopy(files.Slot(4), null, 4).State);
+    }
+
+    [Fact]
+    public void A_payload_larger_than_a_copy_may_hold_is_never_written()
+    {
+        using var files = new SlotFiles();
+        var e = Assert.Throws<IOException>(() => FileUtil.Save(files.BasePath, new byte[FileUtil.MaxPayloadLength + 1], null, 0, -1, 1, 5, null, 0, 0));
+        Assert.Contains("larger than a copy may hold", e.Message, StringComparison.Ordinal);
+        Assert.Empty(files.FileNames());
+        FileUtil.Save(files.BasePath, new byte[FileUtil.MaxPayloadLength], null, 0, -1, 1, 5, null, 0, 0);
+        Assert.Equal(FileUtil.MaxPayloadLength, FileUtil.Load(files.BasePath, null, null, true).Length);
+    }
+
+    [Fact]
+    public void Moving_copies_back_from_the_future_and_saving_never_touch_what_a_link_points_to()
+    {
+        using var files = new SlotFiles();
+        using var outside = new TempFolder();
+        string victim = outside.File("victim");
+        byte[] theirs = SlotFiles.Record(SlotFiles.Text("elsewhere"), SlotFiles.Secret);
+        File.WriteAllBytes(victim, theirs);
+        DateTime victimTime = SlotFiles.Start.AddDays(-30);
+        File.SetLastWriteTimeUtc(victim, victimTime);
+        Save(files, "a");
+        File.CreateSymbolicLink(files.Slot(2), victim);
+        // The link itself is dated a year ahead: it is the newest copy, and the one moved back first.
+        File.SetLastWriteTimeUtc(files.Slot(2), SlotFiles.Start.AddDays(365));
+
+        FileUtil.GetMostRecentSlot(files.BasePath, true);
+        for (int i = 0; i < 3; i++)
+        {
+            files.Clock.Advance(TimeSpan.FromSeconds(10));
+            Save(files, "save " + i);
+        }
+
+        Assert.Equal(theirs, File.ReadAllBytes(victim));
+        Assert.Equal(victimTime, File.GetLastWriteTimeUtc(victim));
+        Assert.False(FileUtil.IsLink(files.Slot(2)));
+        Assert.Equal("save 2", Load(files));
+    }
+
+    [Fact]
+    public void A_save_cut_short_leaves_only_a_side_file_that_is_no_copy_and_the_next_save_clears()
+    {
+        using var files = new SlotFiles();
+        Save(files, "whole");
+        File.WriteAllBytes(files.Slot(2) + ".tmp", [1, 2, 3]);
+
+        Assert.Equal("whole", Load(files));
+        Save(files, "next");
+        Assert.Equal(["playerdata.0", "playerdata.1", "playerdata.2", "playerdata.3"], files.FileNames());
+        Assert.Equal("next", Load(files));
     }
 }

@@ -1,0 +1,144 @@
+using System.Globalization;
+using LaneRush.Engine.Core;
+
+namespace LaneRush.Game.Profile;
+
+/// <summary>
+/// Which saved copy is the player's progress. File times are no proof of age: a copied folder gives every
+/// copy the same time, a clock set wrong dates an old copy a year ahead. So each save counts itself in the
+/// payload, the copy made by the most saves is the current one (the file time only breaks a tie), and the
+/// next save goes round the ring after it, so the newest progress is never written over.
+/// </summary>
+public sealed partial class PlayerInfo
+{
+    /// <summary>The save count of the copy loaded or written last; the next save writes one more.</summary>
+    private long _saveCounter;
+
+    /// <summary>The save count of the copy this profile came from or was written to last.</summary>
+    public long SaveCounter => _saveCounter;
+
+    private sealed class GoodCopy(SlotCopy copy, Payload payload, long counter)
+    {
+        public SlotCopy Copy { get; } = copy;
+
+        public Payload Payload { get; } = payload;
+
+        public long Counter { get; } = counter;
+    }
+
+    /// <summary>Where the next save goes and what it counts.</summary>
+    private readonly struct SavePlan(int afterSlot, long counter, List<string> keepUntouched)
+    {
+        public int AfterSlot { get; } = afterSlot;
+
+        public long Counter { get; } = counter;
+
+        public List<string> KeepUntouched { get; } = keepUntouched;
+
+        /// <summary>
+        /// After the current copy (or, when no copy reads, after the newest file), one more than any count
+        /// seen on disk or in this session, passing over copies that could not be read.
+        /// </summary>
+        public static SavePlan For(List<SlotCopy> copies, List<GoodCopy> good, long sessionCounter)
+        {
+            var untouched = new List<string>();
+            for (int i = 0; i < copies.Count; i++)
+            {
+                if (copies[i].State == SlotCopyState.Unreadable)
+                {
+                    untouched.Add(copies[i].Path);
+                }
+            }
+            int after = good.Count > 0 ? good[0].Copy.Slot : NewestSlot(copies);
+            long onDisk = good.Count > 0 ? good[0].Counter : 0;
+            long counter = Math.Max(onDisk, sessionCounter);
+            return new SavePlan(after, counter == long.MaxValue ? counter : counter + 1, untouched);
+        }
+
+        private static int NewestSlot(List<SlotCopy> copies)
+        {
+            SlotCopy? newest = null;
+            for (int i = 0; i < copies.Count; i++)
+            {
+                if (newest == null || copies[i].WriteTimeUtc > newest.WriteTimeUtc)
+                {
+                    newest = copies[i];
+                }
+            }
+            return newest?.Slot ?? -1;
+        }
+    }
+
+    /// <summary>
+    /// The verified copies whose payload reads, the most saves first, then the newest file first (the
+    /// order <paramref name="copies"/> come in). A copy that verifies but does not read is passed over.
+    /// </summary>
+    private List<GoodCopy> ReadGoodCopies(List<SlotCopy> copies, bool reportUnread)
+    {
+        var good = new List<GoodCopy>(copies.Count);
+        for (int i = 0; i < copies.Count; i++)
+        {
+            if (copies[i].State != SlotCopyState.Verified)
+            {
+                continue;
+            }
+            Payload payload;
+            try
+            {
+                payload = ReadPayload(copies[i].Payload!);
+            }
+            catch (Exception e) when (IsDataError(e))
+            {
+                if (reportUnread)
+                {
+                    Log.Warning(Path.GetFileName(copies[i].Path) + " verifies but does not read (" + e.Message + "); the next copy is tried.");
+                }
+                continue;
+            }
+            good.Add(new GoodCopy(copies[i], payload, CounterOf(payload)));
+        }
+        // Stable: equal counts keep the newest-file-first order of the listing.
+        var order = new List<int>(good.Count);
+        for (int i = 0; i < good.Count; i++)
+        {
+            order.Add(i);
+        }
+        order.Sort((a, b) =>
+        {
+            int byCounter = good[b].Counter.CompareTo(good[a].Counter);
+            return byCounter != 0 ? byCounter : a.CompareTo(b);
+        });
+        var sorted = new List<GoodCopy>(good.Count);
+        for (int i = 0; i < order.Count; i++)
+        {
+            sorted.Add(good[order[i]]);
+        }
+        return sorted;
+    }
+
+    /// <summary>A missing, negative or unreadable count is 0: the copy of a game from before the count.</summary>
+    private static long CounterOf(Payload payload) =>
+        payload.values.TryGetValue(Key.SaveCounter, out var text)
+            && long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out long counter) ? counter : 0;
+
+    /// <summary>Says (once, through the storage problem and the log) that copies exist the game may not read.</summary>
+    private bool ReportUnreadableCopies(List<SlotCopy> copies)
+    {
+        for (int i = 0; i < copies.Count; i++)
+        {
+            if (copies[i].State == SlotCopyState.Unreadable)
+            {
+                string message = "cannot read the profile: " + copies[i].Problem;
+                Log.Warning(message);
+                ReportStorageProblem(message);
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>What a payload that verifies but is not what this game wrote can throw while it is read.</summary>
+    private static bool IsDataError(Exception e) =>
+        e is IOException or InvalidDataException or FormatException or OverflowException or ArgumentException
+            or IndexOutOfRangeException or InvalidOperationException or KeyNotFoundException or System.Text.Json.JsonException;
+}
