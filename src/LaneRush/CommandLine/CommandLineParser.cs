@@ -194,10 +194,15 @@ public static class CommandLineParser
             error = $"{name} needs a value";
             return false;
         }
+        if (value.Length == 0)
+        {
+            error = $"{name} needs a value";
+            return false;
+        }
         if (string.IsNullOrWhiteSpace(value))
         {
             // A blank folder or file name would quietly mean the default place (or a file named by spaces).
-            error = $"{name} needs a value";
+            error = $"{name} needs a value, not blanks";
             return false;
         }
         return true;
