@@ -1,6 +1,8 @@
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Desktop.Hosting;
 using LaneRush.Desktop.Window;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
 
 namespace LaneRush.Desktop;
 
@@ -39,14 +41,26 @@ public static class Program
                 }
                 return code;
             }
+            // Found now, not after a session of an hour that then has nowhere to go.
+            if (options.ReportPath != null && ReportWriter.Check(options.ReportPath) is { } problem)
+            {
+                stderr.WriteLine($"error: cannot write the report to {options.ReportPath}: {problem}");
+                return ExitCodes.Error;
+            }
             return options.Headless ? HeadlessHost.Run(options, stdout, stderr) : WindowHost.Run(options, stdout, stderr);
         }
-#pragma warning disable CA1031 // the last line of defence: a message and exit code 1, never a stack dump at the player
+        catch (DataFolderInUseException e)
+        {
+            // The folder is another copy's: not even its log is touched.
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitCodes.Error;
+        }
+#pragma warning disable CA1031 // the last line of defence: one line and exit code 1, the trace in the log, never at the player
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            stderr.WriteLine($"error: {e.Message}");
-            stderr.WriteLine(e.ToString());
+            stderr.WriteLine($"error: {LogExtensions.FirstLine(e.Message)}");
+            FaultRecord.TryLog(options.DataDir, e);
             return ExitCodes.Error;
         }
     }

@@ -12,13 +12,13 @@ public class HeadlessRunTests
     private static readonly string[] Fields =
     [
         "frames", "simulatedSeconds", "wallMs", "runs", "meters", "metersTotal", "coins", "score", "crashes", "revives",
-        "exceptions", "errorsLogged", "msPerFrameMean", "msPerFrameP99", "allocatedBytesPerFrame",
+        "exceptions", "errorsLogged", "msPerFrameMean", "msPerFrameP99", "allocatedBytesPerFrame", "peakWorkingSetMB",
         "piecesLaid", "turnsTaken", "junctionsTaken", "laneChanges", "jumps", "rolls",
         "environmentsVisited", "screensVisited", "pickups", "hoverboardRides", "jetpackFlights", "tramcarRides",
     ];
 
     /// <summary>Measurements of this machine, not of the game: they differ from run to run.</summary>
-    private static readonly string[] TimeFields = ["wallMs", "msPerFrameMean", "msPerFrameP99", "allocatedBytesPerFrame"];
+    private static readonly string[] TimeFields = ["wallMs", "msPerFrameMean", "msPerFrameP99", "allocatedBytesPerFrame", "peakWorkingSetMB"];
 
     /// <summary>Pickups worth points when collected (30 × the multiplier each); the rest score nothing of their own.</summary>
     private static readonly string[] ScoringPickups =

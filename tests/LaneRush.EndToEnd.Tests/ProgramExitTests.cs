@@ -11,6 +11,9 @@ public class ProgramExitTests
     [InlineData("--frames", "lots")]
     [InlineData("--seed")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--data-dir", "   ")]
+    [InlineData("--headless", "--data-dir=")]
+    [InlineData("--headless", "--seed", "1", "--seed", "2")]
     public void ABadCommandLineExitsTwoWithUsageOnStderr(params string[] args)
     {
         var r = ProgramRunner.Run(args, Timeout);

@@ -2,6 +2,7 @@ namespace LaneRush.Engine.Core;
 
 /// <summary>
 /// Writes warnings and errors to standard error and, unless quiet, information to standard output.
+/// Of a warning or an error only the first line is shown: what follows (a stack trace) is for the log file, not the player.
 /// The writers can be swapped for tests.
 /// </summary>
 public sealed class ConsoleLog : ILog
@@ -31,11 +32,11 @@ public sealed class ConsoleLog : ILog
         {
             case LogLevel.Error:
                 ErrorCount++;
-                (_stderr ?? Console.Error).WriteLine("error: " + message);
+                (_stderr ?? Console.Error).WriteLine("error: " + LogExtensions.FirstLine(message));
                 break;
             case LogLevel.Warning:
                 WarningCount++;
-                (_stderr ?? Console.Error).WriteLine("warning: " + message);
+                (_stderr ?? Console.Error).WriteLine("warning: " + LogExtensions.FirstLine(message));
                 break;
             default:
                 if (!Quiet)

@@ -26,4 +26,19 @@ public static class LogExtensions
     public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);
 
     public static void Error(this ILog log, string message) => log.Write(LogLevel.Error, message);
+
+    /// <summary>The line a console shows of an entry or a message: the first.</summary>
+    public static string FirstLine(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        int end = message.AsSpan().IndexOfAny('\r', '\n');
+        return end < 0 ? message : message[..end];
+    }
+
+    /// <summary>"what: the fault's message" on the first line (all a console shows), the full trace below it.</summary>
+    public static void Error(this ILog log, string what, Exception fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        log.Write(LogLevel.Error, $"{what}: {fault.Message}{Environment.NewLine}{fault}");
+    }
 }

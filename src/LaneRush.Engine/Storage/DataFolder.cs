@@ -11,10 +11,19 @@ public static class DataFolder
     public const string AppFolderName = "LaneRush";
 
     /// <summary>The override when given, else this machine's default; created if missing. Returns a full path.</summary>
+    /// <exception cref="IOException">The folder cannot be made (a file has its name, no permission); the message names it.</exception>
     public static string Resolve(string? overridePath = null)
     {
         var folder = string.IsNullOrWhiteSpace(overridePath) ? GetDefault() : Path.GetFullPath(overridePath);
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            string why = File.Exists(folder) ? "a file has that name" : e.Message;
+            throw new IOException($"cannot use the data folder '{folder}': {why}", e);
+        }
         return folder;
     }
 

@@ -8,13 +8,27 @@ namespace LaneRush.Engine.Storage;
 /// The settings store kept as one JSON file of string values. It is read once at construction and
 /// written by <see cref="Save"/> only when something changed, through a temporary file that is flushed
 /// to disk and renamed over the old one, so a crash mid-write never leaves a half-written file.
-/// A file that cannot be parsed is kept as ".bad" next to it and the store starts empty.
+/// Players edit the file by hand, so a UTF-8 byte-order mark, <c>//</c> comments and trailing commas
+/// are accepted. A file that cannot be read as such (bad UTF-8, broken JSON, too large) is moved aside
+/// as ".bad" and the store starts empty, with one warning.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore
 {
     public const string DefaultFileName = "settings.json";
 
+    /// <summary>More than any hand-edited settings file holds; a larger one is damage, and is never read whole.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
+
+    /// <summary>Longest key or value kept, in characters. Every setting the game writes is a few dozen at most.</summary>
+    public const int MaxValueLength = 4096;
+
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private static readonly JsonDocumentOptions ReaderOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
 
     private readonly ILog _log;
 
@@ -38,7 +52,10 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     public int Count => Values.Count;
 
-    /// <summary>Writes the file if anything changed. A failure is logged and the store stays dirty, so the next save retries.</summary>
+    /// <summary>
+    /// Writes the file if anything changed. A failure is logged and the store stays dirty, so the next save retries.
+    /// A link in the file's place is replaced by a real file; whatever it pointed at is left as it was.
+    /// </summary>
     public override void Save()
     {
         if (!IsDirty)
@@ -53,11 +70,15 @@ public sealed class FileSettingsStore : MemorySettingsStore
             {
                 Directory.CreateDirectory(folder);
             }
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // A fresh file only: opening an existing name could follow a link planted there.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Serialize());
                 stream.Flush(flushToDisk: true);
             }
+            WarnIfLink();
+            // The rename replaces the name itself, never the target of a link standing there.
             File.Move(temp, Path, overwrite: true);
             IsDirty = false;
         }
@@ -70,6 +91,15 @@ public sealed class FileSettingsStore : MemorySettingsStore
 
     protected override void Changed() => IsDirty = true;
 
+    private void WarnIfLink()
+    {
+        var target = new FileInfo(Path).LinkTarget;
+        if (target != null)
+        {
+            _log.Warning($"Settings file '{Path}' was a link to '{target}'; it is replaced by a real file and '{target}' is left as it was.");
+        }
+    }
+
     private byte[] Serialize()
     {
         var keys = new List<string>(Values.Keys);
@@ -80,7 +110,16 @@ public sealed class FileSettingsStore : MemorySettingsStore
             writer.WriteStartObject();
             foreach (var key in keys)
             {
-                writer.WriteString(key, Values[key]);
+                var value = Values[key];
+                if (!Storable(key) || !Storable(value))
+                {
+                    // The loader would refuse it, and with it the whole file: the setting is dropped (once, with
+                    // a warning) and the rest are saved.
+                    _log.Warning($"Setting '{Shorten(key)}' is longer than {MaxValueLength} characters or not whole text; dropped.");
+                    Values.Remove(key);
+                    continue;
+                }
+                writer.WriteString(key, value);
             }
             writer.WriteEndObject();
         }
@@ -96,74 +135,178 @@ public sealed class FileSettingsStore : MemorySettingsStore
         {
             return;
         }
-        byte[] bytes;
+        byte[]? bytes;
         try
         {
-            bytes = File.ReadAllBytes(Path);
+            bytes = ReadCapped(Path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Could not read settings file '{Path}': {ex.Message}; starting with empty settings.");
+            _log.Warning($"Could not read settings file '{Path}': {ex.Message}; starting with default settings.");
             return;
         }
-        if (!TryParse(bytes, out var error))
+        string? error = bytes == null ? $"larger than {MaxFileBytes} bytes" : Parse(bytes);
+        if (error != null)
         {
             Values.Clear();
-            var bad = Path + ".bad";
-            try
-            {
-                File.Copy(Path, bad, overwrite: true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                bad = "(no copy: " + ex.Message + ")";
-            }
-            _log.Warning($"Settings file '{Path}' is damaged ({error}); starting with empty settings. The old file is kept as '{bad}'.");
-            // Dirty, so the next save replaces the damaged file with a sound one.
+            SetAside(error);
+            // Dirty, so the next save writes a sound file in its place.
             IsDirty = true;
         }
     }
 
-    private bool TryParse(byte[] bytes, out string error)
+    /// <summary>The file's bytes, or null when it holds more than <see cref="MaxFileBytes"/> (read no further than that).</summary>
+    private static byte[]? ReadCapped(string path)
     {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var buffer = new byte[Math.Min(MaxFileBytes + 1L, Math.Max(stream.CanSeek ? stream.Length : 0, 4096) + 1)];
+        int total = 0;
+        while (true)
+        {
+            if (total == buffer.Length)
+            {
+                if (buffer.Length > MaxFileBytes)
+                {
+                    return null;
+                }
+                // The length said less than the file holds (a growing or special file): read on, still capped.
+                Array.Resize(ref buffer, (int)Math.Min(MaxFileBytes + 1L, buffer.Length * 2L));
+            }
+            int read = stream.Read(buffer, total, buffer.Length - total);
+            if (read == 0)
+            {
+                break;
+            }
+            total += read;
+        }
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    /// <summary>Keeps the damaged file as ".bad" (moved, so a link there is replaced, not written through).</summary>
+    private void SetAside(string error)
+    {
+        var bad = Path + ".bad";
+        string kept;
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            File.Move(Path, bad, overwrite: true);
+            kept = $"The old file is kept as '{bad}'.";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            kept = $"The old file could not be set aside: {ex.Message}";
+        }
+        _log.Warning($"Settings file '{Path}' is damaged ({error}); starting with default settings. {kept}");
+    }
+
+    /// <summary>Reads the values into the store; returns why the file is damaged, or null when it is sound.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        ReadOnlyMemory<byte> text = bytes;
+        if (text.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            text = text[Encoding.UTF8.Preamble.Length..];
+        }
+        int invalidAt = FirstInvalidUtf8(text.Span);
+        if (invalidAt >= 0)
+        {
+            return $"not UTF-8 text at byte {invalidAt}";
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text, ReaderOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                error = "not a JSON object";
-                return false;
+                return "not a JSON object";
             }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                switch (property.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        Values[property.Name] = property.Value.GetString()!;
-                        break;
-                    case JsonValueKind.Number:
-                        // A hand-edited file may hold bare numbers; they read back the same as text.
-                        Values[property.Name] = property.Value.GetRawText();
-                        break;
-                    default:
-                        _log.Warning($"Settings file '{Path}': value of '{property.Name}' is not text or a number; ignored.");
-                        break;
-                }
+                Take(property);
             }
-            error = string.Empty;
-            return true;
+            return null;
         }
         catch (JsonException ex)
         {
-            error = ex.Message;
-            return false;
+            return ex.Message;
         }
-        catch (DecoderFallbackException ex)
+        catch (InvalidOperationException ex)
         {
-            error = ex.Message;
-            return false;
+            // An escape that is not text, such as a lone surrogate "\ud800".
+            return ex.Message;
         }
     }
+
+    private void Take(JsonProperty property)
+    {
+        string name = property.Name;
+        if (name.Length > MaxValueLength)
+        {
+            _log.Warning($"Settings file '{Path}': a key is longer than {MaxValueLength} characters; ignored.");
+            return;
+        }
+        string? value = property.Value.ValueKind switch
+        {
+            JsonValueKind.String => property.Value.GetString(),
+            // A hand-edited file may hold bare numbers; they read back the same as text.
+            JsonValueKind.Number => property.Value.GetRawText(),
+            _ => null,
+        };
+        if (value == null)
+        {
+            _log.Warning($"Settings file '{Path}': value of '{Shorten(name)}' is not text or a number; ignored.");
+        }
+        else if (value.Length > MaxValueLength)
+        {
+            _log.Warning($"Settings file '{Path}': value of '{Shorten(name)}' is longer than {MaxValueLength} characters; ignored.");
+        }
+        else
+        {
+            Values[name] = value;
+        }
+    }
+
+    private static int FirstInvalidUtf8(ReadOnlySpan<byte> bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            return -1;
+        }
+        int offset = 0;
+        while (offset < bytes.Length)
+        {
+            if (System.Text.Rune.DecodeFromUtf8(bytes[offset..], out _, out int consumed) != System.Buffers.OperationStatus.Done)
+            {
+                return offset;
+            }
+            offset += consumed;
+        }
+        return offset;
+    }
+
+    /// <summary>Short enough to read back, and text that survives the trip through UTF-8 (no half of a surrogate pair).</summary>
+    private static bool Storable(string text)
+    {
+        if (text.Length > MaxValueLength)
+        {
+            return false;
+        }
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A key as a warning shows it: long ones cut, so one bad line never floods the log.</summary>
+    private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "…";
 
     private static void TryDelete(string file)
     {

@@ -24,6 +24,8 @@ public sealed class RunReport
     public double msPerFrameMean;
     public double msPerFrameP99;
     public double allocatedBytesPerFrame;
+    /// <summary>The process's peak working set, in MB (both modes).</summary>
+    public double peakWorkingSetMB;
     public int piecesLaid;
     public int turnsTaken;
     public int junctionsTaken;

@@ -35,6 +35,7 @@ public static class CommandLineParser
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -45,6 +46,11 @@ public static class CommandLineParser
             {
                 name = arg[..eq];
                 inline = arg[(eq + 1)..];
+            }
+            // A second value for the same option is a slip (which did the caller mean?), never "the last wins".
+            if (!given.Add(name == "-h" ? "--help" : name))
+            {
+                return ParseResult.Failure($"{name} is given more than once");
             }
 
             switch (name)
@@ -191,6 +197,12 @@ public static class CommandLineParser
         if (value.Length == 0)
         {
             error = $"{name} needs a value";
+            return false;
+        }
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            // A blank folder or file name would quietly mean the default place (or a file named by spaces).
+            error = $"{name} needs a value, not blanks";
             return false;
         }
         return true;

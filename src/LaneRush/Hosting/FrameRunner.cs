@@ -56,6 +56,13 @@ public sealed class FrameRunner
         }
     }
 
+    /// <summary>The most memory the process has held in RAM at once, in MB to one decimal (read once, at the end).</summary>
+    public static double PeakWorkingSetMB()
+    {
+        using var self = System.Diagnostics.Process.GetCurrentProcess();
+        return Math.Round(self.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
+    }
+
     /// <summary>Writes the host's share of the report: frame counts, times, faults, costs.</summary>
     public RunReport FillReport(double wallMs)
     {
@@ -68,6 +75,7 @@ public sealed class FrameRunner
         r.msPerFrameMean = Math.Round(Stats.MeanMs, 4);
         r.msPerFrameP99 = Math.Round(Stats.P99Ms, 4);
         r.allocatedBytesPerFrame = Math.Round(Stats.AllocatedBytesPerFrame, 1);
+        r.peakWorkingSetMB = PeakWorkingSetMB();
         return r;
     }
 }

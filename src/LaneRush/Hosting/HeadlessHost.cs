@@ -30,8 +30,8 @@ public static class HeadlessHost
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            services.Log.Error($"start-up failed: {e}");
-            stderr.WriteLine($"error: the game failed to start: {e.Message}");
+            // One line on the console, the trace in the log.
+            services.Log.Error("the game failed to start", e);
             return ExitCodes.Error;
         }
 
@@ -45,15 +45,10 @@ public static class HeadlessHost
             ctx.Audio.Clear();
         }
         wall.Stop();
-        SessionEnd.Quit(ctx, services.Log);
 
-        var report = runner.FillReport(wall.Elapsed.TotalMilliseconds);
-        if (options.ReportPath != null)
-        {
-            ReportWriter.Write(report, options.ReportPath);
-        }
+        bool reported = SessionEnd.Finish(services, runner, wall.Elapsed.TotalMilliseconds, options.ReportPath, out var report);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{report.frames} frames, {report.simulatedSeconds:F2} s simulated in {report.wallMs:F0} ms; {report.exceptions} exceptions, {report.errorsLogged} errors logged"));
-        return ExitCodes.Success;
+        return reported ? ExitCodes.Success : ExitCodes.Error;
     }
 }

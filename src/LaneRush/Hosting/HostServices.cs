@@ -15,9 +15,13 @@ public sealed class HostServices : IDisposable
     /// <summary>The calendar date a simulated run starts on: a Monday morning.</summary>
     public static readonly DateTime SimulatedStart = new(2025, 1, 6, 9, 0, 0, DateTimeKind.Utc);
 
-    private HostServices(string dataFolder, ulong seed, ManualClock? manualClock, CompositeLog log, EngineContext context)
+    private readonly DataFolderLock _folderLock;
+    private bool _settingsSaved;
+
+    private HostServices(string dataFolder, DataFolderLock folderLock, ulong seed, ManualClock? manualClock, CompositeLog log, EngineContext context)
     {
         DataFolder = dataFolder;
+        _folderLock = folderLock;
         Seed = seed;
         ManualClock = manualClock;
         Log = log;
@@ -36,11 +40,15 @@ public sealed class HostServices : IDisposable
 
     public EngineContext Context { get; }
 
+    /// <summary>Claims the data folder for this session (held until <see cref="Dispose"/>), then opens its log and settings.</summary>
     /// <exception cref="InvalidOperationException">No data folder can be found (no home folder and no --data-dir).</exception>
+    /// <exception cref="DataFolderInUseException">Another copy of the game is using the data folder.</exception>
     /// <exception cref="IOException">The data folder cannot be created.</exception>
     public static HostServices Create(CommandLineOptions options, bool simulatedTime, TextWriter stdout, TextWriter stderr)
     {
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+        // Before anything in the folder is opened: a second copy must leave even the log alone.
+        var folderLock = DataFolderLock.Acquire(dataFolder);
 
         // A player's window gets a fresh game each time; every reproducible run defaults to seed 1.
         ulong seed = options.Seed ?? (simulatedTime ? 1UL : (ulong)DateTime.UtcNow.Ticks);
@@ -58,6 +66,10 @@ public sealed class HostServices : IDisposable
             stderr.WriteLine($"warning: cannot write the log in {dataFolder}: {e.Message}");
             log = new CompositeLog(console);
         }
+        if (folderLock.Problem != null)
+        {
+            log.Warning($"cannot lock the data folder {dataFolder} ({folderLock.Problem}); a second copy of the game would not be stopped");
+        }
 
         var context = new EngineContext(new EngineOptions
         {
@@ -68,13 +80,34 @@ public sealed class HostServices : IDisposable
             Settings = FileSettingsStore.InFolder(dataFolder, log),
             DataFolder = dataFolder,
         });
-        return new HostServices(dataFolder, seed, manual, log, context);
+        return new HostServices(dataFolder, folderLock, seed, manual, log, context);
     }
 
+    /// <summary>The session's last settings save; a failure is logged once, not retried at <see cref="Dispose"/>.</summary>
+    public void SaveSettings()
+    {
+        _settingsSaved = true;
+        Context.Settings.Save();
+    }
+
+    /// <summary>
+    /// Saves the settings unless the session's end did, closes the log (its buffered lines reach the file
+    /// whatever failed) and lets the folder go last.
+    /// </summary>
     public void Dispose()
     {
-        Context.Settings.Save();
-        Context.Dispose();
-        Log.Dispose();
+        try
+        {
+            if (!_settingsSaved)
+            {
+                Context.Settings.Save();
+            }
+            Context.Dispose();
+        }
+        finally
+        {
+            Log.Dispose();
+            _folderLock.Dispose();
+        }
     }
 }

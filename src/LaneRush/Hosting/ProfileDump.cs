@@ -1,6 +1,7 @@
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
 using LaneRush.Game.Profile;
 
 namespace LaneRush.Desktop.Hosting;
@@ -8,7 +9,8 @@ namespace LaneRush.Desktop.Hosting;
 /// <summary>
 /// --dump-profile: the profile in the data folder as JSON on standard output. The dump starts no game and
 /// loading writes nothing, so the save files stay as they were (the one exception: a pending-reward text
-/// that no longer reads is dropped and the repaired profile saved, as the game itself would).
+/// that no longer reads is dropped and the repaired profile saved, as the game itself would). Because of that
+/// repair it claims the data folder like a session does: a dump never writes under a running game.
 /// </summary>
 public static class ProfileDump
 {
@@ -17,6 +19,7 @@ public static class ProfileDump
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stdout);
         string folder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+        using var claim = DataFolderLock.Acquire(folder);
         using var context = new EngineContext(new EngineOptions
         {
             Log = new ConsoleLog(quiet: true, stdout, stderr),

@@ -35,7 +35,18 @@ public static class WindowHost
 
         bool fixedStep = options.ScreenshotPath != null;
         int? frameLimit = fixedStep ? options.Frames ?? CommandLineParser.DefaultScreenshotFrames : options.Frames;
-        using var services = HostServices.Create(options, simulatedTime: fixedStep, stdout, stderr);
+        HostServices services;
+        try
+        {
+            services = HostServices.Create(options, simulatedTime: fixedStep, stdout, stderr);
+        }
+        catch (DataFolderInUseException e)
+        {
+            stderr.WriteLine($"error: {e.Message}");
+            // The window's one-line fatal message belongs here, shown with e.Message before the exit.
+            return ExitCodes.Error;
+        }
+        using var owned = services;
         var ctx = services.Context;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -87,8 +98,8 @@ public static class WindowHost
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            ctx.Log.Error($"start-up failed: {e}");
-            stderr.WriteLine($"error: the game failed to start: {e.Message}");
+            // One line on the console, the trace in the log.
+            ctx.Log.Error("the game failed to start", e);
             return ExitCodes.Error;
         }
         session.Canvas.Measurer = font;
@@ -153,18 +164,13 @@ public static class WindowHost
             }
         }
         wall.Stop();
-        SessionEnd.Quit(ctx, services.Log);
 
-        var report = runner.FillReport(wall.Elapsed.TotalMilliseconds);
-        if (options.ReportPath != null)
-        {
-            ReportWriter.Write(report, options.ReportPath);
-        }
+        bool reported = SessionEnd.Finish(services, runner, wall.Elapsed.TotalMilliseconds, options.ReportPath, out _);
         if (options.ScreenshotPath != null)
         {
             stdout.WriteLine($"screenshot {Path.GetFullPath(options.ScreenshotPath)} after {runner.Frames} frames");
         }
-        return ExitCodes.Success;
+        return reported ? ExitCodes.Success : ExitCodes.Error;
     }
 
     private static void UpdateScreen(EngineContext ctx)
@@ -193,7 +199,7 @@ public static class WindowHost
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            log.Error($"focus or pause handler: {e}");
+            log.Error("focus or pause handler", e);
         }
     }
 

@@ -31,6 +31,32 @@ public class LogTests
     }
 
     [Fact]
+    public void A_fault_shows_one_line_on_the_console_and_its_whole_trace_in_the_file()
+    {
+        using var dir = new TempFolder();
+        var stderr = new StringWriter();
+        var file = new FileLog(dir.File("game.log"), new FixedClock());
+        Exception fault;
+        try
+        {
+            throw new InvalidOperationException("the table is gone");
+        }
+        catch (InvalidOperationException e)
+        {
+            fault = e;
+        }
+        using (var log = new CompositeLog(file, new ConsoleLog(quiet: true, null, stderr)))
+        {
+            log.Error("the game failed to start", fault);
+            Assert.Equal(1, log.ErrorCount);
+        }
+        Assert.Equal("error: the game failed to start: the table is gone" + Environment.NewLine, stderr.ToString());
+        var written = File.ReadAllText(dir.File("game.log"));
+        Assert.Contains("System.InvalidOperationException: the table is gone", written, StringComparison.Ordinal);
+        Assert.Contains(nameof(A_fault_shows_one_line_on_the_console_and_its_whole_trace_in_the_file), written, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void File_log_appends_stamped_lines_and_has_warnings_on_disk_before_it_is_closed()
     {
         using var dir = new TempFolder();

@@ -52,27 +52,152 @@ public class FileSettingsStoreTests
         Assert.False(new FileSettingsStore(path, new MemoryLog()).HasKey("a"));
     }
 
+    /// <summary>Files no reading can make sense of, each named for what is wrong with it.</summary>
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        var utf8 = System.Text.Encoding.UTF8;
+        return new TheoryData<string, byte[]>
+        {
+            { "broken JSON", utf8.GetBytes("{ not json") },
+            { "empty", [] },
+            { "an array", utf8.GetBytes("[1, 2]") },
+            { "a bare string", utf8.GetBytes("\"text\"") },
+            { "an invalid UTF-8 byte in a value", [.. utf8.GetBytes("{\"OPTION_SOUND\": \""), 0xFF, .. utf8.GetBytes("\"}")] },
+            { "an invalid UTF-8 byte in a key", [.. utf8.GetBytes("{\"a"), 0xC3, .. utf8.GetBytes("\": \"1\"}")] },
+            { "a UTF-8 sequence cut at the end", [.. utf8.GetBytes("{\"a\": \"1\"} "), 0xE2, 0x82] },
+            { "a UTF-16 file", System.Text.Encoding.Unicode.GetBytes("\uFEFF{\"a\": \"1\"}") },
+            { "a lone surrogate escape", utf8.GetBytes("{\"a\": \"\\ud800\"}") },
+            { "an unclosed comment", utf8.GetBytes("{\"a\": \"1\" /* never closed") },
+            { "nesting past the reader's depth", utf8.GetBytes("{\"a\": " + new string('[', 100) + new string(']', 100) + "}") },
+            { "larger than any settings file", utf8.GetBytes("{\"a\": \"" + new string('x', FileSettingsStore.MaxFileBytes) + "\"}") },
+        };
+    }
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("")]
-    [InlineData("[1, 2]")]
-    [InlineData("\"text\"")]
-    public void A_damaged_file_is_kept_as_bad_logged_and_replaced_on_the_next_save(string content)
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_file_is_kept_as_bad_logged_once_and_replaced_on_the_next_save(string damage, byte[] content)
     {
         using var dir = new TempFolder();
         var path = dir.File("settings.json");
-        File.WriteAllText(path, content);
+        File.WriteAllBytes(path, content);
         var log = new MemoryLog();
 
         var store = new FileSettingsStore(path, log);
 
-        Assert.Equal(0, store.Count);
-        Assert.Equal(1, log.WarningCount);
-        Assert.True(log.Contains("damaged"));
-        Assert.Equal(content, File.ReadAllText(path + ".bad"));
+        Assert.True(store.Count == 0, damage);
+        Assert.True(log.WarningCount == 1, $"{damage}: {log.WarningCount} warnings");
+        Assert.True(log.Contains("damaged"), damage);
+        Assert.Equal(content, File.ReadAllBytes(path + ".bad"));
+        store.SetInt("OPTION_SOUND", 0);
         store.Save();
-        Assert.Equal(0, new FileSettingsStore(path, log).Count);
+        var again = new FileSettingsStore(path, log);
+        Assert.Equal(0, again.GetInt("OPTION_SOUND", 1));
         Assert.Equal(1, log.WarningCount);
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_hand_edited_file_may_start_with_a_byte_order_mark_and_hold_comments_and_trailing_commas()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        File.WriteAllBytes(path, [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes("""
+            // sound off while I test
+            {
+              "OPTION_SOUND": "0", // was 1
+              /* the name shown in the ranking */
+              "myinfoname": "Zoë",
+            }
+            """)]);
+        var log = new MemoryLog();
+        var store = new FileSettingsStore(path, log);
+        Assert.Equal(0, store.GetInt("OPTION_SOUND", 1));
+        Assert.Equal("Zoë", store.GetString("myinfoname"));
+        Assert.Equal(0, log.WarningCount);
+        Assert.False(File.Exists(path + ".bad"));
+    }
+
+    [Fact]
+    public void Overlong_keys_and_values_are_skipped_on_reading_and_dropped_on_saving_without_failing_the_save()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var tooLong = new string('x', FileSettingsStore.MaxValueLength + 1);
+        File.WriteAllText(path, $$"""{ "a": "1", "long": "{{tooLong}}", "{{tooLong}}": "2" }""");
+        var log = new MemoryLog();
+        var store = new FileSettingsStore(path, log);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Equal(1, store.Count);
+        Assert.Equal(2, log.WarningCount);
+
+        // A value far past what the JSON writer takes in one piece: the save drops it and keeps the rest.
+        store.SetString("huge", new string('y', 200_000_000));
+        store.SetInt("b", 2);
+        store.Save();
+        Assert.False(store.IsDirty);
+        Assert.False(store.HasKey("huge"));
+        Assert.Equal(0, log.ErrorCount);
+        var again = new FileSettingsStore(path, new MemoryLog());
+        Assert.Equal(2, again.GetInt("b"));
+        Assert.True(new FileInfo(path).Length < 1024);
+    }
+
+    [Fact]
+    public void Half_a_surrogate_pair_set_by_code_is_dropped_on_saving_so_the_file_still_reads_back()
+    {
+        using var dir = new TempFolder();
+        var log = new MemoryLog();
+        var store = FileSettingsStore.InFolder(dir.Path, log);
+        store.SetString("name", "cut \ud83d");
+        store.SetString("whole", "ok \ud83d\ude00");
+        store.Save();
+        Assert.Equal(1, log.WarningCount);
+
+        var again = FileSettingsStore.InFolder(dir.Path, log);
+        Assert.Equal("ok \ud83d\ude00", again.GetString("whole"));
+        Assert.False(again.HasKey("name"));
+        Assert.Equal(1, log.WarningCount);
+    }
+
+    [Fact]
+    public void Saving_replaces_a_link_in_the_files_place_and_leaves_its_target_untouched()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var target = dir.File("elsewhere.txt");
+        File.WriteAllText(target, """{ "a": "1" }""");
+        File.CreateSymbolicLink(path, target);
+        var log = new MemoryLog();
+        var store = new FileSettingsStore(path, log);
+        Assert.Equal(1, store.GetInt("a"));
+
+        store.SetInt("a", 2);
+        store.Save();
+
+        Assert.Equal("""{ "a": "1" }""", File.ReadAllText(target));
+        Assert.Null(new FileInfo(path).LinkTarget);
+        Assert.Equal(2, new FileSettingsStore(path, new MemoryLog()).GetInt("a"));
+        Assert.True(log.Contains("link"));
+    }
+
+    [Fact]
+    public void Neither_a_link_planted_as_the_temporary_file_nor_one_as_the_bad_copy_is_written_through()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("settings.json");
+        var victim = dir.File("victim.txt");
+        File.WriteAllText(victim, "keep me");
+        File.WriteAllBytes(path, [0xFF]);
+        File.CreateSymbolicLink(path + ".bad", victim);
+
+        var store = new FileSettingsStore(path, new MemoryLog());
+        File.CreateSymbolicLink(path + ".tmp", victim);
+        store.SetInt("a", 1);
+        store.Save();
+
+        Assert.Equal("keep me", File.ReadAllText(victim));
+        Assert.Equal([0xFF], File.ReadAllBytes(path + ".bad"));
+        Assert.Equal(1, new FileSettingsStore(path, new MemoryLog()).GetInt("a"));
     }
 
     [Fact]
