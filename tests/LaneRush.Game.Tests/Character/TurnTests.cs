@@ -128,30 +128,50 @@ public sealed class TurnTests
         Assert.True(Vector3.Dot(f.Character.Forward, -Vector3.UnitX) > 0.99f);
     }
 
-    /// <summary>
-    /// A sprint runs through a square junction on its own and runs on: when it draws the right branch
-    /// the main one is dropped, and the laying walk lays the track on again after the path it follows.
-    /// </summary>
-    [Theory]
-    [InlineData(1ul)]
-    [InlineData(2ul)]
-    [InlineData(3ul)]
-    [InlineData(4ul)]
-    public void ASprintThroughASquareJunctionRunsOnOntoTheBranchItDrew(ulong seed)
+    /// <summary>Sprints through a square junction from a lane; the side it came out on (true for right).</summary>
+    private static bool SprintThroughSquareJunction(ulong seed, int lane)
     {
         using var f = new RunFixture(seed);
         f.Opening(PieceType.ZMineSquareJunction);
         var junction = f.PathPiece(PieceType.ZMineSquareJunction, RunFixture.SquareLeft, -90f, RunFixture.SquareRight, 90f);
         f.StartRunning();
         f.Game.PickupSprint();
+        if (lane != 1)
+        {
+            f.Swipe(lane == 0 ? SwipeDir.Left : SwipeDir.Right);
+        }
         f.RunUntil(() => f.Character.OnTrackPiece == junction, 3f);
+        var watch = new JunctionWatch(junction);
         f.RunUntil(() => f.Character.OnTrackPiece != junction, 2f);
-        var after = f.Character.OnTrackPiece!;
-        Assert.Same(junction, after.PreviousTrackPiece);
-        Assert.Same(after, junction.UseAlternaterGeneratedPath ? junction.Alternate_NextTrackPiece : junction.NextTrackPiece);
-        float z = f.Character.z;
-        f.RunFor(0.5f);
-        Assert.True(f.Character.z > z + 50f);
+        bool right = watch.AssertTakenCleanly(f);
+        f.RunFor(0.3f);
+        var exit = right ? Vector3.UnitX : -Vector3.UnitX;
+        Assert.True(Vector3.Dot(f.Character.Forward, exit) > 0.95f);
+        Assert.False(f.Game.isDead);
+        return right;
+    }
+
+    /// <summary>
+    /// A sprint steers itself through a square junction along the branch its lane is on (a side lane
+    /// its side, the middle lane a draw); it runs on the branch laid for it and only the other is dropped.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void ASprintThroughASquareJunctionTakesTheBranchOfItsLane(int lane, bool right)
+    {
+        Assert.Equal(right, SprintThroughSquareJunction(11, lane));
+    }
+
+    [Fact]
+    public void ASprintInTheMiddleLaneTakesBothBranchesOverSeveralRuns()
+    {
+        var sides = new HashSet<bool>();
+        for (ulong seed = 1; seed <= 16; seed++)
+        {
+            sides.Add(SprintThroughSquareJunction(seed, 1));
+        }
+        Assert.Equal(2, sides.Count);
     }
 
     /// <summary>A corner whose exit repeats a point has a segment of no length: the walk steps over it instead of stopping there.</summary>
