@@ -80,6 +80,46 @@ public sealed class TurnTests
         Assert.True(f.Log.Contains("DoTurn"));
     }
 
+    /// <summary>
+    /// A corner missed on a board runs into the scenery beyond it: the board takes the crash and the
+    /// character is put back on the approach, where the corner is announced again and can be taken.
+    /// </summary>
+    [Fact]
+    public void ACornerMissedOnABoardPutsTheCharacterBackBeforeTheCorner()
+    {
+        using var f = new RunFixture(seed: 6);
+        f.Opening(PieceType.ZMineSquareTurnLeft);
+        var corner = f.PathPiece(PieceType.ZMineSquareTurnLeft, RunFixture.SquareLeft, -90f, build: (_, node) =>
+        {
+            f.Box(node, "wall", new Vector3(0f, 10f, 100f), new Vector3(100f, 20f, 2f), "HitReal", "Hit");
+            f.CheckPoint(node, 1, 20f);
+            f.CheckPoint(node, 1, 60f);
+        });
+        f.StartRunning();
+        f.Attachments.IsHoverboardActive = true;
+        var kinds = new List<Character.CriticalHitType>();
+        var turns = new List<bool>();
+        f.Character.OnCriticalHit += kinds.Add;
+        f.Character.OnTurn += turns.Add;
+        f.RunUntil(() => kinds.Count > 0, 5f);
+        Assert.Equal(new[] { Character.CriticalHitType.Scene }, kinds);
+        Assert.Equal(1, f.Attachments.HoverboardStops);
+        Assert.False(f.Game.isDead);
+        Assert.Same(corner, f.Character.OnTrackPiece);
+        Assert.True(f.Character.IsOverGround);
+        Assert.True(BeforeCorner(f, corner) > 10f, "put down " + BeforeCorner(f, corner) + " before the corner");
+        Assert.InRange(f.Position.Y, 0f, Character.ReviveDropHeight + 0.1f);
+        Assert.True(f.Running.willTurnNextSegment);
+
+        f.RunUntil(() => BeforeCorner(f, corner) <= 5f, 2f);
+        f.Swipe(SwipeDir.Left);
+        f.RunUntil(() => f.Character.OnTrackPiece != corner, 2f);
+        Assert.Equal(new[] { true }, turns);
+        Assert.Single(kinds);
+        Assert.False(f.Game.isDead);
+        Assert.InRange(f.Position.Y, -0.5f, 3.5f);
+    }
+
     [Fact]
     public void AtASmoothJunctionTheMiddleLaneDecidesNothingUntilTheCharacterLeavesIt()
     {
