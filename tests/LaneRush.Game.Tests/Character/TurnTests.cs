@@ -1,3 +1,4 @@
+using LaneRush.Engine.Scene;
 using System.Numerics;
 
 namespace LaneRush.Game.Tests.CharacterRun;
@@ -212,6 +213,32 @@ public sealed class TurnTests
             sides.Add(SprintThroughSquareJunction(seed, 1));
         }
         Assert.Equal(2, sides.Count);
+    }
+
+    /// <summary>
+    /// The facing that turns by itself eases towards the path at the same pace whatever the frame rate:
+    /// 30 degrees off, a tenth of a second later it is as far off at 30, 60 and 144 frames a second.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheSelfTurningFacingEasesAtTheSamePaceAtAnyFrameRate(int fps)
+    {
+        using var f = new RunFixture(seed: 12);
+        f.StartRunning();
+        f.RunFor(0.5f);
+        Assert.True(f.Character.autoTurn);
+        f.Character.Node.Rotation = MathUtil.Yaw(30f);
+        float dt = 1f / fps;
+        int frames = (int)MathF.Round(0.1f * fps);
+        for (int i = 0; i < frames; i++)
+        {
+            f.Context.Frame(dt);
+        }
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(f.Character.Forward, Vector3.UnitZ), -1f, 1f)) * 57.29578f;
+        // Six frames at 60 keep three quarters of the angle each: 30 × 0.75^6.
+        Assert.Equal(30f * MathF.Pow(0.75f, 60f * frames * dt), off, 0.3f);
     }
 
     /// <summary>A corner whose exit repeats a point has a segment of no length: the walk steps over it instead of stopping there.</summary>
