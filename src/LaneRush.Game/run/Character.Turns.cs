@@ -206,7 +206,7 @@ public sealed partial class Character
         x = GetTrackX(lane);
         // A lane change cut short by the corner leaves no lean behind.
         ResetRootRotation();
-        _game?.characterCamera?.BetweenReset();
+        _game?.characterCamera?.CornerReset();
         OnTurn?.Invoke(left);
     }
 }

@@ -48,6 +48,8 @@ public sealed class TurnTests
         Assert.Equal(lane, f.Character.afterTurnTrackIndex);
         f.RunUntil(() => turns.Count > 0, 1f);
         Assert.Equal(new[] { left }, turns);
+        // The view swings round the corner rather than cutting to the new heading.
+        Assert.True(f.Calls.Has("camera.CornerReset"));
         Assert.Equal(lane, f.Character.trackIndex);
         Assert.Equal(lane, f.Character.trackIndexTarget);
         Assert.Equal(RunFixture.Spacing * lane, f.Character.x, 3);
