@@ -242,6 +242,11 @@ public sealed class Coin : IPickup
         _sparkleTime = 0f;
         _sparkleStart = pivot?.Position ?? Node.Position;
         _sparkleRunnerStart = character?.Position ?? Vector3.Zero;
+        // The glow stays behind on the track: it goes out with the collection.
+        if (glow?.meshRenderer is { } glowMesh)
+        {
+            glowMesh.Enabled = false;
+        }
         for (int i = 0; i < _bodyRenderers.Count; i++)
         {
             _bodyRenderers[i].Enabled = true;
