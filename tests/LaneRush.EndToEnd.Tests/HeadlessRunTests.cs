@@ -13,7 +13,7 @@ public class HeadlessRunTests
     [
         "frames", "simulatedSeconds", "wallMs", "runs", "meters", "metersTotal", "coins", "score", "crashes", "revives",
         "exceptions", "errorsLogged", "msPerFrameMean", "msPerFrameP99", "allocatedBytesPerFrame", "peakWorkingSetMB",
-        "piecesLaid", "turnsTaken", "junctionsTaken", "laneChanges", "jumps", "rolls",
+        "piecesLaid", "turnsTaken", "junctionsTaken", "junctionsLeft", "junctionsRight", "laneChanges", "jumps", "rolls",
         "environmentsVisited", "screensVisited", "pickups", "hoverboardRides", "jetpackFlights", "tramcarRides",
     ];
 
@@ -55,6 +55,19 @@ public class HeadlessRunTests
         Assert.Equal(JsonValueKind.Object, report["pickups"]!.GetValueKind());
         Assert.Equal(0, (int)report["exceptions"]!);
         Assert.Equal(0, (int)report["errorsLogged"]!);
+    }
+
+    /// <summary>Ten minutes of autoplay take junctions both ways; the two sides add up to the junctions taken.</summary>
+    [Fact]
+    public void JunctionsAreTakenOnBothSides()
+    {
+        using var folder = new TempFolder();
+        var report = RunHeadless(folder, "1", "junctions", frames: 36000);
+        int left = (int)report["junctionsLeft"]!;
+        int right = (int)report["junctionsRight"]!;
+        Assert.Equal((int)report["junctionsTaken"]!, left + right);
+        Assert.True(left > 0 && right > 0, $"left {left}, right {right}");
+        Assert.Equal(0, (int)report["exceptions"]!);
     }
 
     [Fact]

@@ -61,6 +61,21 @@ public static class MathUtil
 
     public static float Clamp01(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
 
+    /// <summary>
+    /// The share of the remaining way an easing covers in a frame of <paramref name="dt"/> seconds,
+    /// tuned as clamp01(<paramref name="rate"/> / 60) per frame at 60 frames a second: the same
+    /// motion per second at any frame rate, where clamp01(rate × dt) eases faster on slow frames.
+    /// </summary>
+    public static float EaseShare(float rate, float dt)
+    {
+        float perFrameAt60 = Clamp01(rate / 60f);
+        if (perFrameAt60 >= 1f || dt <= 0f)
+        {
+            return dt <= 0f ? 0f : 1f;
+        }
+        return 1f - MathF.Pow(1f - perFrameAt60, dt * 60f);
+    }
+
     public static float Lerp(float a, float b, float t) => a + (b - a) * Clamp01(t);
 
     public static float LerpUnclamped(float a, float b, float t) => a + (b - a) * t;

@@ -29,6 +29,9 @@ public sealed class RunReport
     public int piecesLaid;
     public int turnsTaken;
     public int junctionsTaken;
+    /// <summary><see cref="junctionsTaken"/> by the branch taken.</summary>
+    public int junctionsLeft;
+    public int junctionsRight;
     public int laneChanges;
     public int jumps;
     public int rolls;

@@ -130,6 +130,14 @@ internal sealed class SessionReporter
         if (old.IsJunction)
         {
             _report.junctionsTaken++;
+            if (next == old.Alternate_NextTrackPiece)
+            {
+                _report.junctionsRight++;
+            }
+            else
+            {
+                _report.junctionsLeft++;
+            }
         }
         else if (old.IsTurnLeft || old.IsTurnRight)
         {

@@ -65,6 +65,13 @@ public sealed partial class Helmet
                     _phase = Phase.Burst;
                     goto case Phase.Burst;
                 case Phase.Burst:
+                    if (h.stop == StopFlag.StopNow)
+                    {
+                        // Leaving the run mid-crash: nothing of the board may carry over into the next one.
+                        h.AbandonCrash();
+                        _phase = Phase.Over;
+                        return false;
+                    }
                     if (h.Context.Time.Time < _until)
                     {
                         return true;
@@ -74,6 +81,12 @@ public sealed partial class Helmet
                     _phase = Phase.SlowStretch;
                     goto case Phase.SlowStretch;
                 case Phase.SlowStretch:
+                    if (h.stop == StopFlag.StopNow)
+                    {
+                        h.AbandonCrash();
+                        _phase = Phase.Over;
+                        return false;
+                    }
                     if (_distance > 0f)
                     {
                         _distance -= (_game?.currentLevelSpeed ?? 0f) * h.Context.Time.DeltaTime;
@@ -132,6 +145,14 @@ public sealed partial class Helmet
         OnJump?.Invoke();
         HideBoard();
         return false;
+    }
+
+    /// <summary>A stop at once during the crash sequence: the burst goes out and the board is idle and allowed.</summary>
+    private void AbandonCrash()
+    {
+        crashEffect?.SetActive(false);
+        WindBackAbilities();
+        EndCooldown();
     }
 
     /// <summary>After a crash's burst: the track ahead is cleared and the character hops; returns the speed factor of the distances.</summary>

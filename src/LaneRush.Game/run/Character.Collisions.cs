@@ -193,8 +193,20 @@ public sealed partial class Character
             HandleShieldDisplace(collider);
             return;
         }
-        HandleDeath(DeathAnimationByTag(collider.Tag), name);
+        bool board = game.attachment.IsHoverboardActive;
+        bool handled = TryHandleDeath(DeathAnimationByTag(collider.Tag), name);
+        // Scenery or an edge stands where the track is not (a corner missed): a board that takes the
+        // crash would leave the character running off the track, so it goes back on, as a shield does.
+        if (handled && board && IsOffTrackKind(CriticalHitTypeByTag(lastHitTag)) && RunGoesOn(game))
+        {
+            PutBackOnTrack();
+        }
     }
+
+    private static bool IsOffTrackKind(CriticalHitType kind) => kind is CriticalHitType.Scene or CriticalHitType.Fall;
+
+    /// <summary>The crash was taken and the run carries on with a state in charge.</summary>
+    private static bool RunGoesOn(Game game) => !game.isDead && game.characterState != null;
 
     /// <summary>The markers of special areas: the tramcar's end, slides and side-running areas.</summary>
     private void EnterArea(Game game, string name, bool sprint)
@@ -324,7 +336,7 @@ public sealed partial class Character
         bool handled = TryHandleDeath(DeathAnimationType.Trigger, colliderName);
         IsOverGround = false;
         var game = _game;
-        if (handled && game != null && !game.isDead && game.characterState != null)
+        if (handled && game != null && RunGoesOn(game))
         {
             PutBackOnTrack();
         }

@@ -12,6 +12,9 @@ public sealed partial class Character
 {
     private const float MinSegmentLength = 0.00001f;
 
+    /// <summary>Easing rate of the facing towards the path direction when it turns by itself.</summary>
+    private const float AutoTurnRate = 15f;
+
     /// <summary>Scratch for the train-roof probe.</summary>
     private static readonly Vector3 Down = -Vector3.UnitY;
 
@@ -192,7 +195,7 @@ public sealed partial class Character
             var flat = new Vector3(currentDirection.X, 0f, currentDirection.Z);
             if (flat.LengthSquared() > 1e-12f)
             {
-                Node.Rotation = Quaternion.Slerp(Node.Rotation, MathUtil.LookRotation(flat, Vector3.UnitY), MathUtil.Clamp01(15f * dt));
+                Node.Rotation = Quaternion.Slerp(Node.Rotation, MathUtil.LookRotation(flat, Vector3.UnitY), MathUtil.EaseShare(AutoTurnRate, dt));
             }
         }
 

@@ -77,7 +77,15 @@ public sealed partial class Character
         ChangeOnTrackPiece(piece);
         int segment = (int)placed.W;
         CurrentSegment = segment;
-        piece.currentSegment = segment;
+        if (piece.IsSquare && segment == 1)
+        {
+            // Put down on the approach to a square corner: it is announced again, so a swipe turns there.
+            piece.CurrentSegment = segment;
+        }
+        else
+        {
+            piece.currentSegment = segment;
+        }
         z += Vector3.Dot(Node.Position - before, flat);
         ResetSweeps();
         _pieceTrack?.LayEmptyPieces(z, Speed);

@@ -38,10 +38,16 @@ public sealed partial class Character
         }
         else if (autoTurn)
         {
-            bool left = piece.IsJunction ? _random.Range(0, 100) > 49 : piece.IsTurnLeft;
+            // A self-steering runner (sprint, flight) has no swipe to wait for: it takes the corner here,
+            // along the branch its lane is on (the middle lane draws one), so the branch dropped below
+            // is never the one it runs on.
+            bool left = piece.IsJunction ? SelfSteeredJunctionSide() : piece.IsTurnLeft;
             RequestTurn(left);
-            canTurnAtSqureTurn = true;
             afterTurnTrackIndex = 1;
+            if (!left)
+            {
+                UseAlternatePath(piece);
+            }
         }
         else if (!piece.IsSquare && piece.IsJunction)
         {
@@ -107,6 +113,13 @@ public sealed partial class Character
         {
             isTurning = false;
         }
+    }
+
+    /// <summary>The side a self-steering runner takes at a square junction: its side lane's, or a draw from the middle.</summary>
+    private bool SelfSteeredJunctionSide()
+    {
+        int lane = CurrentLane;
+        return lane == 1 ? _random.Range(0, 100) > 49 : lane == 0;
     }
 
     private void RequestTurn(bool left)
@@ -193,7 +206,7 @@ public sealed partial class Character
         x = GetTrackX(lane);
         // A lane change cut short by the corner leaves no lean behind.
         ResetRootRotation();
-        _game?.characterCamera?.BetweenReset();
+        _game?.characterCamera?.CornerReset();
         OnTurn?.Invoke(left);
     }
 }

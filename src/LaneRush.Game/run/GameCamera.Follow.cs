@@ -74,6 +74,17 @@ public sealed partial class GameCamera
         mCurrentFocusHeight = mFocusHeight;
     }
 
+    /// <summary>
+    /// A square corner: everything settles as <see cref="BetweenReset"/> has it, so the character stays
+    /// framed in its new lane, but the yaw swings round at its easing rate instead of cutting.
+    /// </summary>
+    public void CornerReset()
+    {
+        float yaw = mCurrentYaw;
+        BetweenReset();
+        mCurrentYaw = yaw;
+    }
+
     // ---- targets -------------------------------------------------------------------------------
 
     /// <summary>The tuning set's values, eased focus height and sideways offset, piece offset, pitch and distance.</summary>

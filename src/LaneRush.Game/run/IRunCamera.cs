@@ -26,6 +26,9 @@ public interface IRunCamera
     /// <summary>Jumps the eased values to their targets (between states).</summary>
     void BetweenReset();
 
+    /// <summary>As <see cref="BetweenReset"/>, but the view swings round a square corner instead of cutting.</summary>
+    void CornerReset();
+
     /// <summary>One frame of following; called by the running state after the character moved.</summary>
     void OnLateUpdate(bool reset);
 

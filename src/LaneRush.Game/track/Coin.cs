@@ -51,6 +51,11 @@ public sealed class Coin : IPickup
     /// <summary>Seconds into the sparkle, or below 0 while none plays.</summary>
     private float _sparkleTime = -1f;
 
+    // Where the coin and the runner were when it was collected: the sparkle keeps its place by the
+    // runner, so the chase camera never runs over a coin left behind on the track.
+    private Vector3 _sparkleStart;
+    private Vector3 _sparkleRunnerStart;
+
     /// <summary>Index in the coin pool's list of coins that are out, or -1.</summary>
     internal int activeIndex = -1;
 
@@ -214,22 +219,34 @@ public sealed class Coin : IPickup
             StopSparkle();
             return;
         }
-        // Pops up and grows while it whirls, the sparkle flaring round it.
-        float s = 1f + 0.3f * t;
+        // Pops up and shrinks away while it whirls beside the runner, the sparkle flaring round it;
+        // never bigger than the coin was.
+        var place = _sparkleStart + RunnerMovedSinceCollected() + new Vector3(0f, 5f * t, 0f);
+        float s = 1f - 0.7f * t;
         pivot.LocalScale = new Vector3(s, s, s);
-        pivot.LocalPosition = initialPivotPosition + new Vector3(0f, 5f * t, 0f);
+        pivot.Position = place;
         pivot.LocalRotation = spin * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 12f * t);
         if (_sparkle != null)
         {
-            float k = 0.6f + 1.4f * t;
+            float k = 0.6f + 0.4f * t;
             _sparkle.LocalScale = new Vector3(k, k, k);
+            _sparkle.Position = place;
             _sparkle.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 4f * t);
         }
     }
 
+    private Vector3 RunnerMovedSinceCollected() => character == null ? Vector3.Zero : character.Position - _sparkleRunnerStart;
+
     private void StartSparkle()
     {
         _sparkleTime = 0f;
+        _sparkleStart = pivot?.Position ?? Node.Position;
+        _sparkleRunnerStart = character?.Position ?? Vector3.Zero;
+        // The glow stays behind on the track: it goes out with the collection.
+        if (glow?.meshRenderer is { } glowMesh)
+        {
+            glowMesh.Enabled = false;
+        }
         for (int i = 0; i < _bodyRenderers.Count; i++)
         {
             _bodyRenderers[i].Enabled = true;
@@ -249,6 +266,10 @@ public sealed class Coin : IPickup
         {
             pivot.LocalPosition = initialPivotPosition;
             pivot.LocalScale = Vector3.One;
+        }
+        if (_sparkle != null)
+        {
+            _sparkle.LocalPosition = initialPivotPosition;
         }
         if (!was)
         {

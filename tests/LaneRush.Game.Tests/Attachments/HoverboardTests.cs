@@ -87,6 +87,33 @@ public sealed class HoverboardTests : IDisposable
         Assert.Equal(2, Rides);
     }
 
+    /// <summary>Leaving for the menu while the board's crash plays out (its burst, then its slowed stretch) leaves nothing of it in the next run.</summary>
+    [Theory]
+    [InlineData(0.2f)]
+    [InlineData(1.0f)]
+    public void LeavingMidCrashLeavesNoBoardForTheNextRun(float afterCrash)
+    {
+        StartRide(Helmets.HelmType.normal);
+        _f.Game.Die();
+        _f.Seconds(afterCrash);
+        Assert.True(Attachments.IsHoverboardActive);
+
+        _f.Controller.GoToMainMenuFromGame();
+        _f.Frames(2);
+        Assert.False(Attachments.IsHoverboardActive);
+        Assert.False(Helmet.crashEffect!.ActiveSelf);
+
+        _f.StartRunning();
+        _f.Frames(1);
+        Assert.False(Attachments.IsHoverboardActive);
+        Assert.False(Helmet.isActive);
+        Assert.True(_f.Hud.hoverboardButton.Visible);
+        Assert.True(_f.Hud.hoverboardButton.Interactable);
+        // No board took this crash: the run ends.
+        _f.Game.Die();
+        Assert.True(_f.Game.isDead);
+    }
+
     [Fact]
     public void AfterATimedEndANewRideCanStartAtOnce()
     {

@@ -137,6 +137,32 @@ public sealed class GameCameraTests
     }
 
     [Fact]
+    public void At_a_square_corner_the_view_swings_round_instead_of_cutting()
+    {
+        using var f = new CameraFixture();
+        f.Running();
+        f.RunCamera.BetweenReset();
+        f.Follow(60);
+        Assert.Equal(0f, f.RunCamera.mCurrentYaw, 1);
+
+        // The rate a square piece gives the yaw.
+        f.RunCamera.SmoothRotationSpeed = 15f;
+        f.CharacterNode.Rotation = MathUtil.Yaw(90f);
+        f.RunCamera.CornerReset();
+        Assert.Equal(0f, f.RunCamera.mCurrentYaw, 1);
+        float last = 0f;
+        for (int i = 0; i < 40; i++)
+        {
+            f.Follow(1);
+            float yaw = f.RunCamera.mCurrentYaw;
+            Assert.InRange(yaw - last, 0f, 25f);
+            last = yaw;
+        }
+        Assert.Equal(90f, last, 0);
+        AssertLooksAt(f, f.Focus);
+    }
+
+    [Fact]
     public void A_jump_on_a_flat_piece_does_not_lift_the_view()
     {
         using var f = new CameraFixture();

@@ -1,3 +1,4 @@
+using LaneRush.Engine.Scene;
 using System.Numerics;
 
 namespace LaneRush.Game.Tests.CharacterRun;
@@ -47,6 +48,8 @@ public sealed class TurnTests
         Assert.Equal(lane, f.Character.afterTurnTrackIndex);
         f.RunUntil(() => turns.Count > 0, 1f);
         Assert.Equal(new[] { left }, turns);
+        // The view swings round the corner rather than cutting to the new heading.
+        Assert.True(f.Calls.Has("camera.CornerReset"));
         Assert.Equal(lane, f.Character.trackIndex);
         Assert.Equal(lane, f.Character.trackIndexTarget);
         Assert.Equal(RunFixture.Spacing * lane, f.Character.x, 3);
@@ -78,6 +81,46 @@ public sealed class TurnTests
         Assert.Equal(DieType.FixedPoint, f.Game.dieType);
         Assert.True(f.Game.isDead);
         Assert.True(f.Log.Contains("DoTurn"));
+    }
+
+    /// <summary>
+    /// A corner missed on a board runs into the scenery beyond it: the board takes the crash and the
+    /// character is put back on the approach, where the corner is announced again and can be taken.
+    /// </summary>
+    [Fact]
+    public void ACornerMissedOnABoardPutsTheCharacterBackBeforeTheCorner()
+    {
+        using var f = new RunFixture(seed: 6);
+        f.Opening(PieceType.ZMineSquareTurnLeft);
+        var corner = f.PathPiece(PieceType.ZMineSquareTurnLeft, RunFixture.SquareLeft, -90f, build: (_, node) =>
+        {
+            f.Box(node, "wall", new Vector3(0f, 10f, 100f), new Vector3(100f, 20f, 2f), "HitReal", "Hit");
+            f.CheckPoint(node, 1, 20f);
+            f.CheckPoint(node, 1, 60f);
+        });
+        f.StartRunning();
+        f.Attachments.IsHoverboardActive = true;
+        var kinds = new List<Character.CriticalHitType>();
+        var turns = new List<bool>();
+        f.Character.OnCriticalHit += kinds.Add;
+        f.Character.OnTurn += turns.Add;
+        f.RunUntil(() => kinds.Count > 0, 5f);
+        Assert.Equal(new[] { Character.CriticalHitType.Scene }, kinds);
+        Assert.Equal(1, f.Attachments.HoverboardStops);
+        Assert.False(f.Game.isDead);
+        Assert.Same(corner, f.Character.OnTrackPiece);
+        Assert.True(f.Character.IsOverGround);
+        Assert.True(BeforeCorner(f, corner) > 10f, "put down " + BeforeCorner(f, corner) + " before the corner");
+        Assert.InRange(f.Position.Y, 0f, Character.ReviveDropHeight + 0.1f);
+        Assert.True(f.Running.willTurnNextSegment);
+
+        f.RunUntil(() => BeforeCorner(f, corner) <= 5f, 2f);
+        f.Swipe(SwipeDir.Left);
+        f.RunUntil(() => f.Character.OnTrackPiece != corner, 2f);
+        Assert.Equal(new[] { true }, turns);
+        Assert.Single(kinds);
+        Assert.False(f.Game.isDead);
+        Assert.InRange(f.Position.Y, -0.5f, 3.5f);
     }
 
     [Fact]
@@ -128,30 +171,76 @@ public sealed class TurnTests
         Assert.True(Vector3.Dot(f.Character.Forward, -Vector3.UnitX) > 0.99f);
     }
 
-    /// <summary>
-    /// A sprint runs through a square junction on its own and runs on: when it draws the right branch
-    /// the main one is dropped, and the laying walk lays the track on again after the path it follows.
-    /// </summary>
-    [Theory]
-    [InlineData(1ul)]
-    [InlineData(2ul)]
-    [InlineData(3ul)]
-    [InlineData(4ul)]
-    public void ASprintThroughASquareJunctionRunsOnOntoTheBranchItDrew(ulong seed)
+    /// <summary>Sprints through a square junction from a lane; the side it came out on (true for right).</summary>
+    private static bool SprintThroughSquareJunction(ulong seed, int lane)
     {
         using var f = new RunFixture(seed);
         f.Opening(PieceType.ZMineSquareJunction);
         var junction = f.PathPiece(PieceType.ZMineSquareJunction, RunFixture.SquareLeft, -90f, RunFixture.SquareRight, 90f);
         f.StartRunning();
         f.Game.PickupSprint();
+        if (lane != 1)
+        {
+            f.Swipe(lane == 0 ? SwipeDir.Left : SwipeDir.Right);
+        }
         f.RunUntil(() => f.Character.OnTrackPiece == junction, 3f);
+        var watch = new JunctionWatch(junction);
         f.RunUntil(() => f.Character.OnTrackPiece != junction, 2f);
-        var after = f.Character.OnTrackPiece!;
-        Assert.Same(junction, after.PreviousTrackPiece);
-        Assert.Same(after, junction.UseAlternaterGeneratedPath ? junction.Alternate_NextTrackPiece : junction.NextTrackPiece);
-        float z = f.Character.z;
+        bool right = watch.AssertTakenCleanly(f);
+        f.RunFor(0.3f);
+        var exit = right ? Vector3.UnitX : -Vector3.UnitX;
+        Assert.True(Vector3.Dot(f.Character.Forward, exit) > 0.95f);
+        Assert.False(f.Game.isDead);
+        return right;
+    }
+
+    /// <summary>
+    /// A sprint steers itself through a square junction along the branch its lane is on (a side lane
+    /// its side, the middle lane a draw); it runs on the branch laid for it and only the other is dropped.
+    /// </summary>
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void ASprintThroughASquareJunctionTakesTheBranchOfItsLane(int lane, bool right)
+    {
+        Assert.Equal(right, SprintThroughSquareJunction(11, lane));
+    }
+
+    [Fact]
+    public void ASprintInTheMiddleLaneTakesBothBranchesOverSeveralRuns()
+    {
+        var sides = new HashSet<bool>();
+        for (ulong seed = 1; seed <= 16; seed++)
+        {
+            sides.Add(SprintThroughSquareJunction(seed, 1));
+        }
+        Assert.Equal(2, sides.Count);
+    }
+
+    /// <summary>
+    /// The facing that turns by itself eases towards the path at the same pace whatever the frame rate:
+    /// 30 degrees off, a tenth of a second later it is as far off at 30, 60 and 144 frames a second.
+    /// </summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheSelfTurningFacingEasesAtTheSamePaceAtAnyFrameRate(int fps)
+    {
+        using var f = new RunFixture(seed: 12);
+        f.StartRunning();
         f.RunFor(0.5f);
-        Assert.True(f.Character.z > z + 50f);
+        Assert.True(f.Character.autoTurn);
+        f.Character.Node.Rotation = MathUtil.Yaw(30f);
+        float dt = 1f / fps;
+        int frames = (int)MathF.Round(0.1f * fps);
+        for (int i = 0; i < frames; i++)
+        {
+            f.Context.Frame(dt);
+        }
+        float off = MathF.Acos(Math.Clamp(Vector3.Dot(f.Character.Forward, Vector3.UnitZ), -1f, 1f)) * 57.29578f;
+        // Six frames at 60 keep three quarters of the angle each: 30 × 0.75^6.
+        Assert.Equal(30f * MathF.Pow(0.75f, 60f * frames * dt), off, 0.3f);
     }
 
     /// <summary>A corner whose exit repeats a point has a segment of no length: the walk steps over it instead of stopping there.</summary>

@@ -93,6 +93,36 @@ public class CoinPickupTests
         Assert.All(meshes, m => Assert.Equal(!m.Node.IsChildOf(sparkle) && m.Node != sparkle, m.Enabled));
     }
 
+    /// <summary>
+    /// The sparkle keeps its place by the runner as the runner runs on (the camera behind never runs
+    /// over it) and is never drawn bigger than the coin.
+    /// </summary>
+    [Fact]
+    public void The_collection_sparkle_keeps_its_place_by_the_runner_and_never_grows()
+    {
+        using var f = new CoinFixture();
+        var coin = f.LaidCoin();
+        coin.Node.Position = new Vector3(20f, 0f, 400f);
+        f.Character.Position = new Vector3(20f, 0f, 398f);
+        var pivot = coin.pivot!;
+        var sparkle = coin.Node.Find(Coin.SparkleName)!;
+        var start = pivot.Position;
+
+        coin.NotifyPickup(null);
+        for (int i = 1; i <= 15; i++)
+        {
+            // Running on at 150 units a second.
+            f.Character.Position += new Vector3(0f, 0f, 2.5f);
+            f.Frames(1);
+            Assert.True(coin.IsSparkling);
+            float ahead = pivot.Position.Z - f.Character.Position.Z;
+            Assert.InRange(ahead, 1f, 3f);
+            Assert.InRange(pivot.Position.Y - start.Y, 0f, 5f);
+            Assert.True(pivot.LocalScale.X <= 1f && sparkle.LocalScale.X <= 1f);
+            Assert.Equal(pivot.Position.Z, sparkle.Position.Z, 3);
+        }
+    }
+
     [Fact]
     public void Coins_spin_and_turn_opaque_within_the_fade_radius_of_the_camera_and_fade_again_when_recycled()
     {

@@ -12,7 +12,8 @@ public sealed class RecordingCamera(CallLog log, Camera camera) : IRunCamera
     public void PlayAnimation(string name, float speed) => log.Add("camera.Play(" + name + ")");
     public void CrossFadeAnimation(string name, float fadeSeconds) => log.Add("camera.CrossFade(" + name + ")");
     public void StartReset() => log.Add("camera.StartReset");
-    public void BetweenReset() { }
+    public void BetweenReset() => log.Add("camera.BetweenReset");
+    public void CornerReset() => log.Add("camera.CornerReset");
     public void OnLateUpdate(bool reset) { }
     public void Shake(float magnitude, float duration, float frequencyMultiplier, float delay) => log.Add("camera.Shake");
 }

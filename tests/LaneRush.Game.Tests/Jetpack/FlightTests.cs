@@ -285,13 +285,39 @@ public sealed class FlightTests
         });
         f.Game.PickupFlypack();
         f.Run.RunUntil(() => f.Character.OnTrackPiece == corner, 5f);
+        var watch = type == PieceType.ZMineSquareJunction ? new JunctionWatch(corner!) : null;
         f.Run.RunUntil(() => f.Character.OnTrackPiece != corner, 1f);
+        watch?.AssertTakenCleanly(f.Run);
         float z = f.Character.z;
         f.Run.RunFor(0.5f);
         Assert.True(f.Character.z > z + 100f);
         Assert.True(f.Flypack.isActive);
         f.FlyToTheEnd();
         Assert.False(f.Game.isDead);
+    }
+
+    /// <summary>A flight takes the right branch of a square junction as readily as the left one, over several flights.</summary>
+    [Fact]
+    public void FlightsTakeBothBranchesOfASquareJunction()
+    {
+        var sides = new HashSet<bool>();
+        for (ulong seed = 20; seed < 28; seed++)
+        {
+            TrackPiece? junction = null;
+            using var f = new FlightFixture(seed, build: run =>
+            {
+                run.Opening(PieceType.ZMineStaight, PieceType.ZMineSquareJunction);
+                junction = run.PathPiece(PieceType.ZMineSquareJunction, RunFixture.SquareLeft, -90f, RunFixture.SquareRight, 90f);
+            });
+            f.Game.PickupFlypack();
+            f.Run.RunUntil(() => f.Character.OnTrackPiece == junction, 5f);
+            var watch = new JunctionWatch(junction!);
+            f.Run.RunUntil(() => f.Character.OnTrackPiece != junction, 1f);
+            sides.Add(watch.AssertTakenCleanly(f.Run));
+            f.FlyToTheEnd();
+            Assert.False(f.Game.isDead);
+        }
+        Assert.Equal(2, sides.Count);
     }
 
     /// <summary>Flying into a junction in the middle lane draws a branch as a lane change of the flight's own length (60).</summary>
