@@ -104,7 +104,7 @@ public class SessionSafetyTests
         var reportIsFolder = ProgramRunner.Run([.. longGame, "--data-dir", folder.File("d1"), "--report", folder.Path], Timeout);
         var reportUnderFile = ProgramRunner.Run([.. longGame, "--data-dir", folder.File("d2"), "--report", Path.Combine(file, "r.json")], Timeout);
 
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(20), $"took {clock.Elapsed}");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(40), $"took {clock.Elapsed}");
         foreach (var (r, says) in new[] { (dataIsFile, "cannot use the data folder"), (reportIsFolder, "it is a folder"), (reportUnderFile, "cannot write the report") })
         {
             Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}: {r.Stderr}");

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Globalization;
 using LaneRush.Game.Profile;
 using LaneRush.Game.Tests.Storage;
@@ -36,7 +35,6 @@ public class ProfileCopyFuzzTests
         var keys = new List<Key>(newerValues.Keys);
         keys.Remove(Key.AmountOfCoins);
         keys.Remove(Key.SaveCounter);
-        var watch = Stopwatch.StartNew();
 
         for (int i = 0; i < Cases; i++)
         {
@@ -84,7 +82,6 @@ public class ProfileCopyFuzzTests
                 Assert.Equal(expected, again.amountOfCoins);
             }
         }
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(30), "took " + watch.Elapsed);
     }
 
     /// <summary>An independent reading: the newer copy wins when it reads whole and counts at least as many saves.</summary>

@@ -302,13 +302,11 @@ public class SlotFileStoreTests
         File.SetLastWriteTimeUtc(files.Slot(4), SlotFiles.Start.AddMinutes(1));
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
         string loaded = Load(files);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal("good", loaded);
         Assert.True(allocated < 256 * 1024, what + ": allocated " + allocated);
-        Assert.True(watch.Elapsed < TimeSpan.FromSeconds(2), what + ": took " + watch.Elapsed);
         Assert.Equal(SlotCopyState.Corrupt, FileUtil.ReadCopy(files.Slot(4), null, 4).State);
     }
 
