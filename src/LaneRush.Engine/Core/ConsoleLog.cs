@@ -21,6 +21,9 @@ public sealed class ConsoleLog : ILog
 
     public bool Quiet { get; set; }
 
+    /// <summary>Also write debug entries (off by default: some come every frame).</summary>
+    public bool ShowDebug { get; set; }
+
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
@@ -36,6 +39,12 @@ public sealed class ConsoleLog : ILog
             case LogLevel.Warning:
                 WarningCount++;
                 (_stderr ?? Console.Error).WriteLine("warning: " + message);
+                break;
+            case LogLevel.Debug:
+                if (ShowDebug && !Quiet)
+                {
+                    (_stdout ?? Console.Out).WriteLine(message);
+                }
                 break;
             default:
                 if (!Quiet)

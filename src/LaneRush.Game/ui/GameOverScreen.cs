@@ -82,7 +82,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
 
     public override void Show()
     {
-        Context.Log.Info("GameOverrrr, show ad");
+        Context.Log.Debug("GameOverrrr, show ad");
         Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial();
         // A game over left from the pause screen (or a save-me popup that lost its focus) must not stay frozen.
         Context.Time.TimeScale = 1f;

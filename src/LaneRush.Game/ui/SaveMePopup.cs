@@ -188,7 +188,7 @@ public sealed class SaveMePopup : UIBaseScreen
                 {
                     // Once per second is enough to follow the clock in a log.
                     _lastLoggedSecond = second;
-                    Context.Log.Info("time tickingggg" + timeLeft.ToString(CultureInfo.InvariantCulture));
+                    Context.Log.Debug("time tickingggg" + timeLeft.ToString(CultureInfo.InvariantCulture));
                 }
                 timeLeft -= Context.Time.DeltaTime;
             }

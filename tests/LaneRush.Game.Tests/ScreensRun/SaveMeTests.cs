@@ -264,4 +264,20 @@ public class SaveMeTests
         f.Seconds(2f);
         Assert.InRange(f.SaveMe.timeLeft, left - 2.1f, left - 1.9f);
     }
+
+    [Fact]
+    public void The_offer_clock_and_the_skipped_revive_log_at_debug_level()
+    {
+        using var f = new RunScreensFixture();
+        f.StartRunning();
+        f.CrashToSaveMe();
+        f.Seconds(2f);
+        f.Session.Press(Key.Escape);
+        f.Seconds(1f);
+        var entries = ((LaneRush.Engine.Core.MemoryLog)f.Context.Log).Entries;
+        var lines = entries.FindAll(e => e.Message.StartsWith("time tickingggg", StringComparison.Ordinal) || e.Message == "skip reviveeee");
+        Assert.Contains(lines, e => e.Message == "skip reviveeee");
+        Assert.True(lines.Count >= 3);
+        Assert.All(lines, e => Assert.Equal(LaneRush.Engine.Core.LogLevel.Debug, e.Level));
+    }
 }
