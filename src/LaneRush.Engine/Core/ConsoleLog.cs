@@ -22,6 +22,9 @@ public sealed class ConsoleLog : ILog
 
     public bool Quiet { get; set; }
 
+    /// <summary>Also write debug entries (off by default: some come every frame).</summary>
+    public bool ShowDebug { get; set; }
+
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
@@ -37,6 +40,12 @@ public sealed class ConsoleLog : ILog
             case LogLevel.Warning:
                 WarningCount++;
                 (_stderr ?? Console.Error).WriteLine("warning: " + LogExtensions.FirstLine(message));
+                break;
+            case LogLevel.Debug:
+                if (ShowDebug && !Quiet)
+                {
+                    (_stdout ?? Console.Out).WriteLine(message);
+                }
                 break;
             default:
                 if (!Quiet)

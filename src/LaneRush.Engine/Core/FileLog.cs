@@ -46,6 +46,9 @@ public sealed class FileLog : ILog, IDisposable
 
     public string Path { get; }
 
+    /// <summary>Also write debug entries (off by default: some come every frame).</summary>
+    public bool ShowDebug { get; set; }
+
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
@@ -62,7 +65,7 @@ public sealed class FileLog : ILog, IDisposable
             {
                 WarningCount++;
             }
-            if (_writer == null)
+            if (_writer == null || (level == LogLevel.Debug && !ShowDebug))
             {
                 return;
             }
@@ -73,10 +76,11 @@ public sealed class FileLog : ILog, IDisposable
                 {
                     LogLevel.Error => " [error] ",
                     LogLevel.Warning => " [warning] ",
+                    LogLevel.Debug => " [debug] ",
                     _ => " [info] ",
                 });
                 _writer.WriteLine(message);
-                if (level != LogLevel.Info)
+                if (level >= LogLevel.Warning)
                 {
                     _writer.Flush();
                 }

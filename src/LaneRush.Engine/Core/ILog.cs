@@ -2,6 +2,8 @@ namespace LaneRush.Engine.Core;
 
 public enum LogLevel
 {
+    /// <summary>Lines for following the game frame by frame; the console and file logs drop them unless asked to show them.</summary>
+    Debug = -1,
     Info = 0,
     Warning = 1,
     Error = 2,
@@ -21,6 +23,8 @@ public interface ILog
 
 public static class LogExtensions
 {
+    public static void Debug(this ILog log, string message) => log.Write(LogLevel.Debug, message);
+
     public static void Info(this ILog log, string message) => log.Write(LogLevel.Info, message);
 
     public static void Warning(this ILog log, string message) => log.Write(LogLevel.Warning, message);

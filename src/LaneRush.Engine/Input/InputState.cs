@@ -115,8 +115,23 @@ public sealed class InputState
     /// <summary>Characters typed this frame, for text fields.</summary>
     public ReadOnlySpan<char> TextThisFrame => new(_text, 0, _textCount);
 
-    /// <summary>Host: the key went down. A repeat while it is held is ignored.</summary>
-    public void PressKey(Key key) => _keys.Press(key);
+    /// <summary>
+    /// Host: the key went down. A repeat while it is held is ignored, and so is a key pressed while
+    /// Alt, Ctrl or Super is held: that is a shortcut of the desktop (Alt+Enter, Ctrl+W), not a move.
+    /// </summary>
+    public void PressKey(Key key)
+    {
+        if (IsModifier(key) || !AnyModifierHeld())
+        {
+            _keys.Press(key);
+        }
+    }
+
+    private static bool IsModifier(Key key) => key is Key.LeftAlt or Key.RightAlt or Key.LeftControl or Key.RightControl or Key.LeftSuper or Key.RightSuper;
+
+    private bool AnyModifierHeld() =>
+        _keys.Get(Key.LeftAlt) || _keys.Get(Key.RightAlt) || _keys.Get(Key.LeftControl) || _keys.Get(Key.RightControl)
+        || _keys.Get(Key.LeftSuper) || _keys.Get(Key.RightSuper);
 
     /// <summary>Host: the key went up.</summary>
     public void ReleaseKey(Key key) => _keys.Release(key);

@@ -9,7 +9,35 @@ namespace LaneRush.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Component
 {
-    public float FieldOfView { get; set; } = 60f;
+    /// <summary>The tall window shape the game is composed for (540 × 960).</summary>
+    public const float PortraitAspect = 9f / 16f;
+
+    private float _fieldOfView = 60f;
+
+    // The aspect the field of view was given under: the view's rules divide a base by the aspect,
+    // so the base is the value times this, and a new window shape re-derives the view from it.
+    private float _fieldOfViewAspect = 1f;
+
+    /// <summary>
+    /// Vertical field of view in degrees. On a camera that <see cref="KeepsPortraitFraming"/> it is
+    /// held as the base the game divided by <see cref="Aspect"/>, so it follows the window's shape
+    /// from frame to frame without being set again.
+    /// </summary>
+    public float FieldOfView
+    {
+        get => KeepsPortraitFraming ? _fieldOfView * _fieldOfViewAspect / Aspect : _fieldOfView;
+        set
+        {
+            _fieldOfView = value;
+            _fieldOfViewAspect = Aspect;
+        }
+    }
+
+    /// <summary>
+    /// A window wider than the portrait shape keeps the portrait's vertical view (runner and lanes
+    /// framed as on the tall screen) and sees more at the sides, instead of zooming in.
+    /// </summary>
+    public bool KeepsPortraitFraming { get; set; }
 
     public float NearClip { get; set; } = 0.3f;
 
@@ -29,7 +57,14 @@ public sealed class Camera : Component
     /// <summary>Tint of the light on lit surfaces (lamps and other emissive shapes keep their colour).</summary>
     public Color32 LightColor { get; set; } = new(255, 255, 255);
 
-    public float Aspect => Context.Screen.Height <= 0 ? 1f : (float)Context.Screen.Width / Context.Screen.Height;
+    /// <summary>
+    /// The aspect the view's rules divide by: the screen's width over its height, held at the
+    /// portrait shape for wider screens on a camera that keeps portrait framing.
+    /// </summary>
+    public float Aspect => KeepsPortraitFraming ? MathF.Min(ScreenAspect, PortraitAspect) : ScreenAspect;
+
+    /// <summary>The screen's width over its height.</summary>
+    public float ScreenAspect => Context.Screen.Height <= 0 ? 1f : (float)Context.Screen.Width / Context.Screen.Height;
 
     protected internal override bool WantsFrameCalls => false;
 
@@ -38,7 +73,7 @@ public sealed class Camera : Component
     {
         var size = Context.Screen;
         float halfHeight = screen.Z * MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        float halfWidth = halfHeight * Aspect;
+        float halfWidth = halfHeight * ScreenAspect;
         float nx = size.Width <= 0 ? 0f : screen.X / size.Width * 2f - 1f;
         float ny = size.Height <= 0 ? 0f : screen.Y / size.Height * 2f - 1f;
         var local = new Vector3(nx * halfWidth, ny * halfHeight, screen.Z);
@@ -55,7 +90,7 @@ public sealed class Camera : Component
             return new Vector3(0f, 0f, local.Z);
         }
         float halfHeight = local.Z * MathF.Tan(FieldOfView * MathUtil.Deg2Rad * 0.5f);
-        float halfWidth = halfHeight * Aspect;
+        float halfWidth = halfHeight * ScreenAspect;
         float nx = local.X / halfWidth, ny = local.Y / halfHeight;
         return new Vector3((nx + 1f) * 0.5f * size.Width, (ny + 1f) * 0.5f * size.Height, local.Z);
     }

@@ -54,7 +54,8 @@ public static class GameSceneBuilder
         rig.AddComponent<GameCameraAnimation>();
         var cameraNode = scene.CreateNode("MainCamera", rig);
         cameraNode.Tag = MainCameraTag;
-        cameraNode.AddComponent<Camera>();
+        // Any window shape shows the run as the tall screen frames it, widened at the sides.
+        cameraNode.AddComponent<Camera>().KeepsPortraitFraming = true;
         cameraNode.AddComponent<CameraCulling>();
         var sky = cameraNode.AddComponent<Sky>();
         var runCamera = cameraNode.AddComponent<GameCamera>();

@@ -100,7 +100,7 @@ public sealed partial class Character
         }
         else if (!autoTurn)
         {
-            Context.Log.Info("DoTurn");
+            Context.Log.Debug("DoTurn");
             // Quietly back one segment: the decision is asked again at the next segment change.
             CurrentSegment = Math.Max(segment - 1, 0);
             piece.currentSegment = CurrentSegment;

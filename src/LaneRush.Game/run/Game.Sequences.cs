@@ -257,7 +257,7 @@ public sealed partial class Game
     /// <summary>The save-me offer was declined: back to the menu stage, then the game-over screen.</summary>
     public IEnumerator SkipRevive()
     {
-        Context.Log.Info("skip reviveeee");
+        Context.Log.Debug("skip reviveeee");
         canRevive = false;
         yield return new WaitForSeconds(0.1f);
         ChangeState(null, TopMenu());

@@ -307,7 +307,8 @@ public sealed class TrackPiece : Component
             return;
         }
         var track = Track.Find(Context);
-        if (track == null || track.character == null || !track.IsPieceInActivePieces(this)
+        // The root is not in the chain until a run lays on from it, yet the front screen shows it.
+        if (track == null || track.character == null || (!track.IsPieceInActivePieces(this) && track.RootPiece != this)
             || !track.character.TryGetCameraPosition(out var camera))
         {
             return;

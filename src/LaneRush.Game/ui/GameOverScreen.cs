@@ -82,7 +82,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
 
     public override void Show()
     {
-        Context.Log.Info("GameOverrrr, show ad");
+        Context.Log.Debug("GameOverrrr, show ad");
         Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial();
         // A game over left from the pause screen (or a save-me popup that lost its focus) must not stay frozen.
         Context.Time.TimeScale = 1f;
@@ -168,13 +168,16 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     }
 
     /// <summary>
-    /// Once no celebration is due: the rating request after the second run, then (once per game over)
+    /// Once no celebration is due: the rating request after the second run (when the game has a store
+    /// page), then (once per game over)
     /// the booking of coins and gems and the count-up.
     /// </summary>
     public void SetupAfterChest()
     {
         var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
-        if (profile is { numberOfRuns: 2, neverAskForRating: false } && !_ratingAsked && Controller.HasTemplate(RatingPopup.PopupName))
+        // Without a store page to rate on, the request would ask for something that does not exist.
+        if (profile is { numberOfRuns: 2, neverAskForRating: false } && !_ratingAsked && Controller.HasTemplate(RatingPopup.PopupName)
+            && RatingPopup.LinkFor(Context.Settings).Length > 0)
         {
             _ratingAsked = true;
             Controller.PushPopup(RatingPopup.PopupName);

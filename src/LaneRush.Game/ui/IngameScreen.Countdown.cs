@@ -8,8 +8,9 @@ using LaneRush.Game.Run;
 /// <summary>
 /// The two countdowns before play goes on. Both run on real time, because the game's time scale is
 /// 0 while paused: the resume countdown counts three "seconds" at 1.75 times real speed; the revive
-/// countdown takes exactly three seconds of real time since start-up, and if the window has no focus
-/// when it is asked for, it starts when the focus comes back.
+/// countdown takes three seconds of real time since start-up, not counting time the window spends
+/// without focus, and if the window has no focus when it is asked for, it starts when the focus
+/// comes back.
 /// </summary>
 public sealed partial class IngameScreen
 {
@@ -29,6 +30,7 @@ public sealed partial class IngameScreen
     public float reviveTime;
 
     private bool _countingDown;
+    private float _reviveClockSeenAt;
     private bool _revivePending;
     private int _shownCountdownNumber = -1;
     private Vector2 _cachedCountdownLabelScale;
@@ -68,6 +70,7 @@ public sealed partial class IngameScreen
         _countingDown = true;
         isRevive = true;
         reviveTime = Context.Time.RealtimeSinceStartup + CountdownLength;
+        _reviveClockSeenAt = Context.Time.RealtimeSinceStartup;
         _shownCountdownNumber = -1;
     }
 
@@ -93,7 +96,16 @@ public sealed partial class IngameScreen
         }
         if (isRevive)
         {
-            float remaining = reviveTime - Context.Time.RealtimeSinceStartup;
+            float now = Context.Time.RealtimeSinceStartup;
+            if (!HasFocus)
+            {
+                // The three seconds are the player's: the time away does not count.
+                reviveTime += now - _reviveClockSeenAt;
+                _reviveClockSeenAt = now;
+                return;
+            }
+            _reviveClockSeenAt = now;
+            float remaining = reviveTime - now;
             if (remaining <= 0f)
             {
                 EndCountdown();

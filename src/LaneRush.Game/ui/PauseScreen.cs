@@ -30,6 +30,9 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     public ResumeButtonHelper? resumeBtnHelper;
     public UiButton menuButton = null!;
 
+    /// <summary>Says what the greyed resume button waits for.</summary>
+    public UiLabel waitCaption = null!;
+
     // The three mission lines; they fill in once there are missions to show.
     public readonly UiPanel[] CheckBoxes = new UiPanel[3];
     public readonly UiLabel[] Labels = new UiLabel[3];
@@ -47,7 +50,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     {
         base.Init();
         BuildWidgets();
-        resumeBtnHelper = new ResumeButtonHelper(resumeButton, resumeButtonLabel);
+        resumeBtnHelper = new ResumeButtonHelper(resumeButton, resumeButtonLabel, waitCaption);
     }
 
     protected override bool WantsFrameCalls => true;
@@ -180,6 +183,12 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
         resumeButton.Anchor = Anchor.Bottom;
         resumeButton.Offset = new Vector2(0f, 196f);
         resumeButtonLabel = resumeButton;
+        waitCaption = Root.Add(UiTheme.Caption("ResumeWaitCaption", string.Empty));
+        waitCaption.Anchor = Anchor.Bottom;
+        waitCaption.Offset = new Vector2(0f, 196f + UiTheme.LargeButtonSize.Y + 10f);
+        waitCaption.Size = new Vector2(480f, 32f);
+        waitCaption.ShrinkToFit = true;
+        waitCaption.Visible = false;
         UIButtonChangeScreen.Bind(resumeButton, UIButtonChangeScreen.ScreenChangeType.PushScreen, ScreenNames.IngameUI);
 
         menuButton = Root.Add(UiTheme.SecondaryButton(MenuButtonName, Strings.Get(LanguageKey.GAMEOVER_UI_MENU), UiTheme.SmallButtonSize));

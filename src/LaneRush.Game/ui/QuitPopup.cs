@@ -6,8 +6,9 @@ using LaneRush.Game.App;
 namespace LaneRush.Game.UI;
 
 /// <summary>
-/// "Leave the game?": the front screen's back key asks before the program closes. Esc (or the stay
-/// button) closes the popup; Enter (or the quit button) asks the session to quit.
+/// "Leave the game?": the front screen's back key asks before the program closes. Esc, Enter and the
+/// stay button close the popup (Esc then Enter must never close the game by accident); only the quit
+/// button asks the session to quit.
 /// </summary>
 public sealed class QuitPopup : UIBaseScreen
 {
@@ -32,7 +33,7 @@ public sealed class QuitPopup : UIBaseScreen
         stay.Offset = new Vector2(28f, 32f);
         UIButtonChangeScreen.Bind(stay, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
         BackButton = stay;
-        DefaultButton = quit;
+        DefaultButton = stay;
     }
 
     private void Quit()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Game.App;
 using LaneRush.Game.Profile;
@@ -9,7 +10,7 @@ namespace LaneRush.Game.UI;
 /// <summary>
 /// The rating request ("RatingPopup") over the game-over screen after the second run: "Rate now"
 /// opens the game's store page, "Later" closes, "Don't ask again" closes for good. The store page
-/// comes from a setting; without one the button only closes the popup.
+/// comes from a setting; without one the game over never asks, and the button only closes the popup.
 /// </summary>
 public sealed class RatingPopup : UIBaseScreen
 {
@@ -35,13 +36,14 @@ public sealed class RatingPopup : UIBaseScreen
     public string LastOpenedLink { get; private set; } = string.Empty;
 
     /// <summary>The link the rate button opens, or empty when no package name is set.</summary>
-    public string StoreLink
+    public string StoreLink => LinkFor(Context.Settings);
+
+    /// <summary>The store link the settings configure, or empty when they name no package.</summary>
+    public static string LinkFor(ISettingsStore settings)
     {
-        get
-        {
-            string package = Context.Settings.GetString(StorePackageNameKey, string.Empty) ?? string.Empty;
-            return package.Trim().Length == 0 ? string.Empty : StoreLinkPrefix + package.Trim();
-        }
+        ArgumentNullException.ThrowIfNull(settings);
+        string package = (settings.GetString(StorePackageNameKey, string.Empty) ?? string.Empty).Trim();
+        return package.Length == 0 ? string.Empty : StoreLinkPrefix + package;
     }
 
     public override void Init()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
@@ -8,7 +9,8 @@ namespace LaneRush.Game.UI;
 /// <summary>
 /// The pause screen's resume button: while the game is in the background, and for a second of real
 /// time after it comes back, it shows "Wait" greyed out and takes no press, so a touch meant for the
-/// returning window never resumes the run by accident.
+/// returning window never resumes the run by accident. A caption beside it says what it waits for
+/// and counts the wait down.
 /// </summary>
 public sealed class ResumeButtonHelper
 {
@@ -23,14 +25,21 @@ public sealed class ResumeButtonHelper
     public readonly UiButton button;
     public readonly UiLabel label;
 
+    /// <summary>The explanation of the wait; none for a bare button.</summary>
+    public readonly UiLabel? waitCaption;
+
     private readonly Color32 _enabledColor;
 
-    public ResumeButtonHelper(UiButton button, UiLabel label)
+    // What the caption shows: -1 the background, 0 nothing, n seconds left of the wait.
+    private int _captionShows;
+
+    public ResumeButtonHelper(UiButton button, UiLabel label, UiLabel? waitCaption = null)
     {
         ArgumentNullException.ThrowIfNull(button);
         ArgumentNullException.ThrowIfNull(label);
         this.button = button;
         this.label = label;
+        this.waitCaption = waitCaption;
         _enabledColor = button.Color;
         Watch(EngineContext.Current);
     }
@@ -83,13 +92,47 @@ public sealed class ResumeButtonHelper
     /// <summary>At the pause screen's show and every frame while it shows: waiting or ready.</summary>
     public void Refresh()
     {
-        if (ShouldWait(EngineContext.Current))
+        var context = EngineContext.Current;
+        if (ShouldWait(context))
         {
             DisableButton();
         }
         else
         {
             EnableButton();
+        }
+        RefreshCaption(context);
+    }
+
+    private void RefreshCaption(EngineContext context)
+    {
+        if (waitCaption == null)
+        {
+            return;
+        }
+        var watch = context.TryGetSingleton<ForegroundWatch>();
+        int shows = 0;
+        if (watch != null && watch.InBackground)
+        {
+            shows = -1;
+        }
+        else if (watch != null && !buttonEnabled)
+        {
+            shows = Math.Max(1, (int)MathF.Ceiling(MIN_WAIT_TIME - (context.Time.RealtimeSinceStartup - watch.ReturnedAt)));
+        }
+        if (shows == _captionShows)
+        {
+            return;
+        }
+        _captionShows = shows;
+        waitCaption.Visible = shows != 0;
+        if (shows < 0)
+        {
+            waitCaption.Text = Strings.Get(LanguageKey.PAUSE_UI_WAITING_FOR_WINDOW);
+        }
+        else if (shows > 0)
+        {
+            waitCaption.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(LanguageKey.PAUSE_UI_WAITING_FOR_RETURN), shows);
         }
     }
 

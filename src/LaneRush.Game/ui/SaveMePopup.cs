@@ -17,7 +17,8 @@ using LaneRush.Game.Run;
 /// The revive offer ("SaveMePopup") after a crash: a ten-second clock, a gem button with the price,
 /// a watch-video button, and "No thanks". Which buttons show depends on the price: the first revive of
 /// a run goes for a video alone when one is ready, the second for a video or two gems, every later
-/// one for gems alone. The clock runs on game time and stops for good when the popup hides.
+/// one for gems alone. The clock runs on game time, stands still while the window has no focus, and
+/// stops for good when the popup hides.
 /// </summary>
 public sealed class SaveMePopup : UIBaseScreen
 {
@@ -67,7 +68,6 @@ public sealed class SaveMePopup : UIBaseScreen
         useKeyOriginePos = UseKeysBtn.Offset;
         // The back key declines at once, except while a video revive plays over the offer.
         backBtn = new BackBtn(this, BackBtn.ScreenChangeType.SaveMePopup, action: DeclineFromBackKey);
-        DefaultButton = WatchVideoBtn;
     }
 
     public override void Show()
@@ -83,8 +83,8 @@ public sealed class SaveMePopup : UIBaseScreen
         {
             Context.Log.Error("IngameScreen == NULL");
         }
-        bool videoReady = Context.TryGetSingleton<IRewardedVideo>()?.IsRewardedAvailable() ?? false;
-        ApplyButtonLayout(SaveMeManager.GetNumberOfKeysToSaveMe(), videoReady);
+        var video = Context.TryGetSingleton<IRewardedVideo>();
+        ApplyButtonLayout(SaveMeManager.GetNumberOfKeysToSaveMe(), video?.IsRewardedAvailable() ?? false, HasVideoService(video));
         int keys = Context.TryGetSingleton<IPlayerProfile>()?.amountOfKeys ?? 0;
         _balance.Text = keys.ToString(CultureInfo.InvariantCulture);
         _notEnough.Visible = false;
@@ -113,10 +113,30 @@ public sealed class SaveMePopup : UIBaseScreen
     /// <summary>The clock routine is running.</summary>
     public bool IsClockRunning => _clock is { IsRunning: true };
 
-    /// <summary>Shows the buttons for a price: gems alone from 3 on, a video alone at 1 when one is ready, else both.</summary>
-    public void ApplyButtonLayout(int price, bool rewardedVideoAvailable)
+    /// <summary>A video service is there to be asked (the stand-in without a network is none).</summary>
+    public static bool HasVideoService(IRewardedVideo? video) => video is not null and not NoRewardedVideo;
+
+    /// <summary>
+    /// Enter takes the first offer, left to right, that can be taken now: a ready video, then the gems
+    /// when there are enough. With neither it does nothing; Esc declines.
+    /// </summary>
+    public override bool OnDefaultKey()
     {
-        if (price >= 3)
+        if (WatchVideoBtn.Visible && (Context.TryGetSingleton<IRewardedVideo>()?.IsRewardedAvailable() ?? false))
+        {
+            return Press(WatchVideoBtn);
+        }
+        int keys = Context.TryGetSingleton<IPlayerProfile>()?.amountOfKeys ?? 0;
+        return UseKeysBtn.Visible && keys >= SaveMeManager.GetNumberOfKeysToSaveMe() && Press(UseKeysBtn);
+    }
+
+    /// <summary>
+    /// Shows the buttons for a price: gems alone from 3 on, a video alone at 1 when one is ready, else
+    /// both; without a video service the video button never shows, as it could not do anything.
+    /// </summary>
+    public void ApplyButtonLayout(int price, bool rewardedVideoAvailable, bool videoService = true)
+    {
+        if (price >= 3 || !videoService)
         {
             WatchVideoBtn.Visible = false;
             UseKeysBtn.Visible = true;
@@ -160,14 +180,15 @@ public sealed class SaveMePopup : UIBaseScreen
         while (timeLeft > ExpireBelow)
         {
             saveMeAnimateClock.FillSpriteAmount(Math.Clamp(timeLeft / ANIMATION_DURATION, 0f, 1f), timeLeft);
-            if (!(Game.TryGetInstance()?.reviveInProgress ?? false))
+            // An alt-tab at the crash must not cost the offer: the clock waits for the window too.
+            if (!(Game.TryGetInstance()?.reviveInProgress ?? false) && Controller.GameIsFocused)
             {
                 int second = (int)MathF.Ceiling(timeLeft);
                 if (second != _lastLoggedSecond)
                 {
                     // Once per second is enough to follow the clock in a log.
                     _lastLoggedSecond = second;
-                    Context.Log.Info("time tickingggg" + timeLeft.ToString(CultureInfo.InvariantCulture));
+                    Context.Log.Debug("time tickingggg" + timeLeft.ToString(CultureInfo.InvariantCulture));
                 }
                 timeLeft -= Context.Time.DeltaTime;
             }

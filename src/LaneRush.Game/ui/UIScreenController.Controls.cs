@@ -7,8 +7,7 @@ using LaneRush.Game.Run;
 /// <summary>
 /// Desktop controls and the application's focus. A shortcut presses a button of the topmost layer
 /// only (the active popup, else the top screen), so one Esc never both closes a popup and goes back,
-/// and every guard of the button still applies. Losing the focus during a run stops the game; coming
-/// back opens the pause screen.
+/// and every guard of the button still applies. Losing the focus during a run opens the pause screen.
 /// </summary>
 public sealed partial class UIScreenController
 {
@@ -74,13 +73,22 @@ public sealed partial class UIScreenController
         }
     }
 
-    /// <summary>The profile is written; a live run stands still until the player is back.</summary>
+    /// <summary>
+    /// The profile is written; a live run goes to the pause screen at once, so the player comes back
+    /// to a paused game that says so rather than to a frozen run.
+    /// </summary>
     private void LeaveForeground()
     {
         Profile?.SaveIfDirty();
         var game = Game.TryGetInstance();
-        if (GetTopScreenName() == ScreenNames.IngameUI && game != null && !game.isDead && Context.Time.TimeScale != 0f)
+        if (GetTopScreenName() != ScreenNames.IngameUI || game == null || game.isDead)
         {
+            return;
+        }
+        PushScreen(ScreenNames.PauseUI);
+        if (GetTopScreenName() != ScreenNames.PauseUI && Context.Time.TimeScale != 0f)
+        {
+            // No pause screen to show: the run still stands still until the player is back.
             Context.Time.TimeScale = 0f;
             _pausedForFocus = true;
         }

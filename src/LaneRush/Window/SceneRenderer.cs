@@ -94,7 +94,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             RenderSpace.Point(_cameraPos),
             RenderSpace.Point(_cameraPos + _cameraForward),
             RenderSpace.Direction(node.Up),
-            cam.FieldOfView,
+            Math.Clamp(cam.FieldOfView, 1f, 170f),
             CameraProjection.Perspective);
 
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));

@@ -78,6 +78,26 @@ public class LogTests
     }
 
     [Fact]
+    public void Debug_lines_stay_out_of_the_console_and_the_file_unless_asked_for()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("game.log");
+        var stdout = new StringWriter();
+        var console = new ConsoleLog(quiet: false, stdout, new StringWriter());
+        using (var file = new FileLog(path, new FixedClock()))
+        {
+            var log = new CompositeLog(console, file);
+            log.Debug("every frame");
+            log.Info("once");
+            console.ShowDebug = true;
+            file.ShowDebug = true;
+            log.Debug("asked for");
+        }
+        Assert.Equal("once" + Environment.NewLine + "asked for" + Environment.NewLine, stdout.ToString());
+        Assert.Equal(["2024-05-06 07:08:09.010Z [info] once", "2024-05-06 07:08:09.010Z [debug] asked for"], ReadShared(path));
+    }
+
+    [Fact]
     public void An_oversized_old_log_is_moved_aside_when_opened()
     {
         using var dir = new TempFolder();

@@ -164,4 +164,44 @@ public class KeyboardInputTests
         input.BeginFrame();
         input.SetPointer(new System.Numerics.Vector2(30f, 20f), down: false);
     }
+
+    [Theory]
+    [InlineData(Key.LeftAlt)]
+    [InlineData(Key.RightAlt)]
+    [InlineData(Key.LeftControl)]
+    [InlineData(Key.RightControl)]
+    [InlineData(Key.LeftSuper)]
+    [InlineData(Key.RightSuper)]
+    public void A_key_pressed_with_a_modifier_held_is_a_desktop_shortcut_not_a_game_key(Key modifier)
+    {
+        var input = new InputState();
+        input.BeginFrame();
+        input.PressKey(modifier);
+        input.BeginFrame();
+        input.PressKey(Key.Enter);
+        Assert.False(input.GetKeyDown(Key.Enter));
+        Assert.False(input.GetKey(Key.Enter));
+        Assert.True(input.GetKey(modifier));
+
+        // Let go of the modifier and the same key counts again.
+        input.BeginFrame();
+        input.ReleaseKey(Key.Enter);
+        input.ReleaseKey(modifier);
+        input.BeginFrame();
+        input.PressKey(Key.Enter);
+        Assert.True(input.GetKeyDown(Key.Enter));
+    }
+
+    [Fact]
+    public void Shift_is_no_shortcut_and_keys_held_before_a_modifier_stay_held()
+    {
+        var input = new InputState();
+        input.BeginFrame();
+        input.PressKey(Key.LeftShift);
+        input.PressKey(Key.LeftArrow);
+        Assert.True(input.GetKeyDown(Key.LeftArrow));
+        input.PressKey(Key.LeftAlt);
+        input.BeginFrame();
+        Assert.True(input.GetKey(Key.LeftArrow));
+    }
 }

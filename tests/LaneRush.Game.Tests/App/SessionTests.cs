@@ -62,8 +62,8 @@ public class SessionTests
         Assert.True(report.score >= report.meters);
         Assert.True(report.laneChanges + report.jumps + report.rolls > 0);
         Assert.True(report.piecesLaid > report.runs);
-        // The second game over asks for a rating once.
-        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI, RatingPopup.PopupName], report.screensVisited);
+        // With no store page configured the second game over asks for no rating.
+        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited);
         Assert.Equal(0, context.Log.ErrorCount);
     }
 

@@ -1,4 +1,5 @@
 using LaneRush.Engine.Input;
+using LaneRush.Game.App;
 using LaneRush.Game.UI;
 
 namespace LaneRush.Game.Tests.Screens;
@@ -85,23 +86,31 @@ public class RunLoopScreensTests
     }
 
     [Fact]
-    public void Losing_the_focus_in_a_run_stops_the_game_and_coming_back_opens_the_pause_screen()
+    public void Losing_the_focus_in_a_run_shows_the_pause_screen_at_once_and_it_says_what_it_waits_for()
     {
         using var f = new SessionFixture();
         EnsurePauseScreen(f);
         f.Session.Canvas.ClickByName(MainScreen.StartButtonName);
         f.Step(120);
         f.Context.NotifyFocus(false);
+        Assert.Equal(ScreenNames.PauseUI, f.Controller.GetTopScreenName());
         Assert.Equal(0f, f.Context.Time.TimeScale);
         Assert.False(f.Controller.GameIsFocused);
         f.Step(10);
-        Assert.Equal(ScreenNames.IngameUI, f.Controller.GetTopScreenName());
+        var pause = f.Controller.GetScreenFromCache<PauseScreen>(ScreenNames.PauseUI)!;
+        Assert.True(pause.waitCaption.Visible);
+        Assert.Equal(Strings.Get(LanguageKey.PAUSE_UI_WAITING_FOR_WINDOW), pause.waitCaption.Text);
 
         f.Context.NotifyFocus(true);
         f.Step();
-
-        Assert.Equal(ScreenNames.PauseUI, f.Controller.GetTopScreenName());
+        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.PauseUI], f.Controller.ScreenStack);
         Assert.Equal(0f, f.Context.Time.TimeScale);
+        Assert.True(pause.IsWaiting());
+        Assert.Equal("Welcome back! Resume unlocks in 1", pause.waitCaption.Text);
+
+        f.Step(70);
+        Assert.False(pause.IsWaiting());
+        Assert.False(pause.waitCaption.Visible);
     }
 
     [Fact]
@@ -132,8 +141,14 @@ public class RunLoopScreensTests
         Assert.Equal([ScreenNames.FrontUI], f.Controller.ScreenStack);
         Assert.False(f.Session.QuitRequested);
 
+        // Esc then Enter stays: Enter is the safe answer.
         f.Press(Key.Escape);
         f.Press(Key.Enter);
+        Assert.True(f.Controller.IsPopupQueueEmpty());
+        Assert.False(f.Session.QuitRequested);
+
+        f.Press(Key.Escape);
+        Assert.True(f.Session.Canvas.ClickByName(QuitPopup.QuitButtonName));
         Assert.True(f.Session.QuitRequested);
         Assert.False(f.Game.IsInGame.Value);
     }

@@ -162,13 +162,16 @@ public class GameOverTests
     }
 
     [Theory]
-    [InlineData(1, false, true)]
-    [InlineData(1, true, false)]
-    [InlineData(0, false, false)]
-    [InlineData(4, false, false)]
-    public void The_rating_request_comes_once_on_the_second_game_over_unless_never_asked(int runsBefore, bool neverAsk, bool asks)
+    [InlineData(1, false, "com.example.lanerush", true)]
+    [InlineData(1, false, "", false)]
+    [InlineData(1, false, "   ", false)]
+    [InlineData(1, true, "com.example.lanerush", false)]
+    [InlineData(0, false, "com.example.lanerush", false)]
+    [InlineData(4, false, "com.example.lanerush", false)]
+    public void The_rating_request_comes_once_on_the_second_game_over_with_a_store_page_unless_never_asked(int runsBefore, bool neverAsk, string package, bool asks)
     {
         using var f = new RunScreensFixture();
+        f.Context.Settings.SetString(RatingPopup.StorePackageNameKey, package);
         f.StartRunning();
         f.Profile.numberOfRuns = runsBefore;
         f.Profile.neverAskForRating = neverAsk;

@@ -1,4 +1,5 @@
 using LaneRush.Engine.Input;
+using LaneRush.Game.Services;
 using LaneRush.Game.UI;
 
 namespace LaneRush.Game.Tests.ScreensRun;
@@ -203,5 +204,80 @@ public class SaveMeTests
         f.Controller.ClosePopup();
         Assert.Equal(ScreenNames.SaveMePopup, f.Controller.GetCurrentPopupName());
         Assert.Equal(1f, f.Context.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void Without_a_video_service_the_offer_is_gems_alone(int price)
+    {
+        using var f = new RunScreensFixture();
+        f.Context.SetSingleton<IRewardedVideo>(new NoRewardedVideo(f.Context));
+        f.StartRunning();
+        while (SaveMeManager.GetNumberOfKeysToSaveMe() < price)
+        {
+            SaveMeManager.IncrementNumberOfUsedKeys();
+        }
+        f.CrashToSaveMe();
+        Assert.False(f.SaveMe.WatchVideoBtn.Visible);
+        Assert.True(f.SaveMe.UseKeysBtn.Visible);
+        Assert.Equal(0f, f.SaveMe.UseKeysBtn.Offset.X);
+    }
+
+    /// <summary>Enter takes the first offer that can be taken: a ready video, else enough gems, else nothing.</summary>
+    [Theory]
+    [InlineData(true, 0, "video")]
+    [InlineData(true, 5, "video")]
+    [InlineData(false, 5, "gems")]
+    [InlineData(false, 0, "nothing")]
+    public void Enter_takes_the_first_offer_that_can_be_taken(bool videoReady, int gems, string taken)
+    {
+        using var f = new RunScreensFixture();
+        f.Video.Available = videoReady;
+        f.StartRunning();
+        SaveMeManager.IncrementNumberOfUsedKeys();
+        f.Profile.amountOfKeys = gems;
+        f.CrashToSaveMe();
+        f.Seconds(1.1f);
+        f.Session.Press(Key.Enter);
+        Assert.Equal(taken == "video" ? 1 : 0, f.Video.Requests);
+        Assert.Equal(taken == "gems" ? gems - 2 : gems, f.Profile.amountOfKeys);
+        // Only a paid revive closes the offer; a video keeps it open until it is watched.
+        Assert.Equal(taken != "gems", f.SaveMe.isActive);
+    }
+
+    [Fact]
+    public void The_offer_clock_stands_still_while_the_window_has_no_focus()
+    {
+        using var f = new RunScreensFixture();
+        f.StartRunning();
+        f.CrashToSaveMe();
+        f.Seconds(1f);
+        float left = f.SaveMe.timeLeft;
+        f.Context.NotifyFocus(false);
+        f.Seconds(15f);
+        Assert.True(f.SaveMe.isActive);
+        Assert.Equal(left, f.SaveMe.timeLeft, 2);
+
+        f.Context.NotifyFocus(true);
+        f.Seconds(2f);
+        Assert.InRange(f.SaveMe.timeLeft, left - 2.1f, left - 1.9f);
+    }
+
+    [Fact]
+    public void The_offer_clock_and_the_skipped_revive_log_at_debug_level()
+    {
+        using var f = new RunScreensFixture();
+        f.StartRunning();
+        f.CrashToSaveMe();
+        f.Seconds(2f);
+        f.Session.Press(Key.Escape);
+        f.Seconds(1f);
+        var entries = ((LaneRush.Engine.Core.MemoryLog)f.Context.Log).Entries;
+        var lines = entries.FindAll(e => e.Message.StartsWith("time tickingggg", StringComparison.Ordinal) || e.Message == "skip reviveeee");
+        Assert.Contains(lines, e => e.Message == "skip reviveeee");
+        Assert.True(lines.Count >= 3);
+        Assert.All(lines, e => Assert.Equal(LaneRush.Engine.Core.LogLevel.Debug, e.Level));
     }
 }
