@@ -56,4 +56,33 @@ public class WindowTests
         var keys = lines.Where(l => l.StartsWith("KEY ", StringComparison.Ordinal)).ToArray();
         Assert.Equal(["KEY LeftArrow", "KEY RightArrow", "KEY UpArrow", "KEY DownArrow"], keys);
     }
+
+    [XvfbFact(needsXdotool: true)]
+    public void AClickShorterThanAFrameStillPressesTheButton()
+    {
+        using var folder = new TempFolder();
+        var output = folder.File("out.txt");
+        var report = folder.File("report.json");
+        // xdotool's click presses and releases at once: both land inside one frame of the window.
+        var script =
+            $$"""
+            set -u
+            dotnet {{Quote(ProgramRunner.ProgramDll)}} --trace-input --frames 900 --report {{Quote(report)}} --data-dir {{Quote(folder.File("data"))}} > {{Quote(output)}} 2>&1 &
+            pid=$!
+            for i in $(seq 300); do grep -q '^READY' {{Quote(output)}} && break; sleep 0.1; done
+            wid=$(timeout 30 xdotool search --sync --name '^LaneRush$' | head -1)
+            xdotool windowfocus --sync $wid
+            eval $(xdotool getwindowgeometry --shell $wid)
+            # The front screen's "Tap to run" button sits at 730 of the 960-unit tall canvas.
+            xdotool mousemove --window $wid $((WIDTH / 2)) $((HEIGHT * 730 / 960))
+            sleep 4
+            xdotool click 1
+            wait $pid
+            cat {{Quote(output)}}
+            """;
+        var r = ProgramRunner.RunShell($"{Xvfb} bash -c {Quote(script)}", Timeout);
+        Assert.Contains("CLICK", r.Stdout.Split('\n', StringSplitOptions.TrimEntries));
+        var screens = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!["screensVisited"]!.AsArray().Select(n => (string?)n).ToArray();
+        Assert.Contains("IngameUI", screens);
+    }
 }

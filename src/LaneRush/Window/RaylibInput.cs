@@ -10,11 +10,12 @@ namespace LaneRush.Desktop.Window;
 
 /// <summary>
 /// Feeds one frame of the window's keyboard, mouse and gamepad into the engine's input. Key presses
-/// come from the library's queue, so a tap shorter than a frame still counts; the mouse is touch 0
+/// come from the library's queue and clicks are counted by the X server as well, so a tap or a click
+/// shorter than a frame still counts; the mouse is touch 0
 /// with y up, as a phone reports a finger. The pad's d-pad and left stick also press the arrow keys,
 /// so they swipe exactly as the keyboard does.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const float StickDeadZone = 0.2f;
 
@@ -33,6 +34,8 @@ internal sealed class RaylibInput
     ];
 
     private readonly bool[] _held = new bool[400];
+    private readonly X11RawClicks? _rawClicks = X11RawClicks.TryOpen();
+    private int _libraryPresses;
     private readonly List<int> _heldCodes = new(16);
     private bool _padConnected;
     private EngineKey _stickKey;
@@ -82,23 +85,25 @@ internal sealed class RaylibInput
         {
             FeedPointer(input, screenHeight);
         }
+        else
+        {
+            // Events not read would pile up on the connection.
+            _rawClicks?.Drain();
+        }
         FeedGamepad(input);
     }
 
-    private static void FeedPointer(InputState input, int screenHeight)
+    private void FeedPointer(InputState input, int screenHeight)
     {
         var mouse = Raylib.GetMousePosition();
         var pointer = new Vector2(mouse.X, screenHeight - mouse.Y);
         bool down = Raylib.IsMouseButtonDown(RaylibMouse.Left);
-        if (Raylib.IsMouseButtonPressed(RaylibMouse.Left) && !down)
+        input.SetPointer(pointer, down);
+        if (HadHiddenClick(down))
         {
-            // Pressed and released between two frames: a tap all the same.
+            // Pressed and released inside one frame: the library saw nothing, yet it was a click.
             input.PointerDown(pointer);
             input.PointerUp(pointer);
-        }
-        else
-        {
-            input.SetPointer(pointer, down);
         }
         Button(input, RaylibMouse.Right, EngineMouse.Right);
         Button(input, RaylibMouse.Middle, EngineMouse.Middle);
@@ -108,6 +113,35 @@ internal sealed class RaylibInput
             input.AddScroll(wheel);
         }
     }
+
+    /// <summary>
+    /// A whole left click the library could not see: the server has counted more finished clicks than
+    /// the library has seen presses since the button was last settled, while our window has focus and
+    /// the pointer is on it. Counting across frames also catches a click whose press reached the
+    /// server just after the library looked and whose release came a frame later.
+    /// </summary>
+    private bool HadHiddenClick(bool down)
+    {
+        if (_rawClicks == null)
+        {
+            return false;
+        }
+        if (Raylib.IsMouseButtonPressed(RaylibMouse.Left))
+        {
+            _libraryPresses++;
+        }
+        _rawClicks.Drain();
+        if (down || _rawClicks.IsHeld)
+        {
+            return false;
+        }
+        bool hidden = _rawClicks.Clicks > _libraryPresses && Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen();
+        _rawClicks.Clicks = 0;
+        _libraryPresses = 0;
+        return hidden;
+    }
+
+    public void Dispose() => _rawClicks?.Dispose();
 
     private static void Button(InputState input, RaylibMouse from, EngineMouse to)
     {

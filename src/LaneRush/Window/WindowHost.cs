@@ -85,7 +85,7 @@ public static class WindowHost
         }
         using var scene = new SceneRenderer();
         using var ui = new UiRenderer(font);
-        var input = new RaylibInput();
+        using var input = new RaylibInput();
         using var sounds = SoundBank.Open(ctx.Log);
 
         UpdateScreen(ctx);
@@ -131,6 +131,10 @@ public static class WindowHost
                 for (int k = 0; k < input.PressedThisFrame.Count; k++)
                 {
                     stdout.WriteLine($"KEY {input.PressedThisFrame[k]}");
+                }
+                if (ctx.Input.GetMouseButtonDown(LaneRush.Engine.Input.MouseButton.Left))
+                {
+                    stdout.WriteLine("CLICK");
                 }
             }
 
