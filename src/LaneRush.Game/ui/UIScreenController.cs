@@ -2,6 +2,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Profile;
 
 namespace LaneRush.Game.UI;
 
@@ -36,6 +37,7 @@ public sealed partial class UIScreenController : Component, IScreenController, I
     private bool _popupActive;
     private bool _isApplicationResuming;
     private bool _gameIsFocused = true;
+    private RunResultBooking _booking = null!;
 
     /// <summary>Appended to every template name when looking it up; empty on this platform.</summary>
     public string uiPrefabNameSuffix = string.Empty;
@@ -210,6 +212,8 @@ public sealed partial class UIScreenController : Component, IScreenController, I
     protected override void Awake()
     {
         Context.SetSingleton(this);
+        // Before the first run starts, so that every run is booked when it ends.
+        _booking = RunResultBooking.For(Context);
         _canvas = Context.TryGetSingleton<UiCanvas>() ?? throw new InvalidOperationException("The screen controller needs the UI canvas.");
         var root = _canvas.Root;
         backgroundAnchor = root.Add(new UiElement("BackgroundAnchor") { Anchor = Anchor.Stretch, Depth = 10 });
