@@ -190,6 +190,8 @@ public sealed partial class UIScreenController
 
     private void RaiseChangedScreen(string name)
     {
+        // The profile may be created after the screens; its problems show from then on.
+        _storageNotice.Watch();
         OnChangedScreen?.Invoke(name);
         OnScreenShown?.Invoke(name);
     }

@@ -38,6 +38,7 @@ public sealed partial class UIScreenController : Component, IScreenController, I
     private bool _isApplicationResuming;
     private bool _gameIsFocused = true;
     private RunResultBooking _booking = null!;
+    private StorageProblemNotice _storageNotice = null!;
 
     /// <summary>Appended to every template name when looking it up; empty on this platform.</summary>
     public string uiPrefabNameSuffix = string.Empty;
@@ -220,6 +221,8 @@ public sealed partial class UIScreenController : Component, IScreenController, I
         screenAnchor = root.Add(new UiElement("ScreenAnchor") { Anchor = Anchor.Stretch, Depth = 20 });
         popupAnchor = root.Add(new UiElement("PopupAnchor") { Anchor = Anchor.Stretch, Depth = 30 });
         superPopupAnchor = root.Add(new UiElement("SuperPopupAnchor") { Anchor = Anchor.Stretch, Depth = 40 });
+        _storageNotice = new StorageProblemNotice(Context, superPopupAnchor);
+        _storageNotice.Watch();
         _background = backgroundAnchor.Add(new UiElement(NotebookPanelName) { Anchor = Anchor.Stretch, Offset = UiTheme.WideBleed, Color = UiTheme.Backdrop, Visible = false });
         _screenNodes = Context.Scene.CreateNode("Screens", Node);
         _popupNodes = Context.Scene.CreateNode("Popups", Node);
@@ -239,8 +242,12 @@ public sealed partial class UIScreenController : Component, IScreenController, I
         Profile?.BragCompleted();
     }
 
+    /// <summary>The banner that says when the profile cannot be read or written.</summary>
+    public StorageProblemNotice StorageNotice => _storageNotice;
+
     protected override void OnDestroy()
     {
+        _storageNotice.Stop();
         Context.OnApplicationFocus -= OnApplicationFocus;
         Context.OnApplicationPause -= OnApplicationPause;
         if (Context.TryGetSingleton<UIScreenController>() == this)
