@@ -47,7 +47,11 @@ public class ProfileKillTests
         int runs = (int)first["numberOfRuns"]!;
         Assert.True(runs >= 1, first.ToJsonString());
         Assert.True((int)first["highestScore"]! > 0);
-        Assert.Equal(["playerdata.0", "playerdata.1"], Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Saved at every booked run and at the close: two copies each time, in the ring of five slots.
+        var slots = Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Contains("playerdata.0", slots);
+        Assert.Contains("playerdata.1", slots);
+        Assert.All(slots, name => Assert.Matches("^playerdata\\.[0-4]$", name!));
 
         Play(data);
         var second = Dump(data);
