@@ -28,7 +28,8 @@ public sealed class StorageProblemNotice
         _context = context;
         Banner = parent.Add(UiTheme.Card(BannerName, new Vector2(508f, 150f)));
         Banner.Anchor = Anchor.Top;
-        Banner.Offset = new Vector2(0f, UiTheme.TopBarHeight + UiTheme.Space);
+        // Below the HUD's top row, so the pause button and the score stay in sight during a run.
+        Banner.Offset = new Vector2(0f, 2f * UiTheme.TopBarHeight + UiTheme.Space);
         Banner.Color = new LaneRush.Engine.Rendering.Color32(120, 24, 32, 240);
         Banner.Visible = false;
         MessageLabel = Banner.Add(new UiLabel("StorageProblemText") { Anchor = Anchor.Top, Offset = new Vector2(0f, 10f), Size = new Vector2(480f, 56f), FontSize = UiTheme.FontBody, WordWrap = true, ShrinkToFit = true });
