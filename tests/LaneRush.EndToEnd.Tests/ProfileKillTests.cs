@@ -47,7 +47,11 @@ public class ProfileKillTests
         int runs = (int)first["numberOfRuns"]!;
         Assert.True(runs >= 1, first.ToJsonString());
         Assert.True((int)first["highestScore"]! > 0);
-        Assert.Equal(["playerdata.0", "playerdata.1"], Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Saved at every booked run and at the close: two copies each time, in the ring of five slots.
+        var slots = Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Contains("playerdata.0", slots);
+        Assert.Contains("playerdata.1", slots);
+        Assert.All(slots, name => Assert.Matches("^playerdata\\.[0-4]$", name!));
 
         Play(data);
         var second = Dump(data);
@@ -86,6 +90,63 @@ public class ProfileKillTests
             confirmedRuns = runs;
         }
         Assert.True(killed > 0, "no game was killed; the delays are too long for this machine");
+    }
+
+    [Fact]
+    public void A_game_killed_after_several_runs_finds_every_booked_run_saved()
+    {
+        using var folder = new TempFolder();
+        // The same seed plays the same runs: a game that ends by itself shows what its first runs booked.
+        var reference = folder.File("reference");
+        var r = ProgramRunner.Run(["--headless", "--autoplay", "--frames", "36000", "--seed", "5", "--data-dir", reference], Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var expected = Dump(reference);
+        int runs = (int)expected["numberOfRuns"]!;
+        Assert.True(runs >= 3, expected.ToJsonString());
+
+        // The same game without an end, killed (no quit, no save on the way out) once it has booked as many runs.
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in (string[])[ProgramRunner.ProgramDll, "--headless", "--autoplay", "--frames", "100000000", "--seed", "5", "--data-dir", data])
+        {
+            info.ArgumentList.Add(a);
+        }
+        JsonObject seen;
+        using (var process = Process.Start(info) ?? throw new InvalidOperationException("could not start the game"))
+        {
+            // Drained so that the game never blocks on a full pipe.
+            _ = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            var clock = Stopwatch.StartNew();
+            while (true)
+            {
+                Assert.False(process.HasExited, "the game ended by itself");
+                Assert.True(clock.Elapsed < Timeout, "the game booked too few runs in time");
+                seen = Dump(data);
+                if ((int)seen["numberOfRuns"]! >= runs)
+                {
+                    break;
+                }
+                Thread.Sleep(20);
+            }
+            process.Kill();
+            Assert.True(process.WaitForExit(Timeout), "the game did not stop");
+        }
+
+        var saved = Dump(data);
+        int savedRuns = (int)saved["numberOfRuns"]!;
+        Assert.True(savedRuns >= (int)seen["numberOfRuns"]! && (int)saved["coins"]! >= (int)seen["coins"]!, $"seen before the kill: {seen.ToJsonString()}\nafter: {saved.ToJsonString()}");
+        if (savedRuns == runs)
+        {
+            // Exactly the runs the reference booked: exactly its coins and best score.
+            Assert.Equal((int)expected["coins"]!, (int)saved["coins"]!);
+            Assert.Equal((int)expected["highestScore"]!, (int)saved["highestScore"]!);
+        }
+        else
+        {
+            Assert.True((int)saved["coins"]! >= (int)expected["coins"]! && (int)saved["highestScore"]! >= (int)expected["highestScore"]!, saved.ToJsonString());
+        }
     }
 
     /// <summary>Length and write time of each slot file (−1 when missing).</summary>

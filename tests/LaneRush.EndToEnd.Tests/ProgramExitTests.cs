@@ -51,6 +51,23 @@ public class ProgramExitTests
     }
 
     [Fact]
+    public void A_headless_game_whose_saves_fail_exits_one_and_says_why()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        // Folders where the slot files belong: no write can succeed, whoever runs the test.
+        for (int i = 0; i < 5; i++)
+        {
+            Directory.CreateDirectory(Path.Combine(data, "playerdata." + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+        var r = ProgramRunner.Run(["--headless", "--autoplay", "--frames", "600", "--seed", "3", "--data-dir", data], Timeout);
+        Assert.Equal(1, r.ExitCode);
+        var last = r.Stderr.TrimEnd().Split('\n')[^1];
+        Assert.StartsWith("error: cannot write the profile: ", last, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", r.Stderr, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void DumpProfilePrintsJson()
     {
         using var folder = new TempFolder();

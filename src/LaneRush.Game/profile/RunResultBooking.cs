@@ -1,58 +1,79 @@
-using LaneRush.Engine.Scene;
-using LaneRush.Game.UI;
+using LaneRush.Engine;
+using LaneRush.Game.Progression;
 
 namespace LaneRush.Game.Profile;
 
 using LaneRush.Game.Run;
 
 /// <summary>
-/// Books a finished run into the profile when the game-over screen opens: the run's coins, its score
-/// as a high-score candidate, and one more completed run. The game-over screen takes this step over
-/// once it counts the run up itself; until then this keeps coins earned in one session for the next.
-/// Nothing is saved here: the profile is written at its usual moments.
+/// Books a finished run into the profile, once per run, whichever way the run ends (a game over, or
+/// the menu from the pause screen): the coins and gems, one more completed run, the high score, the
+/// mission reports that go with them; then the profile is saved at once, so a game killed afterwards
+/// loses at most the run in progress. The game-over screen only shows what was booked.
 /// </summary>
-public sealed class RunResultBooking : Component
+public sealed class RunResultBooking
 {
-    private IScreenController? _screens;
+    private readonly EngineContext _context;
+    private bool _due;
 
-    protected override bool WantsFrameCalls => false;
-
-    /// <summary>Adds the run's coins (without wrapping round), offers its score as the high score and counts the run.</summary>
-    public static void BookRun(PlayerInfo profile, int coins, int score)
+    private RunResultBooking(EngineContext context)
     {
-        ArgumentNullException.ThrowIfNull(profile);
-        profile.AddCoins(Math.Max(coins, 0));
-        profile.highestScore = score;
-        profile.RunCompleted();
+        _context = context;
+        // Every new run is booked once when it ends.
+        Game.OnGameStarted += () => _due = true;
     }
 
-    protected override void Start()
+    /// <summary>The booking of <paramref name="context"/>; it must exist before the first run starts (the screen controller creates it).</summary>
+    public static RunResultBooking For(EngineContext context)
     {
-        _screens = Context.TryGetSingleton<IScreenController>();
-        if (_screens != null)
-        {
-            _screens.OnScreenShown += OnScreenShown;
-        }
+        ArgumentNullException.ThrowIfNull(context);
+        return context.Singleton(() => new RunResultBooking(context));
     }
 
-    protected override void OnDestroy()
+    /// <summary>A run was started and is not booked yet.</summary>
+    public bool IsDue => _due;
+
+    /// <summary>What the latest booked run brought (all zero before the first).</summary>
+    public RunResult Last { get; private set; }
+
+    /// <summary>Books the run of <paramref name="stats"/> when it is still due; returns whether it did.</summary>
+    public bool BookIfDue(IRunStats? stats)
     {
-        if (_screens != null)
+        if (!_due || stats == null)
         {
-            _screens.OnScreenShown -= OnScreenShown;
+            return false;
         }
+        _due = false;
+        int coins = Math.Max(stats.coins, 0);
+        int gems = Math.Max((stats as GameStats)?.gems ?? 0, 0);
+        int runScore = stats.score;
+        int finalScore = SaturatingAdd(SaturatingAdd(runScore, GameStats.CoinToScoreConversion(coins)), GameStats.GemToScoreConversion(gems));
+
+        var wallet = _context.TryGetSingleton<IPlayerProfile>();
+        var profile = wallet as PlayerInfo;
+        if (wallet != null)
+        {
+            wallet.amountOfCoins = SaturatingAdd(wallet.amountOfCoins, coins);
+            wallet.amountOfKeys = SaturatingAdd(wallet.amountOfKeys, gems);
+        }
+        int previousBest = profile?.highestScore ?? 0;
+        bool isNewHighScore = profile != null && previousBest < finalScore;
+        if (isNewHighScore)
+        {
+            profile!.highestScore = finalScore;
+        }
+        profile?.RunCompleted();
+        Last = new RunResult(coins, gems, runScore, finalScore, previousBest, isNewHighScore);
+
+        var reports = _context.TryGetSingleton<ITaskReports>();
+        reports?.PlayerDidThis(TaskTarget.GetExactlyAmountOfCoins, coins);
+        if (isNewHighScore)
+        {
+            reports?.PlayerDidThis(TaskTarget.BeatOwnHighscore, 1);
+        }
+        profile?.SaveIfDirty();
+        return true;
     }
 
-    private void OnScreenShown(string name)
-    {
-        if (name != ScreenNames.GameoverUI || Context.TryGetSingleton<IPlayerProfile>() is not PlayerInfo profile)
-        {
-            return;
-        }
-        var game = Game.TryGetInstance();
-        if (game != null)
-        {
-            BookRun(profile, game.stats.coins, game.stats.score);
-        }
-    }
+    private static int SaturatingAdd(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
 }

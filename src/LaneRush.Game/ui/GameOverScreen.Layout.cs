@@ -154,9 +154,10 @@ public sealed partial class GameOverScreen
         noVideoLabel.Canvas?.Tweens.Alpha(noVideoLabel, 0f, 0.5f, UiEase.InQuad).WithDelay(2f);
     }
 
+    /// <summary>The best score: the one before this run until the count-up reveals whether the run beat it.</summary>
     private void RefreshBest()
     {
         var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
-        bestLabel.Value = profile?.highestScore ?? 0;
+        bestLabel.Value = _result.IsNewHighScore && !_settled ? _result.PreviousHighScore : profile?.highestScore ?? 0;
     }
 }

@@ -12,10 +12,11 @@ namespace LaneRush.Game.UI;
 using LaneRush.Game.Run;
 
 /// <summary>
-/// The game-over screen ("GameoverUI"). It books the run's coins and gems into the profile once per
-/// game over, counts score, coins and gems up from zero, records a new high score, offers to double
-/// the coins through a video, and slides in the footer with a new run and the menu. Coming back to
-/// it (from the shop, or by going back) shows the settled result again and books nothing.
+/// The game-over screen ("GameoverUI"). The run was booked (and saved) before the screen opens, by
+/// <see cref="RunResultBooking"/>; the screen counts score, coins and gems up from zero, reveals a new
+/// high score at the end of the count, offers to double the coins through a video, and slides in the
+/// footer with a new run and the menu. Coming back to it (from the shop, or by going back) shows the
+/// settled result again.
 /// </summary>
 public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
 {
@@ -36,14 +37,15 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     public bool countingUpCoins;
     public Color32 origineColor;
 
-    /// <summary>The booking after the celebrations is still due for this game over.</summary>
+    /// <summary>The count-up after the celebrations is still due for this game over.</summary>
     public bool hasBeenSetupAfterAGame;
 
     /// <summary>Wall-clock Unix seconds of the game over.</summary>
     public long gameOverTime;
 
     private Routine? _countUp;
-    private bool _bookingDue = true;
+    private bool _countUpDue = true;
+    private RunResult _result;
     private bool _settled;
     private bool _newHighScore;
     private bool _coinsDoubled;
@@ -57,9 +59,6 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
 
     /// <summary>The last count-up found a new high score.</summary>
     public bool IsNewHighScore => _newHighScore;
-
-    /// <summary>This game over's coins and gems are in the profile.</summary>
-    public bool IsBooked => !_bookingDue;
 
     public override void Init()
     {
@@ -87,7 +86,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         // A game over left from the pause screen (or a save-me popup that lost its focus) must not stay frozen.
         Context.Time.TimeScale = 1f;
         base.Show();
-        if (_bookingDue)
+        if (_countUpDue)
         {
             PrepareForGameOver();
         }
@@ -115,7 +114,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
 
     private void OnGameStarted()
     {
-        _bookingDue = true;
+        _countUpDue = true;
         _ratingAsked = false;
     }
 
@@ -130,9 +129,8 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         PlaceFooter(footOutPosY);
         highScoreTag.Visible = false;
         noVideoLabel.Visible = false;
-        var game = Game.TryGetInstance();
-        int coins = game?.stats.coins ?? 0;
-        canDoubleCoins = coins > 0;
+        _result = RunResultBooking.For(Context).Last;
+        canDoubleCoins = _result.Coins > 0;
         doubleBtnBox.Visible = canDoubleCoins;
         SetDoubleClickable(false);
         collectedCoinLabel.TextColor = origineColor;
@@ -148,7 +146,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         {
             hud.EndDoubleShield();
         }
-        scoreLabel.Value = game?.stats.score ?? 0;
+        scoreLabel.Value = _result.RunScore;
         collectedCoinLabel.Value = 0;
         collectedGemLabel.Value = 0;
         RefreshBest();
@@ -157,20 +155,18 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     /// <summary>From the screen controller, when the screen is entered: the run's score is the start of the count.</summary>
     public void SetupBeforeChest()
     {
-        if (!_bookingDue)
+        if (!_countUpDue)
         {
             return;
         }
         hasBeenSetupAfterAGame = true;
-        int score = Game.TryGetInstance()?.stats.score ?? 0;
-        scoreLabel.Value = score;
-        scoreFrom = score;
+        scoreLabel.Value = _result.RunScore;
+        scoreFrom = _result.RunScore;
     }
 
     /// <summary>
     /// Once no celebration is due: the rating request after the second run (when the game has a store
-    /// page), then (once per game over)
-    /// the booking of coins and gems and the count-up.
+    /// page), then (once per game over) the count-up of what was booked.
     /// </summary>
     public void SetupAfterChest()
     {
@@ -186,29 +182,18 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         {
             return;
         }
-        var stats = Game.TryGetInstance()?.stats;
-        int coins = Math.Max(stats?.coins ?? 0, 0);
-        int gems = Math.Max((stats as GameStats)?.gems ?? 0, 0);
         collectedCoinsFrom = 0;
-        collectedCoinsTo = coins;
+        collectedCoinsTo = _result.Coins;
         collectedGemsFrom = 0;
-        collectedGemsTo = gems;
-        scoreTo = SaturatingAdd(SaturatingAdd(scoreFrom, GameStats.CoinToScoreConversion(coins)), GameStats.GemToScoreConversion(gems));
-
-        var wallet = Context.TryGetSingleton<IPlayerProfile>();
-        if (wallet != null)
-        {
-            wallet.amountOfCoins = SaturatingAdd(wallet.amountOfCoins, coins);
-            wallet.amountOfKeys = SaturatingAdd(wallet.amountOfKeys, gems);
-        }
-        Context.TryGetSingleton<ITaskReports>()?.PlayerDidThis(TaskTarget.GetExactlyAmountOfCoins, coins);
-        _bookingDue = false;
+        collectedGemsTo = _result.Gems;
+        scoreTo = _result.FinalScore;
+        _countUpDue = false;
         hasBeenSetupAfterAGame = false;
         StopRoutine(_countUp);
-        _countUp = StartRoutine(CountUp(coins));
+        _countUp = StartRoutine(CountUp(_result.Coins));
     }
 
-    /// <summary>Ends the count-up at once: the final numbers, the high score recorded, the buttons released.</summary>
+    /// <summary>Ends the count-up at once: the final numbers, the high score shown, the buttons released.</summary>
     public void StopCoinsCountUp()
     {
         if (!countingUpCoins)
@@ -274,6 +259,8 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         if (wallet != null)
         {
             wallet.amountOfCoins = SaturatingAdd(wallet.amountOfCoins, collectedCoinsTo);
+            // A reward paid is saved at once, like the run it doubles.
+            (wallet as PlayerInfo)?.SaveIfDirty();
         }
         collectedCoinLabel.Value = SaturatingAdd(collectedCoinsTo, collectedCoinsTo);
         collectedCoinLabel.TextColor = yellow;
@@ -309,7 +296,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
             }
         }
 
-        _newHighScore = RecordHighScore();
+        _newHighScore = RevealHighScore();
         float g = 0f;
         while (g < 1f)
         {
@@ -346,26 +333,22 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         collectedGemLabel.Value = Between(collectedGemsFrom, collectedGemsTo, e);
     }
 
-    /// <summary>The high score, once per game over: strictly greater than the best so far.</summary>
-    private bool RecordHighScore()
+    /// <summary>
+    /// The end of the count-up shows whether the run beat the best (it was recorded with the booking):
+    /// the badge and its animation, and the best score moves on to the new one.
+    /// </summary>
+    private bool RevealHighScore()
     {
         if (_settled)
         {
             return _newHighScore;
         }
         _settled = true;
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
-        bool isNew = profile != null && profile.highestScore < scoreTo;
+        bool isNew = _result.IsNewHighScore;
+        highScoreTag.Visible = isNew;
         if (isNew)
         {
-            profile!.highestScore = scoreTo;
-            highScoreTag.Visible = true;
             PlayHighScoreAnimation();
-            Context.TryGetSingleton<ITaskReports>()?.PlayerDidThis(TaskTarget.BeatOwnHighscore, 1);
-        }
-        else
-        {
-            highScoreTag.Visible = false;
         }
         RefreshBest();
         return isNew;
@@ -374,7 +357,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     /// <summary>The settled look: exact numbers, the high score checked, the double-coins button live.</summary>
     private void FinishCountUp(bool playClip)
     {
-        _newHighScore = RecordHighScore();
+        _newHighScore = RevealHighScore();
         if (playClip && _newHighScore)
         {
             Context.Audio.Play("powerup");

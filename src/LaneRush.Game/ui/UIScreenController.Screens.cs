@@ -190,6 +190,8 @@ public sealed partial class UIScreenController
 
     private void RaiseChangedScreen(string name)
     {
+        // The profile may be created after the screens; its problems show from then on.
+        _storageNotice.Watch();
         OnChangedScreen?.Invoke(name);
         OnScreenShown?.Invoke(name);
     }
@@ -221,7 +223,7 @@ public sealed partial class UIScreenController
 
     // ---- the run's hand-offs ---------------------------------------------------------------------
 
-    /// <summary>The run is over and the revive declined: count the run and enter the game-over screen (once).</summary>
+    /// <summary>The run is over and the revive declined: book the run (once) and enter the game-over screen, which counts it up.</summary>
     public void GameOverTriggered()
     {
         if (Defer(PendingOp.GameOverTriggered, string.Empty, null))
@@ -232,13 +234,14 @@ public sealed partial class UIScreenController
         {
             return;
         }
-        Profile?.RunCompleted();
+        _booking.BookIfDue(Game.TryGetInstance()?.stats);
         ActivateScreen(ScreenNames.GameoverUI);
     }
 
     /// <summary>
-    /// Leaves a finished (or paused) run for the front screen: the trial character goes back, the
-    /// menu stage is rebuilt and the game runs at normal speed again.
+    /// Leaves a finished (or paused) run for the front screen: a run left from the pause screen is
+    /// booked as a game over books it (a finished one was booked already), the trial character goes
+    /// back, the menu stage is rebuilt and the game runs at normal speed again.
     /// </summary>
     public void GoToMainMenuFromGame()
     {
@@ -249,6 +252,7 @@ public sealed partial class UIScreenController
         var game = Game.TryGetInstance();
         if (game != null)
         {
+            _booking.BookIfDue(game.stats);
             if (Game.IsTestChar)
             {
                 Game.IsTestChar = false;

@@ -2,6 +2,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
+using LaneRush.Game.Profile;
 
 namespace LaneRush.Game.UI;
 
@@ -36,6 +37,8 @@ public sealed partial class UIScreenController : Component, IScreenController, I
     private bool _popupActive;
     private bool _isApplicationResuming;
     private bool _gameIsFocused = true;
+    private RunResultBooking _booking = null!;
+    private StorageProblemNotice _storageNotice = null!;
 
     /// <summary>Appended to every template name when looking it up; empty on this platform.</summary>
     public string uiPrefabNameSuffix = string.Empty;
@@ -210,12 +213,16 @@ public sealed partial class UIScreenController : Component, IScreenController, I
     protected override void Awake()
     {
         Context.SetSingleton(this);
+        // Before the first run starts, so that every run is booked when it ends.
+        _booking = RunResultBooking.For(Context);
         _canvas = Context.TryGetSingleton<UiCanvas>() ?? throw new InvalidOperationException("The screen controller needs the UI canvas.");
         var root = _canvas.Root;
         backgroundAnchor = root.Add(new UiElement("BackgroundAnchor") { Anchor = Anchor.Stretch, Depth = 10 });
         screenAnchor = root.Add(new UiElement("ScreenAnchor") { Anchor = Anchor.Stretch, Depth = 20 });
         popupAnchor = root.Add(new UiElement("PopupAnchor") { Anchor = Anchor.Stretch, Depth = 30 });
         superPopupAnchor = root.Add(new UiElement("SuperPopupAnchor") { Anchor = Anchor.Stretch, Depth = 40 });
+        _storageNotice = new StorageProblemNotice(Context, superPopupAnchor);
+        _storageNotice.Watch();
         _background = backgroundAnchor.Add(new UiElement(NotebookPanelName) { Anchor = Anchor.Stretch, Offset = UiTheme.WideBleed, Color = UiTheme.Backdrop, Visible = false });
         _screenNodes = Context.Scene.CreateNode("Screens", Node);
         _popupNodes = Context.Scene.CreateNode("Popups", Node);
@@ -235,8 +242,12 @@ public sealed partial class UIScreenController : Component, IScreenController, I
         Profile?.BragCompleted();
     }
 
+    /// <summary>The banner that says when the profile cannot be read or written.</summary>
+    public StorageProblemNotice StorageNotice => _storageNotice;
+
     protected override void OnDestroy()
     {
+        _storageNotice.Stop();
         Context.OnApplicationFocus -= OnApplicationFocus;
         Context.OnApplicationPause -= OnApplicationPause;
         if (Context.TryGetSingleton<UIScreenController>() == this)

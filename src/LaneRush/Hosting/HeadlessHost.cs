@@ -49,6 +49,12 @@ public static class HeadlessHost
         bool reported = SessionEnd.Finish(services, runner, wall.Elapsed.TotalMilliseconds, options.ReportPath, out var report);
         stdout.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{report.frames} frames, {report.simulatedSeconds:F2} s simulated in {report.wallMs:F0} ms; {report.exceptions} exceptions, {report.errorsLogged} errors logged"));
+        // Progress that did not reach the disk is a failed session, whatever else went well.
+        if (SessionEnd.FinalSaveProblem(ctx) is { } saveProblem)
+        {
+            stderr.WriteLine($"error: {saveProblem}");
+            return ExitCodes.Error;
+        }
         return reported ? ExitCodes.Success : ExitCodes.Error;
     }
 }

@@ -1,12 +1,17 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Game.App;
+using LaneRush.Game.Profile;
 
 namespace LaneRush.Desktop.Hosting;
 
 /// <summary>The end of a session for either host: the game saves, then the report is filled and written.</summary>
 public static class SessionEnd
 {
+    /// <summary>Why the profile's last save failed, or null when it was written (or never needed writing).</summary>
+    public static string? FinalSaveProblem(EngineContext ctx) =>
+        ctx.TryGetSingleton<PlayerInfo>() is { LastSaveFailed: true } profile ? profile.StorageProblem ?? "cannot write the profile" : null;
+
     /// <summary>Tells the game the program is closing (it saves then); a fault there is logged, the exit goes on.</summary>
     public static void Quit(EngineContext ctx, ILog log)
     {

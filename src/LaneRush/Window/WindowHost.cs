@@ -174,6 +174,12 @@ public static class WindowHost
         {
             stdout.WriteLine($"screenshot {Path.GetFullPath(options.ScreenshotPath)} after {runner.Frames} frames");
         }
+        // The player saw the banner while playing; the console hears it once more at the end.
+        if (SessionEnd.FinalSaveProblem(ctx) is { } saveProblem)
+        {
+            stderr.WriteLine($"error: {saveProblem}");
+            return ExitCodes.Error;
+        }
         return reported ? ExitCodes.Success : ExitCodes.Error;
     }
 

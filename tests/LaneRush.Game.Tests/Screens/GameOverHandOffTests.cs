@@ -59,6 +59,5 @@ public class GameOverHandOffTests
         Assert.DoesNotContain("after chest", f.Calls);
         f.Controller.ClosePopup();
         Assert.Equal("after chest", f.Calls[^1]);
-        Assert.Equal(1, profile.numberOfRuns);
     }
 }

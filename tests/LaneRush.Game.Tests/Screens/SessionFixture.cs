@@ -11,15 +11,19 @@ using LaneRush.Game.Run;
 /// <summary>The whole game booted headless, through the splash to the front screen.</summary>
 public sealed class SessionFixture : IDisposable
 {
-    public SessionFixture(ulong seed = 21, bool autoplay = false)
+    /// <param name="dataFolder">Where the profile is saved; without one it lives in memory only.</param>
+    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null)
     {
-        Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
+        Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(Start), DataFolder = dataFolder });
         Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
         for (int i = 0; i < 600 && Context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
         {
             Step();
         }
     }
+
+    /// <summary>The clock's time at boot.</summary>
+    public static readonly DateTime Start = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 
     public EngineContext Context { get; }
 

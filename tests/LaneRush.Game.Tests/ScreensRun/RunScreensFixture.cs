@@ -18,9 +18,9 @@ public sealed class RunScreensFixture : IDisposable
 {
     public const float Step = 1f / 60f;
 
-    public RunScreensFixture(ulong seed = 31)
+    public RunScreensFixture(ulong seed = 31, string? dataFolder = null)
     {
-        Session = new SessionFixture(seed);
+        Session = new SessionFixture(seed, dataFolder: dataFolder);
         Log = new CallLog();
         Reports = new RecordingTaskReports(Log);
         Context.SetSingleton<ITaskReports>(Reports);

@@ -1,0 +1,73 @@
+using LaneRush.Game.Profile;
+using LaneRush.Game.Tests.ScreensRun;
+using LaneRush.Game.Tests.Storage;
+using LaneRush.Game.UI;
+
+namespace LaneRush.Game.Tests.Profile;
+
+/// <summary>A profile that cannot be saved is said to the player, once per problem, until dismissed.</summary>
+public class StorageProblemNoticeTests
+{
+    /// <summary>Folders where the slot files belong: every write fails, whoever runs the test.</summary>
+    private static void BlockSlots(string folder)
+    {
+        for (int i = 0; i < PlayerInfo.SaveSlots; i++)
+        {
+            Directory.CreateDirectory(Path.Combine(folder, PlayerInfo.SaveFileName + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        }
+    }
+
+    [Fact]
+    public void A_booking_that_cannot_be_saved_shows_the_problem_once_until_dismissed()
+    {
+        using var folder = new TempFolder();
+        using var f = new RunScreensFixture(dataFolder: folder.Path);
+        var notice = f.Controller.StorageNotice;
+        Assert.False(notice.Banner.Visible);
+        BlockSlots(folder.Path);
+
+        f.StartRunning();
+        f.Stats.coins = 10;
+        f.CrashToGameOver();
+        Assert.True(f.Profile.LastSaveFailed);
+        Assert.True(notice.Banner.Visible);
+        Assert.StartsWith("Warning: cannot write the profile: ", notice.MessageLabel.Text, StringComparison.Ordinal);
+        // Still the player's: the booking stands in memory and the next moment tries again.
+        Assert.Equal(10, f.Profile.amountOfCoins);
+        Assert.True(f.Profile.dirty);
+
+        Assert.True(f.Canvas.ClickByName(StorageProblemNotice.DismissButtonName));
+        Assert.False(notice.Banner.Visible);
+        // The same problem again is not said again.
+        f.FinishCountUp();
+        Assert.True(f.Canvas.ClickByName(GameOverScreen.MenuButtonName));
+        f.Frames(2);
+        f.Profile.SaveIfDirty();
+        Assert.False(notice.Banner.Visible);
+    }
+
+    [Fact]
+    public void A_problem_raised_before_the_screens_exist_shows_when_they_come_up()
+    {
+        using var folder = new TempFolder();
+        BlockSlots(folder.Path);
+        var context = new LaneRush.Engine.EngineContext(new LaneRush.Engine.EngineOptions { Seed = 5, Clock = new LaneRush.Engine.Core.ManualClock(Screens.SessionFixture.Start), DataFolder = folder.Path });
+        using (context)
+        {
+            // As the profile's first load would: the problem is there before any screen.
+            var profile = PlayerInfo.Instance;
+            profile.amountOfCoins = 1;
+            profile.Save();
+            Assert.NotNull(profile.StorageProblem);
+            var session = LaneRush.Game.App.GameSession.Boot(context, new LaneRush.Game.App.GameSessionOptions { Headless = true, SplashSeconds = 1f });
+            for (int i = 0; i < 600 && context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
+            {
+                context.Input.BeginFrame();
+                session.Frame(1f / 60f);
+            }
+            var notice = UIScreenController.Instance.StorageNotice;
+            Assert.True(notice.Banner.Visible);
+            Assert.Equal("Warning: " + profile.StorageProblem, notice.MessageLabel.Text);
+        }
+    }
+}
