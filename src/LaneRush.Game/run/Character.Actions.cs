@@ -260,7 +260,7 @@ public sealed partial class Character
         isFalling = false;
         IsGrounded.Value = false;
         OnJump?.Invoke();
-        verticalSpeed = CalculateJumpVerticalSpeed();
+        verticalSpeed = CalculateJumpVerticalSpeed(JumpHeightNow);
         if (IsRunningOnGround())
         {
             startedJumpFromGround = true;

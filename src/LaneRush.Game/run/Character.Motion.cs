@@ -99,6 +99,7 @@ public sealed partial class Character
         }
         verticalSpeed = 0f;
         IsGrounded.Value = true;
+        isSpringJumping = false;
         if (isJumping || isFalling)
         {
             isJumping = false;

@@ -432,6 +432,7 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
         startedJumpFromGround = false;
         trainJump = false;
         jumpHeight = jumpHeightNormal;
+        isSpringJumping = false;
         IsGrounded.Value = false;
         lastGroundedY = 0f;
         dirctionFlag = 1;
