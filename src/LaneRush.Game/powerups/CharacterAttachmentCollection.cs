@@ -246,6 +246,10 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
 
     public float HelmetWaitForParticlesDelay => Helmet?.WaitForParticlesDelay ?? 0f;
 
+    public bool IsHighSpeedBoardActive => IsHoverboardActive && Helmet?.IsHighSpeedHelm == true;
+
+    public bool IsSpeedBoardActive => IsHoverboardActive && Helmet?.IsSpeedHelm == true;
+
     public void StopHoverboard()
     {
         var h = Helmet;

@@ -299,7 +299,11 @@ public sealed partial class Flypack : CharacterState
         var game = _game;
         var camera = game.characterCamera.Camera;
         float aspect = camera.Aspect;
-        float extra = game.attachment.IsHoverboardActive && game.selectedHelmSpeedInfo != null ? game.selectedHelmSpeedFOV : 0f;
+        // Only the board under the character now widens the view; a speed board chosen earlier in the run does not.
+        var attachments = game.attachment;
+        float extra = attachments.IsHighSpeedBoardActive ? game.highSpeedFOV
+            : attachments.IsSpeedBoardActive ? game.speedFOV
+            : 0f;
         _fovFrom = camera.FieldOfView;
         _fovTo = (game.running.cameraFOV + extra) / aspect;
         _fovRunning = game.running.cameraFOV / aspect;

@@ -63,6 +63,12 @@ public interface IAttachmentCollection
     {
     }
 
+    /// <summary>A hoverboard ride is on with the high-speed ability of the board's outfit.</summary>
+    bool IsHighSpeedBoardActive => false;
+
+    /// <summary>A hoverboard ride is on with the speed ability of the board's outfit.</summary>
+    bool IsSpeedBoardActive => false;
+
     /// <summary>A crash ended the last ride and its cool-down has not passed: no new ride starts yet.</summary>
     bool IsHoverboardCoolingDown => false;
 

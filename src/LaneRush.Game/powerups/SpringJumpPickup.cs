@@ -1,9 +1,18 @@
 namespace LaneRush.Game.Powerups;
 
-/// <summary>A spring: taken with its effect only, and not during a jetpack flight.</summary>
+/// <summary>A spring: throws the character into a high arc over everything below; not taken during a jetpack flight.</summary>
 public sealed class SpringJumpPickup : CollectablePickup
 {
     public override string SoundName => "pickup.spring";
 
-    protected override bool Collect() => Game is not { IsInFlypackMode: true };
+    protected override bool Collect()
+    {
+        var game = Game;
+        if (game is { IsInFlypackMode: true })
+        {
+            return false;
+        }
+        game?.StartSpringJump();
+        return true;
+    }
 }

@@ -92,7 +92,12 @@ public sealed partial class Character
             return;
         }
         var reports = Context.TryGetSingleton<ITaskReports>();
-        reports?.PlayerDidThis(TaskTarget.StayInOneLane, (int)(Now - sameLaneTimeStamp));
+        if (reports != null)
+        {
+            // The stretch in the lane counts once, then the mission starts over: only an unbroken stay adds up.
+            reports.PlayerDidThis(TaskTarget.StayInOneLane, (int)(Now - sameLaneTimeStamp));
+            reports.RemoveProgressForThis(TaskTarget.StayInOneLane);
+        }
         sameLaneTimeStamp = Now;
         if (trackMovement == movement)
         {
@@ -255,7 +260,7 @@ public sealed partial class Character
         isFalling = false;
         IsGrounded.Value = false;
         OnJump?.Invoke();
-        verticalSpeed = CalculateJumpVerticalSpeed();
+        verticalSpeed = CalculateJumpVerticalSpeed(JumpHeightNow);
         if (IsRunningOnGround())
         {
             startedJumpFromGround = true;

@@ -1,7 +1,9 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Game.App;
+using LaneRush.Game.Progression;
 using LaneRush.Game.Track;
+using LaneRush.Game.UI;
 
 namespace LaneRush.Game.Run;
 
@@ -191,6 +193,7 @@ public sealed partial class Character
         if (game.attachment.IsShieldActive)
         {
             HandleShieldDisplace(collider);
+            EndShieldSkill(game);
             return;
         }
         bool board = game.attachment.IsHoverboardActive;
@@ -354,6 +357,19 @@ public sealed partial class Character
         DoTurnRightNextSegment = false;
         dirctionFlag = 1;
         OnCriticalHit.Invoke(kind);
+    }
+
+    /// <summary>
+    /// A hit used up the shield the double skill gave: the skill is over, so the charge bar fills again
+    /// and powerups taken from now on last their own time.
+    /// </summary>
+    private void EndShieldSkill(Game game)
+    {
+        var hud = Context.TryGetSingleton<IIngameHud>();
+        if (hud != null && hud.inSkillTime && game.CurrentSkillType == DoubleSkillType.Shield)
+        {
+            hud.EndDoubleShield();
+        }
     }
 
     /// <summary>

@@ -102,6 +102,7 @@ public sealed partial class Character
         }
         verticalSpeed = 0f;
         IsGrounded.Value = true;
+        isSpringJumping = false;
         if (isJumping || isFalling)
         {
             isJumping = false;

@@ -272,8 +272,11 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
 
     public Vector3 CurrentDirection => currentDirection;
 
-    /// <summary>The character's height is above 20.</summary>
-    public bool IsAboveGround => Node.Position.Y > 20f;
+    /// <summary>Height above which the character counts as in the air (coins taken up there, for one).</summary>
+    public const float AboveGroundHeight = 20f;
+
+    /// <summary>The character's height is above <see cref="AboveGroundHeight"/>.</summary>
+    public bool IsAboveGround => Node.Position.Y > AboveGroundHeight;
 
     /// <summary>World position of the character's root.</summary>
     public Vector3 Position => Node.Position;
@@ -429,6 +432,7 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
         startedJumpFromGround = false;
         trainJump = false;
         jumpHeight = jumpHeightNormal;
+        isSpringJumping = false;
         IsGrounded.Value = false;
         lastGroundedY = 0f;
         dirctionFlag = 1;

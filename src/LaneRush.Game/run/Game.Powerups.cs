@@ -27,7 +27,14 @@ public sealed partial class Game
 
     public void PickupFlypack() => StartFlypack();
 
-    public void StartSpringJump() => StartFlypack();
+    /// <summary>A spring's high arc (not during a flight, which flies higher).</summary>
+    public void StartSpringJump()
+    {
+        if (!IsInFlypackMode && character is Character body)
+        {
+            body.SpringJump();
+        }
+    }
 
     public void ActivateJetpack()
     {

@@ -253,8 +253,11 @@ public sealed partial class Game : Component
 
     public bool IsInSprintMode => characterState != null && characterState == sprint;
 
-    /// <summary>True exactly while no character state is active (menu, intro, fall and death sequences).</summary>
-    public bool IsInSpringJumpMode => characterState == null;
+    /// <summary>
+    /// No crash counts: no character state is active (menu, intro, fall and death sequences), or a
+    /// spring's arc is under way. The run camera takes its high set meanwhile.
+    /// </summary>
+    public bool IsInSpringJumpMode => characterState == null || character is { IsSpringJumping: true };
 
     public float NormalizedGameSpeed => currentSpeed / speed.min;
 

@@ -34,6 +34,9 @@ public interface ICharacterMotion
 
     bool isRolling { get; }
 
+    /// <summary>A spring's arc is under way.</summary>
+    bool IsSpringJumping => false;
+
     /// <summary>The character stands on something (observable for the renderer and the states).</summary>
     Variable<bool> IsGrounded { get; }
 

@@ -104,7 +104,7 @@ public sealed partial class Sprint
             s.isActive = true;
             s.inColding = false;
             // The run statistics count it among the active powerups (the HUD shows its bar).
-            (game.stats as GameStats)?.RegisterPowerup(s.headStart ? PropType.headstart2000 : PropType.sprint);
+            s.Powerup = (game.stats as GameStats)?.RegisterPowerup(s.headStart ? PropType.headstart2000 : PropType.sprint);
             game.character.IsGrounded.Value = false;
             game.attachment.PauseInFlypackMode();
             // Placed on the path directly: the sprint runs through everything.
@@ -119,7 +119,9 @@ public sealed partial class Sprint
             }
             else
             {
-                _duration = s.ProfileDuration(profile);
+                // As long as the entry registered for it, which a running double skill shortens.
+                float registered = s.Powerup?.timeLeft ?? 0f;
+                _duration = registered > 0f ? registered : s.ProfileDuration(profile);
                 _targetSpeed = game.currentLevelSpeed * s.speedup;
             }
 

@@ -35,6 +35,9 @@ public sealed partial class Sprint : CharacterState
 
     public bool inColding;
 
+    /// <summary>The entry the run statistics registered for the sprint under way; none without statistics.</summary>
+    public ActiveProp? Powerup;
+
     /// <summary>Length of a sprint when the profile has no duration for it.</summary>
     public float defaultDuration = 5f;
 

@@ -163,7 +163,8 @@ public sealed class Coin : IPickup
         var motion = character ??= context.TryGetSingleton<ICharacterMotion>();
         if (motion != null)
         {
-            if (!motion.IsGrounded.Value)
+            // "In the air" means well above the track, not merely off it: a hop over a barrier does not count.
+            if (motion.Position.Y > Character.AboveGroundHeight)
             {
                 stats.coinsInAir += worth;
             }

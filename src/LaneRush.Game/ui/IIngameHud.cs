@@ -17,4 +17,9 @@ public interface IIngameHud
 
     /// <summary>Seconds of the current double-skill activation.</summary>
     float SkillTime => 0f;
+
+    /// <summary>Ends a running double skill at once (its shield took a hit).</summary>
+    void EndDoubleShield()
+    {
+    }
 }

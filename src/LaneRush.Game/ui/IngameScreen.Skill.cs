@@ -242,6 +242,13 @@ public sealed partial class IngameScreen
 
     private void FireSkill(Game game)
     {
+        // The skill runs before its effect starts: a shield or sprint registers its powerup at once,
+        // and that entry takes the skill's time only while the skill is marked as running.
+        if (game.CurrentSkillType == DoubleSkillType.Shield)
+        {
+            SkillTime = ShieldSkillTime;
+        }
+        inSkillTime = true;
         switch (game.CurrentSkillType)
         {
             case DoubleSkillType.Sprint:
@@ -249,7 +256,6 @@ public sealed partial class IngameScreen
                 break;
             case DoubleSkillType.Shield:
                 game.attachment.AddShield();
-                SkillTime = ShieldSkillTime;
                 break;
             case DoubleSkillType.GetGold:
                 if (Profile is { } gold)
@@ -272,7 +278,6 @@ public sealed partial class IngameScreen
                 break;
         }
         canUserSkill = false;
-        inSkillTime = true;
         collectionCoins = 0f;
         canPlaySound = true;
         SkillEffect.StopTweens();

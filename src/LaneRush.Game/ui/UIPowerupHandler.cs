@@ -32,14 +32,14 @@ public sealed class UIPowerupHandler : UiElement
     public int ShownCount { get; private set; }
 
     /// <summary>
-    /// One frame: bar i shows powerup (count − 1 − i). <paramref name="skillDuration"/> ≥ 0 replaces
+    /// One frame: bar i shows the i-th running powerup from the newest; one whose time is up has no bar. <paramref name="skillDuration"/> ≥ 0 replaces
     /// every powerup's duration while a double skill runs.
     /// </summary>
     public void UpdateBars(float skillDuration)
     {
         var context = EngineContext.Current;
         var source = (context.TryGetSingleton<IRunStats>() as GameStats)?.ActivePowerups;
-        int timed = source?.Count ?? 0;
+        int timed = CountRunning(source);
         // The tramcar ride has no timed entry; it gets the first bar while it lasts.
         var ride = context.TryGetSingleton<IAttachmentCollection>() is CharacterAttachmentCollection { IsTramcarActive: true } attachments ? attachments.Tramcar : null;
         int first = ride != null ? 1 : 0;
@@ -68,11 +68,42 @@ public sealed class UIPowerupHandler : UiElement
                 bar.ShowTramcar(ride!.IsRiding && ride.maxRideSeconds > 0f ? ride.RideTimeLeft / ride.maxRideSeconds : 1f);
                 continue;
             }
-            var prop = source![timed - 1 - (i - first)];
+            var prop = NewestRunning(source!, i - first);
             float duration = skillDuration >= 0f ? skillDuration : profile?.GetPowerupDuration(prop.type) ?? 0f;
             bar.Visible = true;
             bar.Show(prop.type, prop.timeLeft, duration);
         }
         ShownCount = Math.Min(count, _bars.Count);
+    }
+
+    // An entry whose time is up may stay listed for a while (a flight or sprint finishing its way
+    // down, the board's cool-down, a used shield held during a flight), but for the player that
+    // powerup is over: it gets no bar. The headstart has no time of its own and shows while it runs.
+    private static bool IsRunning(ActiveProp prop) => prop.type == PropType.headstart2000 || prop.timeLeft > 0f;
+
+    private static int CountRunning(IReadOnlyList<ActiveProp>? source)
+    {
+        int n = 0;
+        for (int i = 0; source != null && i < source.Count; i++)
+        {
+            if (IsRunning(source[i]))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
+
+    /// <summary>The <paramref name="index"/>-th running entry counted from the newest.</summary>
+    private static ActiveProp NewestRunning(IReadOnlyList<ActiveProp> source, int index)
+    {
+        for (int i = source.Count - 1; i >= 0; i--)
+        {
+            if (IsRunning(source[i]) && index-- == 0)
+            {
+                return source[i];
+            }
+        }
+        throw new InvalidOperationException("fewer running powerups than bars");
     }
 }

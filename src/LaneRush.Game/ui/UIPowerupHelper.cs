@@ -51,7 +51,7 @@ public sealed class UIPowerupHelper : UiPanel
         {
             _type = powerup;
             _icon.SpriteName = IconOf(powerup);
-            _icon.Rotation = powerup is PropType.sprint or PropType.headstart2000 or PropType.sprintStart ? -90f : 0f;
+            _icon.Rotation = RotationOf(powerup);
             _slider.FillColor = FillOf(powerup);
         }
         if (timeLeft < 0f)
@@ -95,9 +95,17 @@ public sealed class UIPowerupHelper : UiPanel
         PropType.shield => UiSprites.Shield,
         PropType.helmet => UiSprites.Board,
         PropType.doubleMultiplier or PropType.scorebooster => UiSprites.Star,
-        PropType.sprint or PropType.headstart2000 or PropType.sprintStart => UiSprites.Arrow,
+        PropType.sprint or PropType.headstart2000 or PropType.sprintStart or PropType.supershoes => UiSprites.Arrow,
         PropType.gem => UiSprites.Gem,
         _ => UiSprites.Star,
+    };
+
+    // The sprint's arrow points ahead; the super shoes' arrow leaps up and ahead.
+    private static float RotationOf(PropType powerup) => powerup switch
+    {
+        PropType.sprint or PropType.headstart2000 or PropType.sprintStart => -90f,
+        PropType.supershoes => -45f,
+        _ => 0f,
     };
 
     private static Color32 FillOf(PropType powerup) => powerup switch

@@ -39,6 +39,33 @@ public sealed class HoverboardTests : IDisposable
         Assert.True(Helmet.isActive);
     }
 
+    /// <summary>
+    /// The view after a flight widens only for the speed ability of the board ridden now; a speed
+    /// board ridden earlier in the run leaves nothing behind.
+    /// </summary>
+    [Fact]
+    public void TheViewAfterAFlightWidensOnlyForTheBoardUnderTheCharacter()
+    {
+        StartRide(Helmets.HelmType.speedhelm);
+        var camera = _f.Game.characterCamera.Camera;
+        float running = _f.Game.running.cameraFOV;
+        _f.Seconds(2f);
+        _f.Game.flypack.RevertFOV();
+        _f.Seconds(1.5f);
+        Assert.Equal((running + _f.Game.speedFOV) / camera.Aspect, camera.FieldOfView, 3);
+
+        Helmet.Powerup!.timeLeft = 0f;
+        Assert.True(_f.Until(() => !Attachments.IsHoverboardActive, 60 * 5));
+        Attachments.EndHelmetCooldown();
+        _f.Profile.currentHelmet = Helmets.HelmType.normal;
+        DoubleTap();
+        Assert.True(Helmet.isActive && !Helmet.isSpeedHelm && !Helmet.isHighSpeedHelm);
+        _f.Seconds(2f);
+        _f.Game.flypack.RevertFOV();
+        _f.Seconds(1.5f);
+        Assert.Equal(running / camera.Aspect, camera.FieldOfView, 3);
+    }
+
     [Fact]
     public void ACrashOnTheBoardEndsTheRideNotTheRunAndCoolsDown()
     {

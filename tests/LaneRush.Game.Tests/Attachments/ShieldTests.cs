@@ -152,6 +152,39 @@ public sealed class ShieldTests : IDisposable
         Assert.True(bars.Bars[0].Visible);
     }
 
+    /// <summary>
+    /// A powerup whose time is up gets no bar, though its entry stays listed a while: a flight still
+    /// on its way down, a broken board cooling down. The headstart has no time and shows while it runs.
+    /// </summary>
+    [Fact]
+    public void ABarLeavesWhenItsPowerupsTimeIsUpWhileTheEntryLingers()
+    {
+        _f.StartRunning();
+        _f.Profile.IncreaseUpgradeAmount(PropType.helmet, 1);
+        Attachments.AddHoverboard();
+        Attachments.AddCoinMagnet();
+        _f.Frames(2);
+        var bars = _f.Hud.powerupHandler;
+        Assert.Equal(2, bars.ShownCount);
+
+        // The board breaks: its entry waits out the cool-down in the list, but the bar goes now.
+        _f.Stats.RemoveHoverHelmPowerup();
+        _f.Frames(2);
+        Assert.True(_f.Stats.IsPowerupActive(PropType.helmet));
+        Assert.Equal(1, bars.ShownCount);
+        Assert.Equal(PropType.coinmagnet, bars.Bars[0].type);
+        Assert.False(bars.Bars[1].Visible);
+
+        // A flight outlasting its time keeps its entry until it lands; the empty bar does not stay.
+        _f.Game.StartFlypack();
+        _f.Frames(2);
+        Assert.Equal(PropType.flypack, bars.Bars[0].type);
+        _f.Game.flypack.Powerup!.timeLeft = -0.5f;
+        _f.Frames(2);
+        Assert.True(_f.Stats.IsPowerupActive(PropType.flypack));
+        Assert.All(bars.Bars, b => Assert.False(b.Visible && b.type == PropType.flypack));
+    }
+
     [Fact]
     public void TheTramcarRideGetsTheFirstBar()
     {

@@ -103,15 +103,19 @@ public sealed class LaneChangeTests
     }
 
     [Fact]
-    public void ALaneChangeReportsTheTimeSpentInTheLaneToTheMissions()
+    public void ALaneChangeReportsTheTimeSpentInTheLaneToTheMissionsAndThenClearsIt()
     {
         using var f = new RunFixture(seed: 4);
         f.Build(MissionReports.Recording);
         f.StartRunning();
         f.RunFor(2.5f);
         f.Swipe(SwipeDir.Left);
-        Assert.Contains(f.Calls.Calls, c => c.StartsWith("tasks.StayInOneLane(", StringComparison.Ordinal) && c != "tasks.StayInOneLane(0)");
+        int stay = f.Calls.Calls.FindIndex(c => c.StartsWith("tasks.StayInOneLane(", StringComparison.Ordinal) && c != "tasks.StayInOneLane(0)");
+        Assert.True(stay >= 0);
+        // The stretch counts once: right after it the mission's progress starts over.
+        Assert.Equal("tasks.clear.StayInOneLane", f.Calls.Calls[stay + 1]);
         f.Swipe(SwipeDir.Right);
         Assert.True(f.Calls.Has("tasks.StayInOneLane(0)"));
+        Assert.Equal(2, f.Calls.Calls.Count(c => c == "tasks.clear.StayInOneLane"));
     }
 }

@@ -37,18 +37,22 @@ public class CoinPickupTests
     }
 
     [Theory]
-    // double coins, grounded, lane, worth -> run coins and achievement step, in-air, left/centre/right
-    [InlineData(false, true, 0, 1, 1, 0, 1, 0, 0)]
-    [InlineData(true, true, 1, 1, 2, 0, 0, 1, 0)]
-    [InlineData(true, false, 2, 1, 2, 1, 0, 0, 1)]
-    [InlineData(false, false, 1, 3, 3, 3, 0, 3, 0)]
-    [InlineData(true, false, 0, 3, 6, 3, 3, 0, 0)]
+    // double coins, height, lane, worth -> run coins and achievement step, in-air, left/centre/right.
+    // Only above 20 units is a coin taken "in the air": a hop off the ground (height 12) is not.
+    [InlineData(false, 0f, 0, 1, 1, 0, 1, 0, 0)]
+    [InlineData(true, 12f, 1, 1, 2, 0, 0, 1, 0)]
+    [InlineData(true, 20f, 1, 1, 2, 0, 0, 1, 0)]
+    [InlineData(true, 21f, 2, 1, 2, 1, 0, 0, 1)]
+    [InlineData(false, 95f, 1, 3, 3, 3, 0, 3, 0)]
+    [InlineData(true, 40f, 0, 3, 6, 3, 3, 0, 0)]
     public void Double_coins_double_the_run_count_and_achievements_but_not_the_air_and_lane_counters(
-        bool doubleCoins, bool grounded, int lane, int worth, int expectedCoins, int inAir, int left, int centre, int right)
+        bool doubleCoins, float height, int lane, int worth, int expectedCoins, int inAir, int left, int centre, int right)
     {
         using var f = new CoinFixture();
         f.Player.hasDoubleCoins = doubleCoins;
-        f.Character.IsGrounded.Value = grounded;
+        // Off the ground whenever above it, so the height alone decides.
+        f.Character.IsGrounded.Value = height <= 0f;
+        f.Character.Position = new System.Numerics.Vector3(0f, height, 0f);
         f.Character.trackIndex = lane;
         var coin = f.LaidCoin();
         coin.worth = worth;

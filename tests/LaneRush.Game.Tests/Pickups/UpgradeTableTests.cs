@@ -56,9 +56,17 @@ public sealed class UpgradeTableTests
             Assert.NotEqual(LanguageKey.NULL, u.name);
             Assert.Equal(Upgrades.DefaultTiers, u.numberOfTiers);
             Assert.Equal(u.numberOfTiers + 1, u.durations!.Length);
+            // Every tier bought helps: a powerup lasts longer, the skill bar needs fewer coins.
             for (int t = 1; t < u.durations.Length; t++)
             {
-                Assert.True(u.durations[t] > u.durations[t - 1], type + " lasts longer with every tier");
+                if (type == PropType.ChargeEnergy)
+                {
+                    Assert.True(u.durations[t] < u.durations[t - 1], type + " needs fewer coins with every tier");
+                }
+                else
+                {
+                    Assert.True(u.durations[t] > u.durations[t - 1], type + " lasts longer with every tier");
+                }
             }
             Assert.True(u.pricesRaw!.Length >= u.numberOfTiers);
             for (int t = 0; t < u.numberOfTiers; t++)
@@ -77,6 +85,16 @@ public sealed class UpgradeTableTests
         {
             Assert.True(table[type].spawnProbability > 0, type + " spawns");
             Assert.True(table[type].minimumMeters > 0, type + " keeps a distance");
+        }
+        // A shop row and a mystery-box win have something to say for every definition.
+        Strings.Load("english");
+        foreach (var (type, u) in table)
+        {
+            foreach (var key in new[] { u.description, u.mysteryBoxDescription })
+            {
+                Assert.NotEqual(LanguageKey.NULL, key);
+                Assert.False(string.IsNullOrWhiteSpace(Strings.Get(key)), type + " has a text for " + key);
+            }
         }
         Assert.True(table.ContainsKey(PropType.letters));
         Assert.True(table[PropType.coinmagnet].coinmagnetRange > 0);

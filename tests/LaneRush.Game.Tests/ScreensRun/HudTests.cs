@@ -199,6 +199,8 @@ public class HudTests
         Touch(f, TouchPhase.Ended);
         Touch(f, TouchPhase.Began);
         Assert.True(f.Hud.inSkillTime);
+        // Nothing on the track may use up the skill's shield, which would end the skill early.
+        ((LaneRush.Game.Run.Character)f.Game.character).stopColliding = true;
         f.Seconds(10f);
         f.Canvas.ClickByName(IngameScreen.PauseButtonName);
         f.Seconds(20f);
