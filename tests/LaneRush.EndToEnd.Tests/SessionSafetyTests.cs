@@ -40,7 +40,7 @@ public class SessionSafetyTests
     }
 
     [Fact]
-    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_one_and_a_killed_copy_leaves_the_folder_free()
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_one_a_dump_still_reads_and_a_killed_copy_leaves_the_folder_free()
     {
         using var folder = new TempFolder();
         var data = folder.File("data");
@@ -52,9 +52,10 @@ public class SessionSafetyTests
             Assert.Contains("another copy of LaneRush is already using the data folder", second.Stderr, StringComparison.Ordinal);
             AssertOneLineWithoutTrace(second.Stderr);
 
+            // A dump only reads (a snapshot of the copies), so it may look while the game runs.
             var dump = ProgramRunner.Run(["--dump-profile", "--data-dir", data], Timeout);
-            Assert.Equal(1, dump.ExitCode);
-            Assert.Equal(string.Empty, dump.Stdout);
+            Assert.True(dump.ExitCode == 0, dump.Stderr);
+            Assert.Contains("numberOfRuns", dump.Stdout, StringComparison.Ordinal);
 
             // Checking content touches no data folder, so it needs no claim.
             Assert.Equal(0, ProgramRunner.Run(["--validate-content", "--data-dir", data], Timeout).ExitCode);

@@ -1,16 +1,15 @@
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Engine.Storage;
 using LaneRush.Game.Profile;
 
 namespace LaneRush.Desktop.Hosting;
 
 /// <summary>
-/// --dump-profile: the profile in the data folder as JSON on standard output. The dump starts no game and
-/// loading writes nothing, so the save files stay as they were (the one exception: a pending-reward text
-/// that no longer reads is dropped and the repaired profile saved, as the game itself would). Because of that
-/// repair it claims the data folder like a session does: a dump never writes under a running game.
+/// --dump-profile: the profile in the data folder as JSON on standard output. The dump is a reader and
+/// never writes into the data folder: it loads a snapshot of the profile's copies taken in a folder of
+/// its own (loading may repair a copy and save it, as the game would), so it can look at the folder of
+/// a game that is running without disturbing it.
 /// </summary>
 public static class ProfileDump
 {
@@ -19,14 +18,45 @@ public static class ProfileDump
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(stdout);
         string folder = Engine.Storage.DataFolder.Resolve(options.DataDir);
-        using var claim = DataFolderLock.Acquire(folder);
-        using var context = new EngineContext(new EngineOptions
+        string snapshot = Directory.CreateTempSubdirectory("lanerush-dump-").FullName;
+        try
         {
-            Log = new ConsoleLog(quiet: true, stdout, stderr),
-            Clock = new SystemClock(),
-            DataFolder = folder,
-        });
-        stdout.WriteLine(PlayerInfo.Instance.ToDumpJson());
-        return ExitCodes.Success;
+            try
+            {
+                CopyProfileFiles(folder, snapshot);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"error: cannot read the profile: {e.Message}");
+                return ExitCodes.Error;
+            }
+            using var context = new EngineContext(new EngineOptions
+            {
+                Log = new ConsoleLog(quiet: true, stdout, stderr),
+                Clock = new SystemClock(),
+                DataFolder = snapshot,
+            });
+            stdout.WriteLine(PlayerInfo.Instance.ToDumpJson());
+            return ExitCodes.Success;
+        }
+        finally
+        {
+            Directory.Delete(snapshot, recursive: true);
+        }
+    }
+
+    /// <summary>Copies the profile's files with their write times, which decide between equal copies.</summary>
+    private static void CopyProfileFiles(string from, string to)
+    {
+        if (!Directory.Exists(from))
+        {
+            return;
+        }
+        foreach (string file in Directory.EnumerateFiles(from, PlayerInfo.SaveFileName + "*"))
+        {
+            string target = Path.Combine(to, Path.GetFileName(file));
+            File.Copy(file, target);
+            File.SetLastWriteTimeUtc(target, File.GetLastWriteTimeUtc(file));
+        }
     }
 }
