@@ -116,7 +116,15 @@ public sealed class InputState
     public ReadOnlySpan<char> TextThisFrame => new(_text, 0, _textCount);
 
     /// <summary>Host: the key went down. A repeat while it is held is ignored.</summary>
-    public void PressKey(Key key) => _keys.Press(key);
+    public void PressKey(Key key)
+    {
+        _keys.Press(key);
+        // A d-pad press also presses its arrow key in the same frame; that stays a pad press.
+        if (_pad.PressedThisFrame.IsEmpty)
+        {
+            GamepadUsedLast = false;
+        }
+    }
 
     /// <summary>Host: the key went up.</summary>
     public void ReleaseKey(Key key) => _keys.Release(key);
@@ -316,7 +324,11 @@ public sealed class InputState
     /// <summary>Host: the pointer moved (no touch is made of it).</summary>
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
-    public void PressMouseButton(MouseButton button) => _mouse.Press(button);
+    public void PressMouseButton(MouseButton button)
+    {
+        _mouse.Press(button);
+        GamepadUsedLast = false;
+    }
 
     public void ReleaseMouseButton(MouseButton button) => _mouse.Release(button);
 
@@ -326,7 +338,7 @@ public sealed class InputState
     public void PointerDown(Vector2 position)
     {
         MousePosition = position;
-        _mouse.Press(MouseButton.Left);
+        PressMouseButton(MouseButton.Left);
         TouchDown(PointerFingerId, position);
     }
 
@@ -399,14 +411,28 @@ public sealed class InputState
         HasGamepad = connected;
         if (!connected)
         {
+            GamepadUsedLast = false;
             _pad.ReleaseAll();
             LeftStick = Vector2.Zero;
         }
     }
 
-    public void PressGamepadButton(GamepadButton button) => _pad.Press(button);
+    /// <summary>
+    /// The last button, key or click came from the pad (or the stick was pushed): prompts then name the
+    /// pad's buttons instead of keys and the mouse.
+    /// </summary>
+    public bool GamepadUsedLast { get; private set; }
+
+    public void PressGamepadButton(GamepadButton button)
+    {
+        _pad.Press(button);
+        GamepadUsedLast = true;
+    }
 
     public void ReleaseGamepadButton(GamepadButton button) => _pad.Release(button);
+
+    /// <summary>Stick travel that counts as using the pad (a resting stick drifts a little).</summary>
+    public const float StickUseThreshold = 0.5f;
 
     public void SetLeftStick(Vector2 value)
     {
@@ -416,6 +442,10 @@ public sealed class InputState
         }
         float length = value.Length();
         LeftStick = length > 1f ? value / length : value;
+        if (length > StickUseThreshold)
+        {
+            GamepadUsedLast = true;
+        }
     }
 
     private struct TouchSlot

@@ -108,4 +108,23 @@ public enum LanguageKey
     UPGRADE_NAME_HOVERBOARD = 1046,
     UPGRADE_NAME_SCORE_BOOSTER = 1047,
     UPGRADE_NAME_MYSTERY_BOX = 1048,
+
+    // Prompts as a gamepad player reads them: the keyboard key's name with "_PAD" (see ControlPrompts).
+    FRONT_UI_TAP_TO_RUN_PAD = 1100,
+    FRONT_UI_CONTROLS_HINT_PAD = 1101,
+    INGAME_UI_SKILL_READY_PAD = 1102,
+    INGAME_UI_TUTORIAL_HINT_PAD = 1103,
+    INGAME_UI_LEAN_TIP_PAD = 1104,
+
+    // The tutorial track's hints.
+    TUTORIAL_LANES = 1110,
+    TUTORIAL_LANES_PAD = 1111,
+    TUTORIAL_JUMP = 1112,
+    TUTORIAL_JUMP_PAD = 1113,
+    TUTORIAL_ROLL = 1114,
+    TUTORIAL_ROLL_PAD = 1115,
+    TUTORIAL_ROOF = 1116,
+    TUTORIAL_BOARD = 1117,
+    TUTORIAL_BOARD_PAD = 1118,
+    TUTORIAL_DONE = 1119,
 }
