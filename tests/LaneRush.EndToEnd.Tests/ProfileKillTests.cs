@@ -13,8 +13,8 @@ public class ProfileKillTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    /// <summary>One simulated minute: at least one run ends in it.</summary>
-    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "3600", "--seed", "3"];
+    /// <summary>Two simulated minutes: a new player's tutorial run and at least one run end in them.</summary>
+    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "7200", "--seed", "3"];
 
     private static JsonObject Dump(string dataDir)
     {
@@ -47,7 +47,10 @@ public class ProfileKillTests
         int runs = (int)first["numberOfRuns"]!;
         Assert.True(runs >= 1, first.ToJsonString());
         Assert.True((int)first["highestScore"]! > 0);
-        Assert.Equal(["playerdata.0", "playerdata.1"], Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        // Each save takes the next slot of the ring (the tutorial's end is one of them).
+        var slots = Directory.GetFiles(data, "playerdata*").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.InRange(slots.Length, 2, 5);
+        Assert.Equal(Enumerable.Range(0, slots.Length).Select(i => "playerdata." + i.ToString(System.Globalization.CultureInfo.InvariantCulture)), slots);
 
         Play(data);
         var second = Dump(data);

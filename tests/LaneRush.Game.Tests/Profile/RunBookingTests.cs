@@ -37,6 +37,9 @@ public class RunBookingTests
             score = stats.score + GameStats.CoinToScoreConversion(coins) + GameStats.GemToScoreConversion(stats.gems);
             Assert.True(score > 0);
             Assert.Equal(coins, profile.amountOfCoins);
+            // The first run was the tutorial, whose end saved the profile; the game over itself writes nothing.
+            Assert.True(profile.tutorialCompleted);
+            var savedBeforeGameOver = SavedFiles(folder.Path);
             var gameOver = LaneRush.Game.UI.UIScreenController.Instance.GetScreenFromCache<LaneRush.Game.UI.GameOverScreen>(LaneRush.Game.UI.ScreenNames.GameoverUI)!;
             for (int frame = 0; frame < 60 * 10 && (gameOver.IsCountingUpCoins() || !gameOver.IsBooked); frame++)
             {
@@ -46,7 +49,7 @@ public class RunBookingTests
             }
             Assert.Equal(score, profile.highestScore);
             // Nothing is written at the game over itself; closing the game saves.
-            Assert.Empty(Directory.GetFiles(folder.Path, "playerdata.*"));
+            Assert.Equal(savedBeforeGameOver, SavedFiles(folder.Path));
             ctx.NotifyQuit();
             Assert.Equal(0, ctx.Log.ErrorCount);
         }
@@ -55,7 +58,11 @@ public class RunBookingTests
         var loaded = PlayerInfo.Instance;
         Assert.Equal(1, loaded.numberOfRuns);
         Assert.Equal(score, loaded.highestScore);
+        Assert.True(loaded.tutorialCompleted);
     }
+
+    private static string SavedFiles(string folder) =>
+        string.Join("\n", Directory.GetFiles(folder, "playerdata.*").Order(StringComparer.Ordinal).Select(f => Path.GetFileName(f) + " " + Convert.ToHexString(File.ReadAllBytes(f))));
 
     [Fact]
     public void Booking_adds_coins_without_wrapping_and_counts_the_run()

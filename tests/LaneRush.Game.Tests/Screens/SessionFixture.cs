@@ -8,16 +8,23 @@ namespace LaneRush.Game.Tests.Screens;
 
 using LaneRush.Game.Run;
 
-/// <summary>The whole game booted headless, through the splash to the front screen.</summary>
+/// <summary>
+/// The whole game booted headless, through the splash to the front screen. The profile has been through
+/// the tutorial unless a test asks for a new player (whose first run is the tutorial track).
+/// </summary>
 public sealed class SessionFixture : IDisposable
 {
-    public SessionFixture(ulong seed = 21, bool autoplay = false)
+    public SessionFixture(ulong seed = 21, bool autoplay = false, bool newPlayer = false)
     {
         Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
         Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
         for (int i = 0; i < 600 && Context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
         {
             Step();
+        }
+        if (!newPlayer)
+        {
+            Tutorial.Complete(Context);
         }
     }
 
