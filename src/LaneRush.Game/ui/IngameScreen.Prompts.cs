@@ -27,8 +27,7 @@ public sealed partial class IngameScreen
 
     private FadingPrompt _skillPrompt = null!;
     private FadingPrompt _tutorialHint = null!;
-    private UiLabel? _leanTipText;
-    private bool _padWording;
+    private readonly ControlLabels _controlLabels = new();
 
     /// <summary>The skill's prompt is in view (not yet faded).</summary>
     public bool SkillPromptShowing => _skillPrompt.IsShowing;
@@ -41,9 +40,10 @@ public sealed partial class IngameScreen
         // The tip sits under the score, where the runner never is.
         leanTip.Anchor = Anchor.Top;
         leanTip.Offset = new Vector2(0f, 280f);
-        _leanTipText = leanTip.Find<UiLabel>("LeanTipText");
-        _padWording = Context.Input.GamepadUsedLast;
-        WriteControlWording();
+        _controlLabels.Add(SkillEffect as UiLabel, LanguageKey.INGAME_UI_SKILL_READY);
+        _controlLabels.Add(bottonRight as UiLabel, LanguageKey.INGAME_UI_TUTORIAL_HINT);
+        _controlLabels.Add(leanTip.Find<UiLabel>("LeanTipText"), LanguageKey.INGAME_UI_LEAN_TIP);
+        _controlLabels.Update(Context.Input);
     }
 
     /// <summary>The tutorial hint shows in a run only while the tutorial is not completed.</summary>
@@ -62,31 +62,10 @@ public sealed partial class IngameScreen
 
     private void UpdatePrompts(float dt)
     {
-        if (Context.Input.GamepadUsedLast != _padWording)
-        {
-            _padWording = !_padWording;
-            WriteControlWording();
-        }
+        _controlLabels.Update(Context.Input);
         slideInLine.Step(dt);
         _skillPrompt.Step(dt);
         _tutorialHint.Step(dt);
-    }
-
-    private void WriteControlWording()
-    {
-        var input = Context.Input;
-        if (SkillEffect is UiLabel skill)
-        {
-            skill.Text = ControlPrompts.Text(LanguageKey.INGAME_UI_SKILL_READY, input);
-        }
-        if (bottonRight is UiLabel hint)
-        {
-            hint.Text = ControlPrompts.Text(LanguageKey.INGAME_UI_TUTORIAL_HINT, input);
-        }
-        if (_leanTipText != null)
-        {
-            _leanTipText.Text = ControlPrompts.Text(LanguageKey.INGAME_UI_LEAN_TIP, input);
-        }
     }
 
     /// <summary>Space or the pad's North button fires a ready skill, as a double click does.</summary>
