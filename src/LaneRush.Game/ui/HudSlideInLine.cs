@@ -18,7 +18,7 @@ public sealed class HudSlideInLine
     public const float StaySeconds = 3f;
 
     /// <summary>Where the line rests: under the score, above the runner.</summary>
-    public static readonly Vector2 RestOffset = new(0f, 200f);
+    public static readonly Vector2 RestOffset = new(0f, 220f);
 
     private const float SlideDistance = 640f;
 

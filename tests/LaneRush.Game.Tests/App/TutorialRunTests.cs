@@ -14,7 +14,7 @@ using LaneRush.Game.Run;
 public class TutorialRunTests
 {
     private static EngineContext NewGame(string folder) =>
-        new(new EngineOptions { Seed = 5, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)), DataFolder = folder });
+        new(new EngineOptions { Seed = 4, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)), DataFolder = folder });
 
     private static void Frame(EngineContext ctx, GameSession session)
     {
@@ -45,10 +45,17 @@ public class TutorialRunTests
             var session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = true, Headless = true, SplashSeconds = 1f });
             bool sawTutorialTrack = false;
             bool hintShown = false;
+            int movesBack = 0;
+            Character? runner = null;
             int frame = 0;
             for (; frame < 60 * 90 && PlayerInfo.TryGetInstance() is not { tutorialCompleted: true }; frame++)
             {
                 Frame(ctx, session);
+                if (runner == null && Game.TryGetInstance()?.character is Character c)
+                {
+                    runner = c;
+                    runner.OnTutorialMoveBackToCheckPoint += _ => movesBack++;
+                }
                 var track = ctx.TryGetSingleton<Track.Track>();
                 sawTutorialTrack |= track is { IsRunningOnTutorialTrack: true } && TutorialLaid(track);
                 hintShown |= IngameScreen.instance?.slideInLine is { IsShowing: true };
@@ -57,6 +64,10 @@ public class TutorialRunTests
             Assert.True(profile.tutorialCompleted, $"not completed after {frame} frames");
             Assert.True(sawTutorialTrack);
             Assert.True(hintShown);
+            // A new player's bot misses now and then: each miss on the tutorial goes back to a checkpoint and never ends the run.
+            Assert.True(movesBack > 0, "the bot never missed on the tutorial (pick a seed where it does)");
+            Assert.Equal(0, session.Report.crashes);
+            Assert.Equal(1, session.Report.runs);
             Assert.Equal(0, profile.numberOfRuns);
             var game = Game.Instance;
             Assert.True(game.IsInGame.Value);
