@@ -13,8 +13,8 @@ public class ProfileKillTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    /// <summary>One simulated minute: at least one run ends in it.</summary>
-    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "3600", "--seed", "3"];
+    /// <summary>Two simulated minutes: a new player's tutorial run and at least one run end in them.</summary>
+    private static readonly string[] Game = ["--headless", "--autoplay", "--frames", "7200", "--seed", "3"];
 
     private static JsonObject Dump(string dataDir)
     {

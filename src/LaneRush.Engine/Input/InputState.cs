@@ -121,9 +121,15 @@ public sealed class InputState
     /// </summary>
     public void PressKey(Key key)
     {
-        if (IsModifier(key) || !AnyModifierHeld())
+        if (!IsModifier(key) && AnyModifierHeld())
         {
-            _keys.Press(key);
+            return;
+        }
+        _keys.Press(key);
+        // A d-pad press also presses its arrow key in the same frame; that stays a pad press.
+        if (_pad.PressedThisFrame.IsEmpty)
+        {
+            GamepadUsedLast = false;
         }
     }
 
@@ -331,7 +337,11 @@ public sealed class InputState
     /// <summary>Host: the pointer moved (no touch is made of it).</summary>
     public void SetMousePosition(Vector2 position) => MousePosition = position;
 
-    public void PressMouseButton(MouseButton button) => _mouse.Press(button);
+    public void PressMouseButton(MouseButton button)
+    {
+        _mouse.Press(button);
+        GamepadUsedLast = false;
+    }
 
     public void ReleaseMouseButton(MouseButton button) => _mouse.Release(button);
 
@@ -341,7 +351,7 @@ public sealed class InputState
     public void PointerDown(Vector2 position)
     {
         MousePosition = position;
-        _mouse.Press(MouseButton.Left);
+        PressMouseButton(MouseButton.Left);
         TouchDown(PointerFingerId, position);
     }
 
@@ -414,14 +424,28 @@ public sealed class InputState
         HasGamepad = connected;
         if (!connected)
         {
+            GamepadUsedLast = false;
             _pad.ReleaseAll();
             LeftStick = Vector2.Zero;
         }
     }
 
-    public void PressGamepadButton(GamepadButton button) => _pad.Press(button);
+    /// <summary>
+    /// The last button, key or click came from the pad (or the stick was pushed): prompts then name the
+    /// pad's buttons instead of keys and the mouse.
+    /// </summary>
+    public bool GamepadUsedLast { get; private set; }
+
+    public void PressGamepadButton(GamepadButton button)
+    {
+        _pad.Press(button);
+        GamepadUsedLast = true;
+    }
 
     public void ReleaseGamepadButton(GamepadButton button) => _pad.Release(button);
+
+    /// <summary>Stick travel that counts as using the pad (a resting stick drifts a little).</summary>
+    public const float StickUseThreshold = 0.5f;
 
     public void SetLeftStick(Vector2 value)
     {
@@ -431,6 +455,10 @@ public sealed class InputState
         }
         float length = value.Length();
         LeftStick = length > 1f ? value / length : value;
+        if (length > StickUseThreshold)
+        {
+            GamepadUsedLast = true;
+        }
     }
 
     private struct TouchSlot

@@ -22,9 +22,17 @@ public sealed partial class AutoplayBot
     private float _nextBoardAtMeters = 600f;
     private Key _leanKey;
 
+    // The tutorial keeps the board off until its board lesson lets it ride; the bot then rides, as told.
+    private bool _boardWasForbidden;
+    private Helmet? _board;
+
     /// <summary>Taps F12 for a hoverboard once the run is far enough and a board is owned and ready.</summary>
     private bool MaybeRideHoverboard(Game game, Character character)
     {
+        if (FollowBoardLesson(game))
+        {
+            return true;
+        }
         if (game.characterState != game.running || game.isInMine || _runsPlayed < warmUpRuns)
         {
             return false;
@@ -44,6 +52,33 @@ public sealed partial class AutoplayBot
             return false;
         }
         _nextBoardAtMeters = meters + hoverboardEveryMeters;
+        TapKey(Key.F12);
+        return true;
+    }
+
+    /// <summary>On the tutorial track: the moment the board is allowed again after a lesson kept it off, ride it.</summary>
+    private bool FollowBoardLesson(Game game)
+    {
+        if (!game.track.IsRunningOnTutorialTrack)
+        {
+            _boardWasForbidden = false;
+            return false;
+        }
+        var board = _board ??= Helmet.Instance;
+        if (board == null)
+        {
+            return false;
+        }
+        if (!board.isAllowed)
+        {
+            _boardWasForbidden = true;
+            return false;
+        }
+        if (!_boardWasForbidden || game.characterState != game.running || game.attachment.IsHoverboardActive)
+        {
+            return false;
+        }
+        _boardWasForbidden = false;
         TapKey(Key.F12);
         return true;
     }

@@ -184,6 +184,11 @@ public sealed partial class AutoplayBot
             _runsPlayed++;
             _nextBoardAtMeters = hoverboardFromMeters;
         }
+        // Put back before an obstacle it missed (the tutorial's checkpoints), it makes up its mind afresh.
+        if (z < _lastZ - 1f)
+        {
+            _hasDecided = false;
+        }
         _lastZ = z;
         _probe.Look(character.currentPosition, character.CurrentDirection, z, character.Spacing);
         _pickups?.Look(character.currentPosition, character.CurrentDirection, z, character.Spacing);

@@ -25,7 +25,10 @@ public static class GameSceneBuilder
         context.SetSingleton<IRunStats>(GameStats.Of(context));
         context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
-        context.SetSingleton<IPlayerProfile>(context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance);
+        var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
+        context.SetSingleton<IPlayerProfile>(profile);
+        // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
+        TrackDatas.TutorialProgress = profile as ITutorialProgress;
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
@@ -58,6 +61,8 @@ public static class GameSceneBuilder
         cameraNode.AddComponent<Camera>().KeepsPortraitFraming = true;
         cameraNode.AddComponent<CameraCulling>();
         var sky = cameraNode.AddComponent<Sky>();
+        // The tutorial's arrow rides in front of the view.
+        TutorialArrow.Build(cameraNode);
         var runCamera = cameraNode.AddComponent<GameCamera>();
         // The camera turns with the character's facing.
         runCamera.targetObject = characterNode;

@@ -142,4 +142,23 @@ public enum LanguageKey
     UPGRADE_WON_SPRING = 727,
     UPGRADE_WON_SPRINT = 728,
     UPGRADE_WON_SKILL_ENERGY = 729,
+
+    // Prompts as a gamepad player reads them: the keyboard key's name with "_PAD" (see ControlPrompts).
+    FRONT_UI_TAP_TO_RUN_PAD = 960,
+    FRONT_UI_CONTROLS_HINT_PAD = 961,
+    INGAME_UI_SKILL_READY_PAD = 962,
+    INGAME_UI_TUTORIAL_HINT_PAD = 963,
+    INGAME_UI_LEAN_TIP_PAD = 964,
+
+    // The tutorial track's hints.
+    TUTORIAL_LANES = 970,
+    TUTORIAL_LANES_PAD = 971,
+    TUTORIAL_JUMP = 972,
+    TUTORIAL_JUMP_PAD = 973,
+    TUTORIAL_ROLL = 974,
+    TUTORIAL_ROLL_PAD = 975,
+    TUTORIAL_ROOF = 976,
+    TUTORIAL_BOARD = 977,
+    TUTORIAL_BOARD_PAD = 978,
+    TUTORIAL_DONE = 979,
 }

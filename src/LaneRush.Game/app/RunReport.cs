@@ -41,6 +41,8 @@ public sealed class RunReport
     public int hoverboardRides;
     public int jetpackFlights;
     public int tramcarRides;
+    /// <summary>The profile's tutorial flag at the end.</summary>
+    public bool tutorialCompleted;
 
     public void NoteScreen(string name)
     {

@@ -49,6 +49,7 @@ internal sealed class SessionReporter
         _report.coins = _coinsFinished + _runCoins;
         _report.piecesLaid = _track?.piecesLaid ?? 0;
         _report.revives = SaveMeManager.GetNumberOfSavMe();
+        _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
         CopyTally(RunTally.Of(_game.Context));
     }
 

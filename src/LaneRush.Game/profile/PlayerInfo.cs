@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Game.Powerups;
 using LaneRush.Game.Progression;
 using LaneRush.Game.Services;
+using LaneRush.Game.Track;
 
 namespace LaneRush.Game.Profile;
 
@@ -13,7 +14,7 @@ namespace LaneRush.Game.Profile;
 /// marks it dirty; it is written only by <see cref="SaveIfDirty"/> or <see cref="Save"/>, which the
 /// game calls at a few fixed moments and when the window goes to the background or the program quits.
 /// </summary>
-public sealed partial class PlayerInfo : IPlayerProfile
+public sealed partial class PlayerInfo : IPlayerProfile, ITutorialProgress
 {
     /// <summary>Keys of a fresh profile.</summary>
     public const int FreshKeys = 5;

@@ -274,6 +274,11 @@ public sealed partial class Character
             return;
         }
         var game = _game;
+        if (collider.Node.GetComponent<App.Tutorial>() is { } tutorial)
+        {
+            tutorial.OnCharacterLeft(this);
+            return;
+        }
         if (collider.Node.Name == "runSideCollider")
         {
             if (game != null && !game.IsInSprintMode)

@@ -147,7 +147,7 @@ public sealed partial class Game
         return false;
     }
 
-    /// <summary>Arrow and letter keys as swipes, F12 as a double tap, and the developer keys when enabled.</summary>
+    /// <summary>Arrow and letter keys as swipes, F12 (or the pad's West button) as a double tap, and the developer keys when enabled.</summary>
     public void HandleDebugControls()
     {
         if (_paused || _unHandlable)
@@ -173,7 +173,7 @@ public sealed partial class Game
             {
                 characterState?.HandleSwipe(SwipeDir.Right);
             }
-            if (input.GetKeyDown(Key.F12))
+            if (input.GetKeyDown(Key.F12) || input.GetGamepadButtonDown(GamepadButton.West))
             {
                 characterState?.HandleDoubleTap();
             }

@@ -22,4 +22,19 @@ public interface IIngameHud
     void EndDoubleShield()
     {
     }
+
+    /// <summary>A short message (a tutorial hint) slides in, stays a few seconds and slides out.</summary>
+    void ShowSlideInText(string text)
+    {
+    }
+
+    /// <summary>The tutorial's skill trigger: the next skill lasts <paramref name="skillTime"/> and the bar starts full.</summary>
+    void PrimeSkill(float skillTime)
+    {
+    }
+
+    /// <summary>The tutorial has just been completed: its hint leaves the HUD.</summary>
+    void OnTutorialCompleted()
+    {
+    }
 }

@@ -130,6 +130,7 @@ public sealed partial class IngameScreen
         leanTip.Offset = new Vector2(0f, 160f);
         leanTip.Visible = false;
         leanTip.Add(new UiLabel("LeanTipText", Text(LanguageKey.INGAME_UI_LEAN_TIP)) { Anchor = Anchor.Stretch, Offset = new Vector2(16f, 4f), FontSize = UiTheme.FontBody, ShrinkToFit = true });
+        BuildPrompts();
     }
 
     private void ClearCountdownLabels()

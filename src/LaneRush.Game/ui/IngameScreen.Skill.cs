@@ -187,11 +187,12 @@ public sealed partial class IngameScreen
         {
             canUserSkill = true;
             canPlaySound = false;
-            SkillEffect.Visible = true;
+            _skillPrompt.Show();
             SkillEffect.Canvas?.Tweens.Scale(SkillEffect, new Vector2(1.12f, 1.12f), 0.35f, UiEase.InOutSine).WithLoop(UiTweenLoop.PingPong);
             Context.Audio.Play(CanUserSkillSound);
         }
         HandleTouchDowns(game);
+        HandleSkillKeys(game);
 
         if (inSkillTime && _skillEndsAt >= 0f && Context.Time.Time >= _skillEndsAt)
         {

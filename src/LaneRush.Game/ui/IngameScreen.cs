@@ -186,8 +186,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
     protected override void OnEnable()
     {
         mTimeStarted = false;
-        var profile = FullProfile;
-        bottonRight.Visible = profile != null && !profile.tutorialCompleted;
+        ShowTutorialHintIfPending();
         SetSkillIcon();
         canPlaySound = true;
     }
@@ -227,6 +226,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
         highestScoreHelper.Step();
         slideinPowerupHelper.Step(Context.Time.Time);
         UpdateLeanTip();
+        UpdatePrompts(dt);
     }
 
     /// <summary>Shows or hides the pause button (the save-me popup hides it while it is open).</summary>

@@ -25,6 +25,7 @@ public sealed class MainScreen : UIBaseScreen
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
     private UiButton _start = null!;
+    private readonly ControlLabels _controlLabels = new();
     private CurrencyCounter _coins = null!;
     private CurrencyCounter _gems = null!;
     private UiLabel _best = null!;
@@ -70,8 +71,9 @@ public sealed class MainScreen : UIBaseScreen
         hint.Anchor = Anchor.Bottom;
         hint.Offset = new Vector2(0f, aboveFooter + 20f);
         hint.BorderWidth = 0f;
-        hint.Add(UiTheme.Caption("FrontHint", Strings.Get(LanguageKey.FRONT_UI_CONTROLS_HINT)).Place(Anchor.Center, Vector2.Zero, new Vector2(396f, 28f)));
+        _controlLabels.Add(hint.Add(UiTheme.Caption("FrontHint", Strings.Get(LanguageKey.FRONT_UI_CONTROLS_HINT)).Place(Anchor.Center, Vector2.Zero, new Vector2(396f, 28f))), LanguageKey.FRONT_UI_CONTROLS_HINT);
         _start = Root.Add(UiTheme.PrimaryButton(StartButtonName, Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));
+        _controlLabels.Add(_start, LanguageKey.FRONT_UI_TAP_TO_RUN);
         _start.Anchor = Anchor.Bottom;
         _start.Offset = new Vector2(0f, aboveFooter + 72f);
         _start.Roundness = 0.6f;
@@ -121,7 +123,11 @@ public sealed class MainScreen : UIBaseScreen
         }
     }
 
-    protected override void Update() => RefreshCounters();
+    protected override void Update()
+    {
+        RefreshCounters();
+        _controlLabels.Update(Context.Input);
+    }
 
     /// <summary>The daily video offer, or the first mission popup (which ends the showing); true when the latter was queued.</summary>
     private bool QueueDuePopups(PlayerInfo profile)

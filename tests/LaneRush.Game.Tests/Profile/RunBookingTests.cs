@@ -53,6 +53,7 @@ public class RunBookingTests
         Assert.Equal(1, loaded.numberOfRuns);
         Assert.Equal(coins, loaded.amountOfCoins);
         Assert.Equal(score, loaded.highestScore);
+        Assert.True(loaded.tutorialCompleted);
     }
 
     public enum Ending

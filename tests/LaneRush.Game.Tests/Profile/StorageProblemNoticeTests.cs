@@ -13,7 +13,9 @@ public class StorageProblemNoticeTests
     {
         for (int i = 0; i < PlayerInfo.SaveSlots; i++)
         {
-            Directory.CreateDirectory(Path.Combine(folder, PlayerInfo.SaveFileName + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            string slot = Path.Combine(folder, PlayerInfo.SaveFileName + "." + i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            File.Delete(slot);
+            Directory.CreateDirectory(slot);
         }
     }
 

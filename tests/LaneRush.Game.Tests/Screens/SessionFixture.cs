@@ -8,17 +8,25 @@ namespace LaneRush.Game.Tests.Screens;
 
 using LaneRush.Game.Run;
 
-/// <summary>The whole game booted headless, through the splash to the front screen.</summary>
+/// <summary>
+/// The whole game booted headless, through the splash to the front screen. The profile has been through
+/// the tutorial unless a test asks for a new player (whose first run is the tutorial track).
+/// </summary>
 public sealed class SessionFixture : IDisposable
 {
     /// <param name="dataFolder">Where the profile is saved; without one it lives in memory only.</param>
-    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null)
+    /// <param name="newPlayer">Keep the profile a new player's: its first run is the tutorial.</param>
+    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null, bool newPlayer = false)
     {
         Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(Start), DataFolder = dataFolder });
         Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
         for (int i = 0; i < 600 && Context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
         {
             Step();
+        }
+        if (!newPlayer)
+        {
+            Tutorial.Complete(Context);
         }
     }
 

@@ -72,7 +72,7 @@ public class StringsTests
         using var context = new EngineContext(new EngineOptions { Seed = 4 });
         Strings.Language = "english";
         Assert.Equal("Resume", Strings.Get(LanguageKey.PAUSE_UI_RESUME));
-        Assert.Equal("Tap to run", Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN));
+        Assert.Equal("Press Enter to run", Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN));
         string coins = string.Format(System.Globalization.CultureInfo.CurrentCulture, Strings.Get(LanguageKey.CELEBRATION_POPUP_COINS_AMOUNT), 1234);
         Assert.Equal(culture.Length == 0 ? "1,234 coins" : "1.234 coins", coins);
     }

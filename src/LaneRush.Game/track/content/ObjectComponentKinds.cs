@@ -70,7 +70,7 @@ public static class ObjectComponentKinds
 
     // ---- parameter readers -------------------------------------------------------------------
 
-    private static float Number(ComponentDef def, string name, float fallback, float min, float max, bool minExclusive = false)
+    internal static float Number(ComponentDef def, string name, float fallback, float min, float max, bool minExclusive = false)
     {
         if (!def.Parameters.TryGetValue(name, out var v))
         {
@@ -99,7 +99,7 @@ public static class ObjectComponentKinds
         return (int)f;
     }
 
-    private static string? Text(ComponentDef def, string name)
+    internal static string? Text(ComponentDef def, string name)
     {
         if (!def.Parameters.TryGetValue(name, out var v))
         {

@@ -26,6 +26,7 @@ public sealed class TrackComponentKinds
         CoinComponentKinds.AddTo(kinds);
         PickupComponentKinds.AddTo(kinds);
         TramcarComponentKinds.AddTo(kinds);
+        TutorialComponentKinds.AddTo(kinds);
         return kinds;
     }
 
