@@ -41,6 +41,7 @@ public sealed class HostServices : IDisposable
     public static HostServices Create(CommandLineOptions options, bool simulatedTime, TextWriter stdout, TextWriter stderr)
     {
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
+        string contentRoot = ContentRoot(options);
 
         // A player's window gets a fresh game each time; every reproducible run defaults to seed 1.
         ulong seed = options.Seed ?? (simulatedTime ? 1UL : (ulong)DateTime.UtcNow.Ticks);
@@ -67,8 +68,17 @@ public sealed class HostServices : IDisposable
             Random = new SeededRandom(seed),
             Settings = FileSettingsStore.InFolder(dataFolder, log),
             DataFolder = dataFolder,
+            ContentRoot = contentRoot,
         });
+        log.Info("content folder: " + contentRoot);
         return new HostServices(dataFolder, seed, manual, log, context);
+    }
+
+    /// <summary>The content folder the program reads: the one beside it, or a developer's --content-dir.</summary>
+    public static string ContentRoot(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.ContentDir is { } dir ? Path.GetFullPath(dir) : TextResources.FindContentRoot();
     }
 
     public void Dispose()

@@ -22,6 +22,7 @@ public static class ProfileDump
             Log = new ConsoleLog(quiet: true, stdout, stderr),
             Clock = new SystemClock(),
             DataFolder = folder,
+            ContentRoot = HostServices.ContentRoot(options),
         });
         stdout.WriteLine(PlayerInfo.Instance.ToDumpJson());
         return ExitCodes.Success;

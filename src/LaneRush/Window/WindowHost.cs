@@ -83,6 +83,14 @@ public static class WindowHost
         {
             session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, StartEnvironment = options.StartEnv });
         }
+        catch (ContentException e)
+        {
+            // Shipped content the game cannot use: the player sees the line that names the file and the record.
+            ctx.Log.Error("start-up failed: " + e.Message);
+            stderr.WriteLine($"error: {e.Message}");
+            FatalMessageWindow.Show(e.Message, options.ScreenshotPath, stderr);
+            return ExitCodes.Error;
+        }
 #pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
         catch (Exception e)
 #pragma warning restore CA1031
@@ -210,7 +218,7 @@ public static class WindowHost
         Raylib.SetWindowSize((int)(DesignWidth * scale), (int)(DesignHeight * scale));
     }
 
-    private static bool SaveScreenshot(string path, TextWriter stderr)
+    internal static bool SaveScreenshot(string path, TextWriter stderr)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);

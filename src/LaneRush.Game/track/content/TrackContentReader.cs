@@ -9,6 +9,9 @@ namespace LaneRush.Game.Track.Content;
 /// <summary>Reads the index, template files and layout files of the track content.</summary>
 internal static class TrackContentReader
 {
+    /// <summary>The most copies of one layout the pool may hold (the shipped content needs 10 at most).</summary>
+    public const int MaxInstances = 64;
+
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static JsonDocument Parse(ITextResources resources, string file)
@@ -107,9 +110,10 @@ internal static class TrackContentReader
             Bed = ReadBed(f, zSize),
             Nodes = ReadNodes(f, "nodes", file, ""),
         };
-        if (layout.Instances < 0)
+        if (layout.Instances < 0 || layout.Instances > MaxInstances)
         {
-            throw f.Error("instances must not be negative");
+            // Every instance is built at scene load: a huge count would eat all memory before the game shows.
+            throw f.Error($"instances must be 0 to {MaxInstances}");
         }
         if (layout.Path.Count < 2)
         {
