@@ -42,11 +42,13 @@ public static class GameContent
     }
 
     /// <summary>Runs the start-up loaders on the content folder <paramref name="root"/>, touching no data folder; empty means the game will start.</summary>
-    public static List<string> Check(string root)
+    public static List<string> Check(string root) => Check(new TextResources(root));
+
+    /// <summary>Runs the start-up loaders on <paramref name="resources"/>, on a context of its own; empty means the game will start.</summary>
+    public static List<string> Check(ITextResources resources)
     {
         var problems = new List<string>();
-        var log = new MemoryLog();
-        using var context = new EngineContext(new EngineOptions { Seed = 1, Log = log, Resources = new TextResources(root) });
+        using var context = new EngineContext(new EngineOptions { Seed = 1, Log = new MemoryLog(), Resources = resources });
         foreach (var loader in Loaders(context))
         {
             problems.AddRange(Run(loader));
