@@ -29,7 +29,8 @@ public static class HeadlessHost
         catch (ContentException e)
         {
             // Shipped content the game cannot use: the one line that names the file and the record.
-            services.Log.Error("start-up failed: " + e.Message);
+            // Into the log file only: the player gets the one line below, not two.
+            services.Log.Info("start-up failed: " + e.Message);
             stderr.WriteLine($"error: {e.Message}");
             return ExitCodes.Error;
         }

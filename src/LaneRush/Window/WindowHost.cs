@@ -86,7 +86,8 @@ public static class WindowHost
         catch (ContentException e)
         {
             // Shipped content the game cannot use: the player sees the line that names the file and the record.
-            ctx.Log.Error("start-up failed: " + e.Message);
+            // Into the log file only: the player gets the one line below, not two.
+            ctx.Log.Info("start-up failed: " + e.Message);
             stderr.WriteLine($"error: {e.Message}");
             FatalMessageWindow.Show(e.Message, options.ScreenshotPath, stderr);
             return ExitCodes.Error;
