@@ -12,6 +12,9 @@ internal static class TrackContentReader
     /// <summary>The most copies of one layout the pool may hold (the shipped content needs 10 at most).</summary>
     public const int MaxInstances = 64;
 
+    /// <summary>The longest piece, in world units (the shipped content's longest is 1400).</summary>
+    public const float MaxZSize = 8000f;
+
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static JsonDocument Parse(ITextResources resources, string file)
@@ -76,9 +79,10 @@ internal static class TrackContentReader
         var f = JsonFields.Of(doc.RootElement, file, "piece");
         var type = ReadPieceType(f);
         float zSize = f.RequireFloat("zSize");
-        if (!(zSize > 0f))
+        if (!(zSize > 0f) || zSize > MaxZSize)
         {
-            throw f.Error("zSize must be above 0");
+            // The bed and the run-through check walk the whole length: a piece miles long would stall start-up.
+            throw f.Error($"zSize must be above 0 and at most {MaxZSize}");
         }
         var camera = new List<Vector3>();
         var offsets = new List<Vector3>();
