@@ -33,7 +33,7 @@ public static class Program
                 int code = ExitCodes.Success;
                 if (options.ValidateContent)
                 {
-                    code = ContentCheck.Run(stdout, stderr);
+                    code = ContentCheck.Run(HostServices.ContentRoot(options), stdout, stderr);
                 }
                 if (options.DumpProfile && code == ExitCodes.Success)
                 {

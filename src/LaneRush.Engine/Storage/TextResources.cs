@@ -73,22 +73,10 @@ public sealed class TextResources : ITextResources
         return full;
     }
 
-    /// <summary>The content folder beside the program, else the first "content" folder up the tree.</summary>
-    public static string FindContentRoot()
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (Directory.Exists(beside))
-        {
-            return beside;
-        }
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        return beside;
-    }
+    /// <summary>
+    /// The content folder beside the program. Only that one: a folder found elsewhere (a parent folder,
+    /// the working folder) could hold any tables and any save secret, so a developer names another
+    /// folder explicitly instead.
+    /// </summary>
+    public static string FindContentRoot() => Path.Combine(AppContext.BaseDirectory, "content");
 }

@@ -5,10 +5,10 @@ using LaneRush.Game.Track;
 namespace LaneRush.Game.App;
 
 /// <summary>
-/// Start-up, once per game: frame rate, localized strings, every content table in a fixed order, the
-/// sound mute until the game scene, and the layer table. A second one (a scene reload) removes itself
-/// and loads nothing again. The loaders of tables that are not built yet are empty steps, kept in
-/// their place so the order stays as it must be.
+/// Start-up, once per game: frame rate, the shipped secrets, localized strings, every content table in a
+/// fixed order (<see cref="GameContent"/>), the sound mute until the game scene, and the layer table. A
+/// second one (a scene reload) removes itself and loads nothing again. Only loaders that exist are
+/// recorded as steps.
 /// </summary>
 public sealed class GlobalInit : Component
 {
@@ -43,25 +43,9 @@ public sealed class GlobalInit : Component
         Context.SetSingleton(this);
         Context.TargetFrameRate = 60;
         // Objects of this scene are never unloaded (scenes load additively), so start-up survives scene loads.
-        // The shipped secrets are checked before anything reads or writes a file of the game's own.
-        _ = GameSecrets.Current;
-        Strings.Language = Strings.DefaultLanguage;
-        Step("Strings.SetLanguage(english)");
-        ChooseEnvironmentOrder();
-        TrackDatas.Load();
-        Step("TrackDatas.Load");
-        LoadAchievementsFile();
-        Step("Achievements.LoadWeeklyTasks");
-        Step("DoubleSkillData.LoadDoubleSkill");
-        Step("TasksData.LoadFiles");
-        Step("Upgrades.LoadFile");
-        Step("Characters.LoadFile");
-        DailyWords.LoadFile();
-        Step("DailyWord.LoadFile");
-        Step("Chest.LoadFile");
-        Step("CharacterThemes.LoadFile");
-        Step("Helmets.Load");
-        Step("HelmetThemes.Load");
+        // Every content table is loaded and checked now, before any profile is read: shipped content that
+        // cannot be used stops the game here with one line, and is never taken for a damaged save.
+        GameContent.Load(Context, AfterLoader);
         Context.MasterVolume = 0f;
         Step("MasterVolume=0");
         _ = Layers.Instance;
@@ -77,6 +61,16 @@ public sealed class GlobalInit : Component
         if (Instance == this)
         {
             Context.SetSingleton<GlobalInit>(null);
+        }
+    }
+
+    private void AfterLoader(string step)
+    {
+        Step(step);
+        if (step == GameContent.StringsStep)
+        {
+            // How environments follow each other is fixed before the track tables are read.
+            ChooseEnvironmentOrder();
         }
     }
 
@@ -97,14 +91,6 @@ public sealed class GlobalInit : Component
             TrackDatas.firstEnvType = firstEnvType;
             Step("TrackDatas.firstEnvType");
         }
-    }
-
-    private void LoadAchievementsFile()
-    {
-        // The achievements live in their own file in the data folder; without a folder nothing is written.
-        string folder = Context.DataFolder;
-        bool exists = folder.Length > 0 && File.Exists(folder + "//Achievements");
-        Step(exists ? "Achievements.LoadFileAndroid" : "Achievements.CreatFile");
     }
 
     private void Step(string name) => _steps.Add(name);

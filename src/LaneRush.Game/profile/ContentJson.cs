@@ -51,6 +51,13 @@ internal static class ContentJson
         throw Bad(p, where, "a whole number");
     }
 
+    /// <summary>A whole number that counts something: never below 0.</summary>
+    public static int ReadCount(JsonProperty p, string where)
+    {
+        int value = ReadInt(p, where);
+        return value >= 0 ? value : throw Bad(p, where, "0 or more");
+    }
+
     public static bool ReadBool(JsonProperty p, string where) => p.Value.ValueKind switch
     {
         JsonValueKind.True => true,
@@ -66,18 +73,23 @@ internal static class ContentJson
     {
         if (p.Value.ValueKind == JsonValueKind.Number)
         {
-            return p.Value.GetSingle();
+            if (p.Value.TryGetDouble(out double number) && float.IsFinite((float)number))
+            {
+                return (float)number;
+            }
+            throw Bad(p, where, "a decimal number within the game's range");
         }
         string text = ReadString(p, where);
         if (text.Length == 0)
         {
             return 0f;
         }
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value))
+        // 1e39 reads as infinity: a speed or range the game could never use.
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
         {
             return value;
         }
-        throw Bad(p, where, "a decimal number");
+        throw Bad(p, where, "a decimal number within the game's range");
     }
 
     public static T ReadEnum<T>(JsonProperty p, string where) where T : struct, Enum

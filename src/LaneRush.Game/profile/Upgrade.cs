@@ -84,8 +84,8 @@ public sealed class Upgrade
     public LanguageKey GetName() =>
         nameTwoLines != LanguageKey.NULL && !string.IsNullOrEmpty(Strings.Get(nameTwoLines)) ? nameTwoLines : name;
 
-    /// <summary>A definition from its JSON object; a text that is not an object gives all defaults.</summary>
-    /// <exception cref="InvalidDataException">A value of the wrong kind (a text where a number is expected, a fraction where a whole number is).</exception>
+    /// <summary>A definition from its JSON object.</summary>
+    /// <exception cref="InvalidDataException">A text that is not a JSON object, a value of the wrong kind (a text where a number is expected, a fraction where a whole number is) or out of range (a negative count, a number too large for the game).</exception>
     public static Upgrade Parse(string json) => Parse(json, "upgrade");
 
     internal static Upgrade Parse(string json, string where)
@@ -97,15 +97,16 @@ public sealed class Upgrade
         {
             doc = JsonDocument.Parse(json);
         }
-        catch (JsonException)
+        catch (JsonException e)
         {
-            return u;
+            // An empty definition would play a powerup that lasts no time and costs nothing.
+            throw new InvalidDataException(where + ": the definition is not JSON (" + e.Message + ")", e);
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return u;
+                throw new InvalidDataException(where + ": the definition is not a JSON object");
             }
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -115,17 +116,17 @@ public sealed class Upgrade
                     case "nameTwoLines": u.nameTwoLines = ContentJson.ReadKey(p, where); break;
                     case "description": u.description = ContentJson.ReadKey(p, where); break;
                     case "mysteryBoxDescription": u.mysteryBoxDescription = ContentJson.ReadKey(p, where); break;
-                    case "numberOfTiers": u.numberOfTiers = ContentJson.ReadInt(p, where); break;
+                    case "numberOfTiers": u.numberOfTiers = ContentJson.ReadCount(p, where); break;
                     case "durations": u.durations = FloatList(p, where); break;
                     case "speed": u.speed = ContentJson.ReadFloatText(p, where); break;
                     case "landSpeed": u.landSpeed = ContentJson.ReadFloatText(p, where); break;
-                    case "spawnProbability": u.spawnProbability = ContentJson.ReadInt(p, where); break;
-                    case "minimumMeters": u.minimumMeters = ContentJson.ReadInt(p, where); break;
-                    case "coinmagnetRange": u.coinmagnetRange = ContentJson.ReadInt(p, where); break;
+                    case "spawnProbability": u.spawnProbability = ContentJson.ReadCount(p, where); break;
+                    case "minimumMeters": u.minimumMeters = ContentJson.ReadCount(p, where); break;
+                    case "coinmagnetRange": u.coinmagnetRange = ContentJson.ReadCount(p, where); break;
                     case "pricesRaw": u.pricesRaw = IntList(p, where); break;
                     case "levelPriceMultiplyer": u.levelPriceMultiplyer = ContentJson.ReadInt(p, where); break;
                     case "iconName": u.iconName = ContentJson.ReadString(p, where); break;
-                    case "weight": u.weight = ContentJson.ReadInt(p, where); break;
+                    case "weight": u.weight = ContentJson.ReadCount(p, where); break;
                     default: break;
                 }
             }
@@ -172,7 +173,8 @@ public sealed class Upgrade
         var values = new float[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            if (!float.TryParse(parts[i], NumberStyles.Float & ~NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i]))
+            if (!float.TryParse(parts[i], NumberStyles.Float & ~NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i])
+                || !float.IsFinite(values[i]))
             {
                 throw ContentJson.Bad(p, where, "decimal numbers joined by \"-\"");
             }

@@ -47,6 +47,12 @@ internal static class TrackDataJson
                 default: break; // keys of no field are ignored, as the authoring tool may add some
             }
         }
+        CheckRange(where, "minLength", env.minLength, "maxLength", env.maxLength);
+        CheckRange(where, "MinDistanceBetweenTurns", env.MinDistanceBetweenTurns, "MaxDistanceBetweenTurns", env.MaxDistanceBetweenTurns);
+        if (env.MinDistanceBetweenJunctions < 0)
+        {
+            throw new InvalidDataException(where + ": \"MinDistanceBetweenJunctions\" must be 0 or more");
+        }
         return env;
     }
 
@@ -80,7 +86,26 @@ internal static class TrackDataJson
                 default: break;
             }
         }
+        if (d.probability < 0)
+        {
+            throw new InvalidDataException(where + ": \"probability\" must be 0 or more");
+        }
+        CheckRange(where, "CompoundPieceMinMiddleCount", d.CompoundPieceMinMiddleCount, "CompoundPieceMaxMiddleCount", d.CompoundPieceMaxMiddleCount);
         return d;
+    }
+
+    /// <summary>A pair of bounds: neither below 0, the lower not above the upper (a random pick between them would fail).</summary>
+    private static void CheckRange(string where, string minName, int min, string maxName, int max)
+    {
+        if (min < 0 || max < 0)
+        {
+            throw new InvalidDataException(where + ": \"" + (min < 0 ? minName : maxName) + "\" must be 0 or more");
+        }
+        if (min > max)
+        {
+            throw new InvalidDataException(where + ": \"" + minName + "\" " + min.ToString(CultureInfo.InvariantCulture)
+                + " is above \"" + maxName + "\" " + max.ToString(CultureInfo.InvariantCulture));
+        }
     }
 
     /// <summary>A piece-type key must be a type name exactly as written in the enumeration.</summary>

@@ -15,6 +15,9 @@ public sealed class CommandLineOptions
 
     public string? DataDir { get; set; }
 
+    /// <summary>A developer's content folder in place of the one beside the program.</summary>
+    public string? ContentDir { get; set; }
+
     public string? ReportPath { get; set; }
 
     public string? ScreenshotPath { get; set; }

@@ -21,6 +21,7 @@ public static class CommandLineParser
           --seed S              every random source derives from S (an unsigned integer)
           --autoplay            a bot plays runs end to end
           --data-dir DIR        profile, settings and logs go to DIR
+          --content-dir DIR     developers: read the content from DIR, not from beside the program
           --report FILE         write the JSON report when the program ends
           --screenshot FILE     windowed: step at a fixed 60 fps, save a PNG of the last frame, exit
           --validate-content    check every shipped content file and exit
@@ -108,6 +109,15 @@ public static class CommandLineParser
                     o.DataDir = text;
                     break;
                 }
+                case "--content-dir":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    o.ContentDir = text;
+                    break;
+                }
                 case "--report":
                 {
                     if (!TakeValue(args, ref i, name, inline, out var text, out var error))
@@ -160,7 +170,7 @@ public static class CommandLineParser
         return ParseResult.Success(o);
     }
 
-    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--report" or "--screenshot" or "--start-env";
+    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--content-dir" or "--report" or "--screenshot" or "--start-env";
 
     /// <summary>An environment with pieces, by name in any case.</summary>
     private static bool TryParseEnvironment(string text, out LaneRush.Game.Track.EnvType env)

@@ -1,32 +1,21 @@
-using LaneRush.Engine.Storage;
-using LaneRush.Game.Track.Content;
+using LaneRush.Game.App;
 
 namespace LaneRush.Desktop.Hosting;
 
 /// <summary>
-/// --validate-content: checks the shipped content folder: its presence, the files the program itself
-/// needs, and the track content (layouts, templates, geometry, passability, pools); the game's other
-/// table checks join here as the tables arrive.
+/// --validate-content: runs the game's own start-up loaders and checks on the content folder and
+/// lists every problem, so it passes exactly when the game would start.
 /// </summary>
 public static class ContentCheck
 {
-    public static int Run(TextWriter stdout, TextWriter stderr) => Run(TextResources.FindContentRoot(), stdout, stderr);
-
     public static int Run(string root, TextWriter stdout, TextWriter stderr)
     {
-        var problems = new List<string>();
         if (!Directory.Exists(root))
         {
             stderr.WriteLine($"error: content folder {root} not found");
             return ExitCodes.Error;
         }
-        var font = Path.Combine(root, "fonts", "DejaVuSans-Bold.ttf");
-        if (!File.Exists(font))
-        {
-            problems.Add($"fonts/DejaVuSans-Bold.ttf: missing (the interface font)");
-        }
-        problems.AddRange(ContentValidation.Validate(new TextResources(root)));
-        int files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Count();
+        var problems = GameContent.Check(root);
         foreach (var problem in problems)
         {
             stdout.WriteLine(problem);
@@ -36,6 +25,7 @@ public static class ContentCheck
             stdout.WriteLine($"content has {problems.Count} problem(s) in {root}");
             return ExitCodes.Error;
         }
+        int files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Count();
         stdout.WriteLine($"content OK: {files} files in {root}");
         return ExitCodes.Success;
     }

@@ -26,6 +26,14 @@ public static class HeadlessHost
         {
             session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = true, StartEnvironment = options.StartEnv });
         }
+        catch (ContentException e)
+        {
+            // Shipped content the game cannot use: the one line that names the file and the record.
+            // Into the log file only: the player gets the one line below, not two.
+            services.Log.Info("start-up failed: " + e.Message);
+            stderr.WriteLine($"error: {e.Message}");
+            return ExitCodes.Error;
+        }
 #pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
         catch (Exception e)
 #pragma warning restore CA1031

@@ -49,6 +49,7 @@ public sealed class HostServices : IDisposable
         string dataFolder = Engine.Storage.DataFolder.Resolve(options.DataDir);
         // Before anything in the folder is opened: a second copy must leave even the log alone.
         var folderLock = DataFolderLock.Acquire(dataFolder);
+        string contentRoot = ContentRoot(options);
 
         // A player's window gets a fresh game each time; every reproducible run defaults to seed 1.
         ulong seed = options.Seed ?? (simulatedTime ? 1UL : (ulong)DateTime.UtcNow.Ticks);
@@ -79,8 +80,17 @@ public sealed class HostServices : IDisposable
             Random = new SeededRandom(seed),
             Settings = FileSettingsStore.InFolder(dataFolder, log),
             DataFolder = dataFolder,
+            ContentRoot = contentRoot,
         });
+        log.Info("content folder: " + contentRoot);
         return new HostServices(dataFolder, folderLock, seed, manual, log, context);
+    }
+
+    /// <summary>The content folder the program reads: the one beside it, or a developer's --content-dir.</summary>
+    public static string ContentRoot(CommandLineOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return options.ContentDir is { } dir ? Path.GetFullPath(dir) : TextResources.FindContentRoot();
     }
 
     /// <summary>The session's last settings save; a failure is logged once, not retried at <see cref="Dispose"/>.</summary>

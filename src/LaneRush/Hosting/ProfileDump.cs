@@ -35,6 +35,7 @@ public static class ProfileDump
                 Log = new ConsoleLog(quiet: true, stdout, stderr),
                 Clock = new SystemClock(),
                 DataFolder = snapshot,
+                ContentRoot = HostServices.ContentRoot(options),
             });
             stdout.WriteLine(PlayerInfo.Instance.ToDumpJson());
             return ExitCodes.Success;

@@ -43,7 +43,7 @@ public static class WindowHost
         catch (DataFolderInUseException e)
         {
             stderr.WriteLine($"error: {e.Message}");
-            // The window's one-line fatal message belongs here, shown with e.Message before the exit.
+            FatalMessageWindow.Show(e.Message, options.ScreenshotPath, stderr, options.Frames);
             return ExitCodes.Error;
         }
         using var owned = services;
@@ -93,6 +93,15 @@ public static class WindowHost
         try
         {
             session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, StartEnvironment = options.StartEnv });
+        }
+        catch (ContentException e)
+        {
+            // Shipped content the game cannot use: the player sees the line that names the file and the record.
+            // Into the log file only: the player gets the one line below, not two.
+            ctx.Log.Info("start-up failed: " + e.Message);
+            stderr.WriteLine($"error: {e.Message}");
+            FatalMessageWindow.Show(e.Message, options.ScreenshotPath, stderr, options.Frames);
+            return ExitCodes.Error;
         }
 #pragma warning disable CA1031 // a game that cannot start is reported, not thrown at the user
         catch (Exception e)
@@ -226,7 +235,7 @@ public static class WindowHost
         Raylib.SetWindowSize((int)(DesignWidth * scale), (int)(DesignHeight * scale));
     }
 
-    private static bool SaveScreenshot(string path, TextWriter stderr)
+    internal static bool SaveScreenshot(string path, TextWriter stderr)
     {
         var full = Path.GetFullPath(path);
         var folder = Path.GetDirectoryName(full);

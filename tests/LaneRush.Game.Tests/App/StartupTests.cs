@@ -19,10 +19,9 @@ public class StartupTests
         var first = context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>();
         Assert.Equal(
             [
-                "Strings.SetLanguage(english)", "TrackDatas.firstEnvType", "TrackDatas.Load", "Achievements.CreatFile",
-                "Achievements.LoadWeeklyTasks", "DoubleSkillData.LoadDoubleSkill", "TasksData.LoadFiles", "Upgrades.LoadFile",
-                "Characters.LoadFile", "DailyWord.LoadFile", "Chest.LoadFile", "CharacterThemes.LoadFile", "Helmets.Load",
-                "HelmetThemes.Load", "MasterVolume=0", "Layers",
+                "GameSecrets.Load", "Strings.SetLanguage(english)", "TrackDatas.firstEnvType", "TrackDatas.Load",
+                "TrackContent.Check", "Upgrades.LoadFile", "Characters.LoadFile", "DailyWord.LoadFile",
+                "CharacterThemes.LoadFile", "Fonts", "MasterVolume=0", "Layers",
             ],
             first.CompletedSteps);
         Assert.Equal(0f, context.MasterVolume);
@@ -35,7 +34,7 @@ public class StartupTests
         Assert.Empty(second.CompletedSteps);
         Assert.Same(first, GlobalInit.Instance);
         context.Frame(1f / 60f);
-        Assert.Equal(16, first.CompletedSteps.Count);
+        Assert.Equal(12, first.CompletedSteps.Count);
     }
 
     [Theory]
@@ -51,7 +50,7 @@ public class StartupTests
         init.FixedOrder = fixedOrder;
         init.RandomEnvType = random;
         node.SetActive(true);
-        Assert.Equal(step, init.CompletedSteps[1]);
+        Assert.Equal(step, init.CompletedSteps[2]);
     }
 
     [Fact]

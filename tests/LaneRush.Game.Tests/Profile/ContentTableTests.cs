@@ -115,7 +115,7 @@ public class ContentTableTests
         Assert.Equal(0f, p.GetPowerupDuration(PropType.shield));
         Assert.Equal(3.5f, p.GetPowerupLandSpeed(PropType.coinmagnet));
         Assert.Null(new Upgrade(u).durations);
-        Assert.Equal(0, Upgrade.Parse("[1,2]").numberOfTiers);
+        Assert.Throws<InvalidDataException>(() => Upgrade.Parse("[1,2]"));
     }
 
     [Theory]

@@ -75,7 +75,7 @@ public class GameSecretsTests
         var texts = new MemoryTexts();
         var log = new MemoryLog();
         using var context = new EngineContext(new EngineOptions { Seed = 3, Resources = texts, Log = log });
-        var missing = Assert.Throws<InvalidDataException>(() => context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>());
+        var missing = Assert.Throws<ContentException>(() => context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>());
         Assert.Equal("Game secrets file 'config/secrets.json' is missing.", missing.Message);
 
         texts.Texts[GameSecrets.ResourcePath] = Json(save: Save51 + "!");

@@ -182,9 +182,10 @@ internal sealed class JsonFields
 
     public float ToFloat(JsonElement v, string name)
     {
-        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+        // A double such as 1e39 is finite but overflows the game's floats to infinity.
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !float.IsFinite((float)d))
         {
-            throw Error($"field '{name}' must be a number, found {Describe(v)}");
+            throw Error($"field '{name}' must be a number within the game's range, found {Describe(v)}");
         }
         return (float)d;
     }

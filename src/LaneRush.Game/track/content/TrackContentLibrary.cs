@@ -57,6 +57,10 @@ public sealed class TrackContentLibrary
             return null;
         }
         var library = new TrackContentLibrary(index, kinds);
+        if (resources is TextResources folder)
+        {
+            Guard(problems, () => RefuseUnlisted(folder, index));
+        }
         for (int i = 0; i < index.TemplateFiles.Count; i++)
         {
             string file = index.TemplateFiles[i];
@@ -107,6 +111,53 @@ public sealed class TrackContentLibrary
             Guard(problems, () => expander.ExpandTemplate(name));
         }
         return library;
+    }
+
+    /// <summary>
+    /// A piece file left out of the index would silently never be laid, so every file in the track
+    /// folder must be listed (the index itself and notes in ".md" files aside).
+    /// </summary>
+    private static void RefuseUnlisted(TextResources folder, TrackContentIndex index)
+    {
+        string trackFolder = Path.Combine(folder.Root, "track");
+        if (!Directory.Exists(trackFolder))
+        {
+            return;
+        }
+        var listed = new HashSet<string>(StringComparer.Ordinal);
+        AddFiles(folder, index.TemplateFiles, listed);
+        AddFiles(folder, index.LayoutFiles, listed);
+        string indexFile = folder.FindFile(IndexResource) ?? string.Empty;
+        var files = new List<string>(Directory.EnumerateFiles(trackFolder, "*", SearchOption.AllDirectories));
+        files.Sort(StringComparer.Ordinal);
+        for (int i = 0; i < files.Count; i++)
+        {
+            string file = Path.GetFullPath(files[i]);
+            if (file == indexFile || file.EndsWith(".md", StringComparison.OrdinalIgnoreCase) || listed.Contains(file))
+            {
+                continue;
+            }
+            string relative = Path.GetRelativePath(folder.Root, file).Replace('\\', '/');
+            throw new TrackContentException(IndexResource, "layouts", $"'{relative}' is in the track folder but not listed in the index");
+        }
+    }
+
+    private static void AddFiles(TextResources folder, List<string> paths, HashSet<string> into)
+    {
+        for (int i = 0; i < paths.Count; i++)
+        {
+            try
+            {
+                if (folder.FindFile(paths[i]) is { } file)
+                {
+                    into.Add(file);
+                }
+            }
+            catch (ArgumentException)
+            {
+                // A path that leads outside the folder is refused where the file is read.
+            }
+        }
     }
 
     /// <summary>The layout with templates, rows, bed and checkpoints resolved.</summary>

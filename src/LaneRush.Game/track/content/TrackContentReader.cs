@@ -9,6 +9,12 @@ namespace LaneRush.Game.Track.Content;
 /// <summary>Reads the index, template files and layout files of the track content.</summary>
 internal static class TrackContentReader
 {
+    /// <summary>The most copies of one layout the pool may hold (the shipped content needs 10 at most).</summary>
+    public const int MaxInstances = 64;
+
+    /// <summary>The longest piece, in world units (the shipped content's longest is 1400).</summary>
+    public const float MaxZSize = 8000f;
+
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     public static JsonDocument Parse(ITextResources resources, string file)
@@ -73,9 +79,10 @@ internal static class TrackContentReader
         var f = JsonFields.Of(doc.RootElement, file, "piece");
         var type = ReadPieceType(f);
         float zSize = f.RequireFloat("zSize");
-        if (!(zSize > 0f))
+        if (!(zSize > 0f) || zSize > MaxZSize)
         {
-            throw f.Error("zSize must be above 0");
+            // The bed and the run-through check walk the whole length: a piece miles long would stall start-up.
+            throw f.Error($"zSize must be above 0 and at most {MaxZSize}");
         }
         var camera = new List<Vector3>();
         var offsets = new List<Vector3>();
@@ -107,9 +114,10 @@ internal static class TrackContentReader
             Bed = ReadBed(f, zSize),
             Nodes = ReadNodes(f, "nodes", file, ""),
         };
-        if (layout.Instances < 0)
+        if (layout.Instances < 0 || layout.Instances > MaxInstances)
         {
-            throw f.Error("instances must not be negative");
+            // Every instance is built at scene load: a huge count would eat all memory before the game shows.
+            throw f.Error($"instances must be 0 to {MaxInstances}");
         }
         if (layout.Path.Count < 2)
         {
