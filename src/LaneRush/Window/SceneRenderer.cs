@@ -25,6 +25,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Meshes drawn last frame, for the curious (and for tests of culling by eye).</summary>
     public int DrawnLastFrame => _drawer.Drawn;
 
+    /// <summary>Triangles those meshes carried.</summary>
+    public long TrianglesLastFrame => _drawer.Triangles;
+
     /// <summary>The camera the scene is seen through: active, on the node tagged "MainCamera", else the first found.</summary>
     public static EngineCamera? FindMainCamera(SceneGraph scene, EngineCamera? previous)
     {
