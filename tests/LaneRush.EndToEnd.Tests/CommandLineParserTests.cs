@@ -55,6 +55,19 @@ public class CommandLineParserTests
     }
 
     [Theory]
+    [InlineData("1080x1920", 1080, 1920)]
+    [InlineData("540X960", 540, 960)]
+    [InlineData("180x8192", 180, 8192)]
+    public void WindowSizeIsWidthByHeight(string text, int width, int height)
+    {
+        var r = CommandLineParser.Parse(["--screenshot", "s.png", "--window-size", text]);
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal((width, height), r.Options!.WindowSize);
+        Assert.Equal((width, height), CommandLineParser.Parse(["--window-size=" + text]).Options!.WindowSize);
+        Assert.Null(CommandLineParser.Parse([]).Options!.WindowSize);
+    }
+
+    [Theory]
     [InlineData("--start-env needs a value", "--start-env")]
     [InlineData("--start-env needs Forest, Mine or Rock, not 'Snow'", "--start-env", "Snow")]
     [InlineData("--start-env needs Forest, Mine or Rock, not 'None'", "--start-env", "None")]
@@ -80,6 +93,19 @@ public class CommandLineParserTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("cannot be combined with --headless", "--headless", "--screenshot", "a.png")]
     [InlineData("needs at least one frame", "--screenshot", "a.png", "--frames", "0")]
+    [InlineData("--window-size needs a value", "--window-size")]
+    [InlineData("--window-size needs a value, not blanks", "--window-size", " ")]
+    [InlineData("--window-size is given more than once", "--window-size", "540x960", "--window-size=540x960")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "1080")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "x1920")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "1080x")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "1080x1920x3")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "-1080x1920")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "1080 x 1920")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "0x0")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "100x960")]
+    [InlineData("--window-size needs WIDTHxHEIGHT", "--window-size", "540x99999")]
+    [InlineData("cannot be combined with --headless", "--headless", "--window-size", "540x960")]
     public void BadCommandLinesAreRefusedWithAReason(string reason, params string[] args)
     {
         var r = CommandLineParser.Parse(args);

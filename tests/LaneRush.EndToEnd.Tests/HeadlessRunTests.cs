@@ -55,6 +55,9 @@ public class HeadlessRunTests
         Assert.Equal(JsonValueKind.Object, report["pickups"]!.GetValueKind());
         Assert.Equal(0, (int)report["exceptions"]!);
         Assert.Equal(0, (int)report["errorsLogged"]!);
+        // Nothing is drawn headless, so the drawing figures are left out rather than reported as zero.
+        Assert.False(report.ContainsKey("drawMsPerFrameMean"));
+        Assert.False(report.ContainsKey("frontScreenMs"));
     }
 
     /// <summary>Ten minutes of autoplay take junctions both ways; the two sides add up to the junctions taken.</summary>

@@ -30,6 +30,31 @@ public class WindowTests
         Assert.Equal(png, File.ReadAllBytes(folder.File("b.png")));
     }
 
+    [XvfbFact]
+    public void AWindowOfAChosenSizeReportsWhatDrawingCostAndWhenTheFrontScreenCame()
+    {
+        using var folder = new TempFolder();
+        var report = folder.File("r.json");
+        var r = ProgramRunner.RunShell(
+            $"{Xvfb} dotnet {Quote(ProgramRunner.ProgramDll)} --screenshot {Quote(folder.File("s.png"))} --window-size 360x640 --frames 240 --seed 2 --autoplay " +
+            $"--data-dir {Quote(folder.File("data"))} --report {Quote(report)}", Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+
+        var png = File.ReadAllBytes(folder.File("s.png"));
+        Assert.Equal(360, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4)));
+        Assert.Equal(640, BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4)));
+        var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        double mean = (double)json["drawMsPerFrameMean"]!;
+        double p99 = (double)json["drawMsPerFrameP99"]!;
+        Assert.True(mean > 0 && p99 >= mean * 0.5, $"drawing mean {mean} ms, p99 {p99} ms");
+        // 240 frames drawn (the screenshot's own read-back left out) fit in the loop's wall time.
+        Assert.True(mean * 239 <= (double)json["wallMs"]!, $"drawing {mean} ms a frame exceeds the loop's wall time");
+        // The run's track, coins and trees: hundreds of meshes, tens of thousands of triangles.
+        Assert.InRange((double)json["drawCallsPerFrame"]!, 50, 5000);
+        Assert.InRange((double)json["trianglesPerFrame"]!, 1000, 1_000_000);
+        Assert.InRange((double)json["frontScreenMs"]!, 1, 60_000);
+    }
+
     [XvfbFact(needsXdotool: true)]
     public void KeysTypedIntoTheWindowReachTheGame()
     {

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace LaneRush.Game.App;
 
 /// <summary>
@@ -43,6 +45,21 @@ public sealed class RunReport
     public int tramcarRides;
     /// <summary>The profile's tutorial flag at the end.</summary>
     public bool tutorialCompleted;
+
+    // Drawing figures exist only where something is drawn: the window fills them, a headless report leaves them out.
+    /// <summary>Milliseconds from the start of a frame's drawing until it is on screen, over the drawn frames.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? drawMsPerFrameMean;
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? drawMsPerFrameP99;
+    /// <summary>3D meshes sent to the graphics card per drawn frame, on average.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? drawCallsPerFrame;
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? trianglesPerFrame;
+    /// <summary>Process launch to the end of the first frame that shows the front screen.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? frontScreenMs;
 
     public void NoteScreen(string name)
     {

@@ -31,6 +31,9 @@ public sealed class CommandLineOptions
 
     public bool Help { get; set; }
 
+    /// <summary>The window's inner size in pixels; null opens the portrait design size, fitted to the monitor.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
+
     /// <summary>The environment every run starts in; null keeps the game's own choice.</summary>
     public LaneRush.Game.Track.EnvType? StartEnv { get; set; }
 }

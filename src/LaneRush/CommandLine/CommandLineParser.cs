@@ -28,6 +28,7 @@ public static class CommandLineParser
           --dump-profile        print the profile as JSON and exit
           --trace-input         print READY and one KEY line per key the game receives
           --start-env NAME      every run starts in Forest, Mine or Rock
+          --window-size WxH     windowed: open the window W by H pixels (e.g. 1080x1920)
           --help                show this text
 
         exit codes: 0 success, 1 error, 2 no display or bad options
@@ -149,6 +150,19 @@ public static class CommandLineParser
                     o.StartEnv = env;
                     break;
                 }
+                case "--window-size":
+                {
+                    if (!TakeValue(args, ref i, name, inline, out var text, out var error))
+                    {
+                        return ParseResult.Failure(error);
+                    }
+                    if (!TryParseWindowSize(text, out var size))
+                    {
+                        return ParseResult.Failure($"--window-size needs WIDTHxHEIGHT in pixels, each {MinWindowSide} to {MaxWindowSide}, not '{text}'");
+                    }
+                    o.WindowSize = size;
+                    break;
+                }
                 default:
                     return ParseResult.Failure($"unknown option '{arg}'");
             }
@@ -163,6 +177,10 @@ public static class CommandLineParser
         {
             return ParseResult.Failure("--screenshot needs the window; it cannot be combined with --headless");
         }
+        if (o.Headless && o.WindowSize != null)
+        {
+            return ParseResult.Failure("--window-size needs the window; it cannot be combined with --headless");
+        }
         if (o.ScreenshotPath != null && o.Frames == 0)
         {
             return ParseResult.Failure("--screenshot needs at least one frame to picture");
@@ -170,7 +188,28 @@ public static class CommandLineParser
         return ParseResult.Success(o);
     }
 
-    private static bool TakesValue(string name) => name is "--frames" or "--seed" or "--data-dir" or "--content-dir" or "--report" or "--screenshot" or "--start-env";
+    private static bool TakesValue(string name) =>
+        name is "--frames" or "--seed" or "--data-dir" or "--content-dir" or "--report" or "--screenshot" or "--start-env" or "--window-size";
+
+    /// <summary>Smallest and largest window side accepted: a third of the design width, and beyond any screen made.</summary>
+    public const int MinWindowSide = 180;
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>"1080x1920" (an x or X between two whole numbers, no signs or spaces).</summary>
+    private static bool TryParseWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        int x = text.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            || !int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int height)
+            || width is < MinWindowSide or > MaxWindowSide || height is < MinWindowSide or > MaxWindowSide)
+        {
+            return false;
+        }
+        size = (width, height);
+        return true;
+    }
 
     /// <summary>An environment with pieces, by name in any case.</summary>
     private static bool TryParseEnvironment(string text, out LaneRush.Game.Track.EnvType env)

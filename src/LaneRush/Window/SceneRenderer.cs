@@ -8,8 +8,10 @@ namespace LaneRush.Desktop.Window;
 
 /// <summary>
 /// Draws the scene as the main camera sees it: every active mesh renderer's procedural shape at its
-/// node's pose, lit, fogged and culled by the camera's per-layer distances. Opaque shapes draw as
-/// they are met; see-through ones are sorted far to near and drawn after.
+/// node's pose, lit and fogged. A shape is skipped when its bounding sphere lies outside the view,
+/// beyond its layer's distance, or wholly past the end of the fog (where it would only paint the
+/// fog colour over the sky's). Opaque shapes draw as they are met; see-through ones are sorted far
+/// to near and drawn after.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -18,12 +20,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly TranslucentOrder _order = new();
     private EngineCamera? _camera;
     private Vector3 _cameraPos;
-    private Vector3 _cameraForward;
+    private ViewVolume _view;
     private float _farClip;
     private float[] _cullDistances = [];
 
     /// <summary>Meshes drawn last frame, for the curious (and for tests of culling by eye).</summary>
     public int DrawnLastFrame => _drawer.Drawn;
+
+    /// <summary>Triangles those meshes carried.</summary>
+    public long TrianglesLastFrame => _drawer.Triangles;
 
     /// <summary>The camera the scene is seen through: active, on the node tagged "MainCamera", else the first found.</summary>
     public static EngineCamera? FindMainCamera(SceneGraph scene, EngineCamera? previous)
@@ -85,18 +90,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cam = _camera;
         var node = cam.Node;
         _cameraPos = node.Position;
-        _cameraForward = node.Forward;
-        DrawSky(cam, _cameraForward);
-        _farClip = cam.FarClip;
+        var forward = node.Forward;
+        DrawSky(cam, forward);
         _cullDistances = cam.LayerCullDistances;
 
         var camera3D = new Camera3D(
             RenderSpace.Point(_cameraPos),
-            RenderSpace.Point(_cameraPos + _cameraForward),
+            RenderSpace.Point(_cameraPos + forward),
             RenderSpace.Direction(node.Up),
             Math.Clamp(cam.FieldOfView, 1f, 170f),
             CameraProjection.Perspective);
 
+        float aspect = (float)Math.Max(1, Raylib.GetRenderWidth()) / Math.Max(1, Raylib.GetRenderHeight());
+        _view = new ViewVolume(_cameraPos, forward, node.Up, camera3D.FovY, aspect);
+        // Past the fog's far end (the larger of its two distances) the shader paints only fog colour.
+        _farClip = MathF.Min(cam.FarClip, MathF.Max(cam.FogStart, cam.FogEnd));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 0.1f, cam.FarClip));
         Raylib.BeginMode3D(camera3D);
         var viewPos = RenderSpace.Point(_cameraPos);
@@ -173,8 +181,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         var world = node.LocalToWorld;
         var centre = Vector3.Transform(mr.Offset, world);
-        var toCentre = centre - _cameraPos;
-        float distance = toCentre.Length();
         float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         float radius = 0.5f * mr.Size.Length() * scale;
@@ -185,7 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             limit = MathF.Min(limit, _cullDistances[layer]);
         }
-        if (distance - radius > limit || Vector3.Dot(toCentre, _cameraForward) < -radius)
+        if (!_view.MayShow(centre, radius, limit, out float distance))
         {
             return;
         }

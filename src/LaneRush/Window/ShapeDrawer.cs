@@ -28,16 +28,19 @@ internal sealed unsafe class ShapeDrawer : IDisposable
         _material.Shader = _shader;
 
         _meshes[(int)MeshShape.Box] = Raylib.GenMeshCube(1f, 1f, 1f);
-        _meshes[(int)MeshShape.Cylinder] = Raylib.GenMeshCylinder(0.5f, 1f, 20);
-        _meshes[(int)MeshShape.Sphere] = Raylib.GenMeshSphere(0.5f, 16, 20);
+        _meshes[(int)MeshShape.Cylinder] = Upload(LowPolyShapes.Cylinder());
+        _meshes[(int)MeshShape.Sphere] = Upload(LowPolyShapes.Sphere());
         _meshes[(int)MeshShape.Plane] = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        _meshes[(int)MeshShape.Cone] = Raylib.GenMeshCone(0.5f, 1f, 20);
+        _meshes[(int)MeshShape.Cone] = Upload(LowPolyShapes.Cone());
         // A capsule is drawn as a cylinder between two spheres.
         _meshes[(int)MeshShape.Capsule] = _meshes[(int)MeshShape.Cylinder];
     }
 
     /// <summary>Meshes drawn since the last <see cref="BeginView"/>.</summary>
     public int Drawn { get; private set; }
+
+    /// <summary>Triangles those meshes carried.</summary>
+    public long Triangles { get; private set; }
 
     /// <summary>Sets the eye and fog for the shapes drawn next (inside BeginMode3D).</summary>
     public void BeginView(Vector3 viewPos, Vector4 fogColor, Vector2 fogRange) => BeginView(viewPos, fogColor, fogRange, Vector3.One);
@@ -51,6 +54,7 @@ internal sealed unsafe class ShapeDrawer : IDisposable
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
         _emissiveSet = -1f;
         Drawn = 0;
+        Triangles = 0;
     }
 
     /// <summary>Draws one renderer's shape at a world pose (game frame) with the given opacity.</summary>
@@ -70,15 +74,12 @@ internal sealed unsafe class ShapeDrawer : IDisposable
         {
             case MeshShape.Box:
             case MeshShape.Sphere:
+            case MeshShape.Cylinder:
+            case MeshShape.Cone:
                 Draw(mr.Shape, Matrix4x4.CreateScale(size) * local);
                 break;
             case MeshShape.Plane:
                 Draw(MeshShape.Plane, Matrix4x4.CreateScale(size.X, 1f, size.Z) * local);
-                break;
-            case MeshShape.Cylinder:
-            case MeshShape.Cone:
-                // The library's cylinder and cone stand on their base; centre them on the node.
-                Draw(mr.Shape, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size) * local);
                 break;
             case MeshShape.Capsule:
             {
@@ -86,7 +87,7 @@ internal sealed unsafe class ShapeDrawer : IDisposable
                 float body = MathF.Max(size.Y - 2f * r, 0f);
                 if (body > 0f)
                 {
-                    Draw(MeshShape.Cylinder, Matrix4x4.CreateTranslation(0f, -0.5f, 0f) * Matrix4x4.CreateScale(size.X, body, size.Z) * local);
+                    Draw(MeshShape.Cylinder, Matrix4x4.CreateScale(size.X, body, size.Z) * local);
                 }
                 var cap = Matrix4x4.CreateScale(size.X, 2f * r, size.Z);
                 Draw(MeshShape.Sphere, cap * Matrix4x4.CreateTranslation(0f, body * 0.5f, 0f) * local);
@@ -106,12 +107,46 @@ internal sealed unsafe class ShapeDrawer : IDisposable
             Rlgl.DisableBackfaceCulling();
         }
         // The library takes matrices in column-vector layout; System.Numerics is row-vector.
-        Raylib.DrawMesh(_meshes[(int)shape], _material, Matrix4x4.Transpose(model));
+        ref readonly var mesh = ref _meshes[(int)shape];
+        Raylib.DrawMesh(mesh, _material, Matrix4x4.Transpose(model));
         if (flipped)
         {
             Rlgl.EnableBackfaceCulling();
         }
         Drawn++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>Copies a shape into library-owned vertex memory (freed by UnloadMesh) and sends it to the card.</summary>
+    private static Mesh Upload(ShapeGeometry geometry)
+    {
+        var mesh = new Mesh(geometry.Positions.Count, geometry.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<float>();
+        var normals = mesh.NormalsAs<float>();
+        var texCoords = mesh.TexCoordsAs<float>();
+        texCoords.Clear();
+        for (int i = 0; i < geometry.Positions.Count; i++)
+        {
+            var p = geometry.Positions[i];
+            var n = geometry.Normals[i];
+            vertices[3 * i] = p.X;
+            vertices[3 * i + 1] = p.Y;
+            vertices[3 * i + 2] = p.Z;
+            normals[3 * i] = n.X;
+            normals[3 * i + 1] = n.Y;
+            normals[3 * i + 2] = n.Z;
+        }
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < geometry.Indices.Count; i++)
+        {
+            indices[i] = geometry.Indices[i];
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     public void Dispose()

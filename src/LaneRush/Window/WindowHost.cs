@@ -6,6 +6,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.App;
+using LaneRush.Game.UI;
 using Raylib_cs;
 
 namespace LaneRush.Desktop.Window;
@@ -21,6 +22,12 @@ public static class WindowHost
     public const int DesignWidth = 540;
     public const int DesignHeight = 960;
     public const string Title = "LaneRush";
+
+    /// <summary>
+    /// The splash stays only while the game scene builds: the countdown ends at its first frame, so
+    /// the front screen comes as soon as it is ready rather than after a fixed wait.
+    /// </summary>
+    public const float SplashSeconds = 0f;
 
     public static int Run(CommandLineOptions options, TextWriter stdout, TextWriter stderr)
     {
@@ -50,8 +57,14 @@ public static class WindowHost
         var ctx = services.Context;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(DesignWidth, DesignHeight, Title);
+        var flags = ConfigFlags.ResizableWindow;
+        if (AntiAliasing.Wanted(ctx.Settings.GetInt(AntiAliasing.SettingKey, AntiAliasing.Automatic), SoftwareRendererProbe.IsLikely))
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+        Raylib.SetConfigFlags(flags);
+        var (width, height) = options.WindowSize ?? (DesignWidth, DesignHeight);
+        Raylib.InitWindow(width, height, Title);
         if (!Raylib.IsWindowReady())
         {
             stderr.WriteLine("error: the window could not be opened (the game needs OpenGL 3.3 on its display)");
@@ -72,7 +85,7 @@ public static class WindowHost
         Raylib.SetWindowMinSize(DesignWidth / 3, DesignHeight / 3);
         // Esc belongs to the game (pause), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (!fixedStep)
+        if (!fixedStep && options.WindowSize == null)
         {
             FitToMonitor();
         }
@@ -92,7 +105,7 @@ public static class WindowHost
         GameSession session;
         try
         {
-            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, StartEnvironment = options.StartEnv });
+            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, SplashSeconds = SplashSeconds, StartEnvironment = options.StartEnv });
         }
         catch (ContentException e)
         {
@@ -114,6 +127,7 @@ public static class WindowHost
         session.Canvas.Measurer = font;
 
         var runner = new FrameRunner(session, services, FrameStats.WarmupFor(frameLimit));
+        var drawing = new DrawStats();
         int targetFps = -1;
         bool focused = true, minimised = false;
         var canvas = session.Canvas;
@@ -158,15 +172,26 @@ public static class WindowHost
             }
 
             bool last = frameLimit is int limit && runner.Frames >= limit;
+            bool readBack = last && options.ScreenshotPath != null;
+            drawing.BeginFrame();
             Raylib.BeginDrawing();
             scene.Draw(ctx.Scene);
             ui.Draw(canvas, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (last && options.ScreenshotPath != null && !SaveScreenshot(options.ScreenshotPath, stderr))
+            if (readBack && !SaveScreenshot(options.ScreenshotPath!, stderr))
             {
                 Raylib.EndDrawing();
                 return ExitCodes.Error;
             }
             Raylib.EndDrawing();
+            // The screenshot's read-back is no part of what drawing costs.
+            if (!readBack)
+            {
+                drawing.EndFrame(scene.DrawnLastFrame, scene.TrianglesLastFrame);
+            }
+            if (!drawing.FrontScreenNoted && session.Report.screensVisited.Contains(ScreenNames.FrontUI))
+            {
+                drawing.NoteFrontScreen(DrawStats.MsSinceLaunch());
+            }
             if (options.TraceInput && runner.Frames == 1)
             {
                 stdout.WriteLine("READY");
@@ -177,6 +202,7 @@ public static class WindowHost
             }
         }
         wall.Stop();
+        drawing.FillReport(session.Report);
 
         bool reported = SessionEnd.Finish(services, runner, wall.Elapsed.TotalMilliseconds, options.ReportPath, out _);
         if (options.ScreenshotPath != null)
