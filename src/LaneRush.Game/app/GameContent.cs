@@ -39,6 +39,8 @@ public static class GameContent
             }
             loaded(loader.Name);
         }
+        // Only content that passed everything is remembered as checked.
+        TrackCheckStamp.For(context.Resources, context.DataFolder)?.Record();
     }
 
     /// <summary>Runs the start-up loaders on the content folder <paramref name="root"/>, touching no data folder; empty means the game will start.</summary>
@@ -90,13 +92,17 @@ public static class GameContent
         new("TrackDatas.Load", TrackDatas.TrackPieceTypeDataResource, () => { TrackDatas.Load(); return None(); }),
         // The pieces, with every check of their geometry, pools and passability: a run on content that
         // fails them would stand still or fall through the track.
-        new("TrackContent.Check", TrackContentLibrary.IndexResource, () => ContentValidation.Validate(context.Resources)),
+        new("TrackContent.Check", TrackContentLibrary.IndexResource, () => CheckTrack(context)),
         new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); return None(); }),
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),
     ];
+
+    /// <summary>The whole track check, unless this very content passed it at an earlier start-up of this build.</summary>
+    private static List<string> CheckTrack(EngineContext context) =>
+        TrackCheckStamp.For(context.Resources, context.DataFolder)?.IsCurrent() == true ? None() : ContentValidation.Validate(context.Resources);
 
     /// <summary>The window's interface font must ship with the content (only a content folder can be looked into).</summary>
     private static List<string> CheckFont(ITextResources resources) =>

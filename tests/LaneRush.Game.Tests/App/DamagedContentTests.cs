@@ -70,6 +70,30 @@ public sealed class DamagedContentTests
     }
 
     [Theory]
+    [InlineData("layout zSize 481")]
+    [InlineData("laneSpacing 0")]
+    [InlineData("piece type probability -1")]
+    public void A_start_up_that_passed_before_does_not_let_later_damage_through(string damage)
+    {
+        using var dir = new TempContent("none");
+        void StartUp()
+        {
+            using var context = new EngineContext(new EngineOptions { Seed = 1, Log = new MemoryLog(), ContentRoot = dir.Content, DataFolder = dir.Data });
+            SceneLoader.Current.ActiveSceneIndex = SceneLoader.LoadingSceneIndex;
+            context.Scene.CreateNode("GlobalInit").AddComponent<GlobalInit>();
+        }
+
+        // The first start checks everything and remembers that this content passed; the second trusts that.
+        StartUp();
+        Assert.True(File.Exists(Path.Combine(dir.Data, LaneRush.Game.Track.Content.TrackCheckStamp.FileName)));
+        StartUp();
+
+        dir.Damage(damage);
+        var e = Assert.Throws<ContentException>(StartUp);
+        Assert.Equal(GameContent.Check(dir.Content)[0], e.Message);
+    }
+
+    [Theory]
     [InlineData("""{"coinmagnet":"{\"numberOfTiers\":-1}"}""", "numberOfTiers")]
     [InlineData("""{"coinmagnet":"{\"speed\":1e39}"}""", "speed")]
     [InlineData("""{"coinmagnet":"{\"durations\":\"1-1e39\"}"}""", "durations")]
@@ -94,6 +118,8 @@ public sealed class DamagedContentTests
             Directory.CreateDirectory(Data);
             Apply(damage);
         }
+
+        public void Damage(string damage) => Apply(damage);
 
         public string Content => Path.Combine(_root, "content");
 
@@ -142,6 +168,7 @@ public sealed class DamagedContentTests
                 case "index missing": File.Delete(PathOf("track/index.json")); break;
                 case "unlisted track file": File.Copy(PathOf(layout), PathOf("track/forest/straight_99.json")); break;
                 case "font missing": File.Delete(PathOf("fonts/DejaVuSans-Bold.ttf")); break;
+                case "none": break;
                 default: throw new ArgumentException(damage);
             }
         }
