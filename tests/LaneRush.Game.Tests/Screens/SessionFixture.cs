@@ -11,10 +11,10 @@ using LaneRush.Game.Run;
 /// <summary>The whole game booted headless, through the splash to the front screen.</summary>
 public sealed class SessionFixture : IDisposable
 {
-    public SessionFixture(ulong seed = 21, bool autoplay = false)
+    public SessionFixture(ulong seed = 21, bool autoplay = false, LaneRush.Game.Track.EnvType? startEnvironment = null)
     {
         Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
-        Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
+        Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f, StartEnvironment = startEnvironment });
         for (int i = 0; i < 600 && Context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
         {
             Step();
