@@ -142,6 +142,7 @@ public sealed partial class Flypack
             float s = 3f * c * c - 2f * c * c * c;
             float height = _startY + s * (f.flyHeight - _startY);
             f.PlaceAtHeight(height);
+            f.BurstThroughCovers();
             game.characterCamera.OnLateUpdate(false);
             if (!f._ceilingBroken && height > f.hitCeilingZPosition && character != null && character.isInsideCave)
             {
@@ -191,6 +192,7 @@ public sealed partial class Flypack
             game.HandleDebugControls();
             game.character.MoveForwardMixture();
             f.PlaceAtHeight(f.flyHeight);
+            f.BurstThroughCovers();
             game.characterCamera.OnLateUpdate(false);
             game.UpdateMeters();
             return true;

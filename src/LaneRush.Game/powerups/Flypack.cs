@@ -233,6 +233,29 @@ public sealed partial class Flypack : CharacterState
         node.Position = new Vector3(p.X, height, p.Z);
     }
 
+    /// <summary>How far ahead of the character a cover over the lanes bursts open during a flight.</summary>
+    public float coverBurstAhead = 30f;
+
+    /// <summary>
+    /// The flight bursts through what covers the lanes ahead (roofs, ceilings, the rock over a tunnel
+    /// mouth) just before it reaches it, so neither the character nor the camera behind it ever flies
+    /// inside the rock, and the track below stays in view.
+    /// </summary>
+    private void BurstThroughCovers()
+    {
+        var motion = _game.character;
+        if (_track == null || _track.OpenCoversAhead(motion.z, coverBurstAhead) == 0)
+        {
+            return;
+        }
+        if (ceilingBrickExpolsion != null && _character != null)
+        {
+            ceilingBrickExpolsion.Node.SetActive(true);
+            ceilingBrickExpolsion.Play(_character.Position + _character.Node.Forward * coverBurstAhead);
+        }
+        Context.Audio.Play(CeilingSound);
+    }
+
     /// <summary>Name of a covered section's roof node, beside its inside trigger.</summary>
     public const string RoofName = "TunnelRoof";
 

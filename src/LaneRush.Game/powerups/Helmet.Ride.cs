@@ -1,4 +1,6 @@
+using System.Numerics;
 using LaneRush.Engine.Routines;
+using LaneRush.Engine.Scene;
 
 namespace LaneRush.Game.Powerups;
 
@@ -151,6 +153,7 @@ public sealed partial class Helmet
     private void AbandonCrash()
     {
         crashEffect?.SetActive(false);
+        obstacleBreakup?.Stop();
         WindBackAbilities();
         EndCooldown();
     }
@@ -162,11 +165,54 @@ public sealed partial class Helmet
         var walker = Character;
         if (walker != null)
         {
-            Context.TryGetSingleton<Track.Track>()?.LayEmptyPieces(walker.z, RemoveObstaclesDistance * normalized);
+            ClearTrackAhead(walker, RemoveObstaclesDistance * normalized);
             walker.isJumping = true;
             walker.isFalling = false;
             walker.verticalSpeed = walker.CalculateJumpVerticalSpeed(CrashHopHeight);
         }
         return normalized;
+    }
+
+    /// <summary>
+    /// Hides the obstacles ahead; the one the board crashed into breaks apart where it stood rather
+    /// than vanishing from one frame to the next.
+    /// </summary>
+    private void ClearTrackAhead(Run.Character walker, float distance)
+    {
+        var track = Context.TryGetSingleton<Track.Track>();
+        if (track == null)
+        {
+            return;
+        }
+        var hit = HitObstacle(walker);
+        var standing = hit?.Position ?? Vector3.Zero;
+        if (hit != null && obstacleBreakup != null)
+        {
+            obstacleBreakup.Play(hit, walker.Node.Forward);
+        }
+        track.LayEmptyPieces(walker.z, distance);
+        if (hit != null && hit.Position == standing)
+        {
+            // Beyond the cleared stretch, it stays, and so does nothing of it fly.
+            obstacleBreakup?.Stop();
+        }
+    }
+
+    /// <summary>The clearable obstacle (the node the track hides) that holds the last hazard hit, if any.</summary>
+    private static Node? HitObstacle(Run.Character walker)
+    {
+        var collider = walker.lastHitCollider;
+        if (collider == null || collider.Node.IsDestroyed)
+        {
+            return null;
+        }
+        for (var node = collider.Node; node != null; node = node.Parent)
+        {
+            if (node.GetComponent<Track.FlagObject>() != null)
+            {
+                return node.ActiveInHierarchy ? node : null;
+            }
+        }
+        return null;
     }
 }

@@ -68,6 +68,9 @@ public sealed partial class Helmet : CharacterAttachment
     /// <summary>The board's explosion.</summary>
     public Node? crashEffect;
 
+    /// <summary>The obstacle the board crashed into, breaking apart as the track ahead is cleared.</summary>
+    public ObstacleBreakup? obstacleBreakup;
+
     public LongMagnet? longMagnet;
 
     public string StartSound = "hoverboard";
@@ -165,6 +168,8 @@ public sealed partial class Helmet : CharacterAttachment
         AddShape(crash, MeshShape.Box, new Vector3(1.4f, 0.4f, 2.4f), new Vector3(4.5f, 3f, -1f), new Color32(236, 84, 60));
         crash.SetActive(false);
         crashEffect = crash;
+        // The parts fly in the world, not with the character.
+        obstacleBreakup ??= scene.CreateNode("ObstacleBreakup").AddComponent<ObstacleBreakup>();
     }
 
     // ---- queries ----------------------------------------------------------------------------
@@ -393,6 +398,7 @@ public sealed partial class Helmet : CharacterAttachment
         isAllowed = true;
         HideBoard();
         crashEffect?.SetActive(false);
+        obstacleBreakup?.Stop();
         WindBackAbilities();
     }
 

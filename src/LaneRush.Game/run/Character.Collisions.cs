@@ -29,6 +29,9 @@ public sealed partial class Character
     /// <summary>Tag of the last hazard contact; its crash kind is what <see cref="OnCriticalHit"/> reports.</summary>
     public string? lastHitTag;
 
+    /// <summary>The last hazard contact itself: the obstacle a board that took the crash breaks apart.</summary>
+    public Collider? lastHitCollider;
+
     /// <summary>The last obstacle marker entered and the lane the character was in then.</summary>
     public ObstacleType lastObstacleTriggerType = ObstacleType.None;
 
@@ -166,6 +169,7 @@ public sealed partial class Character
             return;
         }
         lastHitTag = collider.Tag;
+        lastHitCollider = collider;
         var name = node.Name;
         if (collider.IsTrigger)
         {

@@ -83,6 +83,7 @@ internal sealed class PieceLayingTask
                     track.FlyOnCharacterZ = 0f;
                 }
                 _piece.RestoreHiddenObstacles();
+                _piece.CloseCovers();
                 BuildContentPass(sortSpawnUpgrades: true);
                 _index = 0;
                 _stage = Stage.ActivateNodes;

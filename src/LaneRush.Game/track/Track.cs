@@ -455,6 +455,20 @@ public sealed class Track : Component
         }
     }
 
+    /// <summary>
+    /// A flight bursts through the covers of the laid pieces that start before
+    /// <paramref name="characterZ"/> + <paramref name="reach"/>; returns how many it opened.
+    /// </summary>
+    public int OpenCoversAhead(float characterZ, float reach)
+    {
+        int opened = 0;
+        for (int i = 0; i < activeTrackPieces.Count; i++)
+        {
+            opened += activeTrackPieces[i].OpenCovers(characterZ + reach);
+        }
+        return opened;
+    }
+
     /// <summary>Shows or hides the invincibility markers from the piece under the character onwards.</summary>
     public void OnInvincibleShowChange(bool enable, bool force)
     {

@@ -84,6 +84,9 @@ public sealed class TrackPiece : Component
     /// <summary>Obstacles hidden ahead of the character, with the local position to restore.</summary>
     public readonly Dictionary<Node, Vector3> hiddenObstacles = new();
 
+    /// <summary>The scenery covering the lanes from above, which a flight bursts through.</summary>
+    private readonly List<CoverObject> _covers = new();
+
     // ---- run time --------------------------------------------------------------------------
 
     /// <summary>The checkpoints of this laying, sorted by piece-local z.</summary>
@@ -275,6 +278,8 @@ public sealed class TrackPiece : Component
         // Size the scratch space now, so laying and hiding during a run allocate nothing.
         var flags = new List<FlagObject>();
         Node.GetComponentsInChildren(flags, includeInactive: true);
+        _covers.Clear();
+        Node.GetComponentsInChildren(_covers, includeInactive: true);
         hiddenObstacles.EnsureCapacity(flags.Count);
         layingTask.Reserve(CountNodes(Node), points.Count);
         handelRenders.EnsureCapacity(opaqueRendersDic.Count);
@@ -869,6 +874,39 @@ public sealed class TrackPiece : Component
             }
         }
         hiddenObstacles.Clear();
+    }
+
+    /// <summary>
+    /// Opens every cover of the piece that starts before track distance <paramref name="maxZ"/>;
+    /// returns how many were still shown.
+    /// </summary>
+    public int OpenCovers(float maxZ)
+    {
+        int opened = 0;
+        for (int i = 0; i < _covers.Count; i++)
+        {
+            var cover = _covers[i].Node;
+            if (!cover.ActiveSelf)
+            {
+                continue;
+            }
+            float z = Node.InverseTransformPoint(cover.Position).Z + StartZ;
+            if (z < maxZ)
+            {
+                cover.SetActive(false);
+                opened++;
+            }
+        }
+        return opened;
+    }
+
+    /// <summary>Every cover shown again, as the piece is laid.</summary>
+    public void CloseCovers()
+    {
+        for (int i = 0; i < _covers.Count; i++)
+        {
+            _covers[i].Node.SetActive(true);
+        }
     }
 
     /// <summary>Shows or hides the invincibility markers of this piece and every piece after it.</summary>

@@ -16,10 +16,11 @@ public sealed class SessionFixture : IDisposable
 {
     /// <param name="dataFolder">Where the profile is saved; without one it lives in memory only.</param>
     /// <param name="newPlayer">Keep the profile a new player's: its first run is the tutorial.</param>
-    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null, bool newPlayer = false)
+    /// <param name="startEnvironment">Every run starts in this environment.</param>
+    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null, bool newPlayer = false, LaneRush.Game.Track.EnvType? startEnvironment = null)
     {
         Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(Start), DataFolder = dataFolder });
-        Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
+        Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f, StartEnvironment = startEnvironment });
         for (int i = 0; i < 600 && Context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
         {
             Step();

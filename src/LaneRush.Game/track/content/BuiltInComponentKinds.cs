@@ -11,6 +11,7 @@ internal static class BuiltInComponentKinds
     {
         kinds.Add(new CheckPointKind());
         kinds.Add(new MarkerKind<FlagObject>(TrackComponentKinds.FlagObject));
+        kinds.Add(new MarkerKind<CoverObject>(TrackComponentKinds.Cover));
         kinds.Add(new MarkerKind<TrackObject>(TrackComponentKinds.TrackObject));
         kinds.Add(new MarkerKind<Mirror>(TrackComponentKinds.Mirror));
         kinds.Add(new InvincibleKind(TrackComponentKinds.Invincible, effect: false));

@@ -9,6 +9,7 @@ public sealed class TrackComponentKinds
 {
     public const string CheckPoint = "CheckPoint";
     public const string FlagObject = "FlagObject";
+    public const string Cover = "Cover";
     public const string Invincible = "Invincible";
     public const string InvincibleEffect = "InvincibleEffect";
     public const string TrackObject = "TrackObject";
