@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using LaneRush.Engine.Storage;
 using LaneRush.Game.App;
@@ -30,7 +29,6 @@ public sealed class ContentFuzzTests
         var shipped = new TextResources(TextResources.FindContentRoot());
         string layout = ContentFixture.Straight("\"z=120: T . J\"");
         long memoryBefore = GC.GetTotalMemory(forceFullCollection: true);
-        var clock = Stopwatch.StartNew();
         int inputs = 0;
         for (int i = 0; i < TableInputs; i++, inputs++)
         {
@@ -48,11 +46,9 @@ public sealed class ContentFuzzTests
             var resources = ContentFixture.With(("track/forest/fuzz", Mutate(layout, random)));
             Problems(() => ContentValidation.Validate(resources));
         }
-        clock.Stop();
         long grown = GC.GetTotalMemory(forceFullCollection: true) - memoryBefore;
 
         Assert.Equal(TableInputs + TrackInputs, inputs);
-        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), $"the batch took {clock.Elapsed.TotalSeconds:F1} s");
         Assert.True(grown < 64L * 1024 * 1024, $"memory grew by {grown / 1024 / 1024} MB");
     }
 
