@@ -1,4 +1,4 @@
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Bench;
 
@@ -46,7 +46,7 @@ public static class AllocationProbe
             {
                 allocating++;
                 total += bytes;
-                var game = LaneRush.Game.Run.Game.Instance;
+                var game = LaneRush.Gameplay.Run.Game.Instance;
                 Console.WriteLine($"frame {i}: {bytes} B, state {game.characterState?.GetType().Name ?? "none"}");
             }
         }

@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Attributes;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Bench;
-
-using LaneRush.Game.Run;
 
 /// <summary>
 /// One frame of game logic in steady state: the idle menu; a run with the character immune so laying

@@ -1,9 +1,9 @@
 using BenchmarkDotNet.Attributes;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 
 namespace LaneRush.Bench;
 

@@ -43,10 +43,10 @@ public class CommandLineParserTests
     }
 
     [Theory]
-    [InlineData("Mine", LaneRush.Game.Track.EnvType.Mine)]
-    [InlineData("rock", LaneRush.Game.Track.EnvType.Rock)]
-    [InlineData("FOREST", LaneRush.Game.Track.EnvType.Forest)]
-    public void StartEnvNamesAnEnvironmentInAnyCase(string name, LaneRush.Game.Track.EnvType expected)
+    [InlineData("Mine", LaneRush.Gameplay.Track.EnvType.Mine)]
+    [InlineData("rock", LaneRush.Gameplay.Track.EnvType.Rock)]
+    [InlineData("FOREST", LaneRush.Gameplay.Track.EnvType.Forest)]
+    public void StartEnvNamesAnEnvironmentInAnyCase(string name, LaneRush.Gameplay.Track.EnvType expected)
     {
         var r = CommandLineParser.Parse(["--start-env", name]);
         Assert.True(r.Ok, r.Error);

@@ -1,6 +1,6 @@
 using LaneRush.Desktop.Hosting;
 using LaneRush.Desktop.Window;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.EndToEnd.Tests;
 

@@ -1,6 +1,6 @@
-namespace LaneRush.Game.App;
+using LaneRush.Gameplay.Run;
 
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>Going for coins and pickups: the worth of each lane ahead, and the lane change towards the best one.</summary>
 public sealed partial class AutoplayBot

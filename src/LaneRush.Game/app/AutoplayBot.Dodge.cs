@@ -1,9 +1,8 @@
 using System.Numerics;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>Running past obstacles: what is in the way in each lane, and the jump, roll or lane change that answers it.</summary>
 public sealed partial class AutoplayBot

@@ -1,11 +1,10 @@
 using LaneRush.Engine.Input;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>The powerups a player starts or steers: the hoverboard (F12) and the lean in the mine car (J, K, L held).</summary>
 public sealed partial class AutoplayBot

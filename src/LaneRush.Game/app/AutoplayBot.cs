@@ -3,13 +3,12 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Plays the game as a player would: presses the start and run-again buttons by name, swipes on the

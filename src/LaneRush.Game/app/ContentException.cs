@@ -1,4 +1,4 @@
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Shipped content that cannot be used: the game does not start on it. The message is one line that

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Input;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Prompts that name a control ("Press Enter or click to run") exist once for the keyboard and mouse

@@ -4,10 +4,10 @@ using LaneRush.Engine;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Services;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The splash countdown on the loading screen. When it runs out, an app-open advertisement is shown

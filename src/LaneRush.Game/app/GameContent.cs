@@ -2,12 +2,12 @@ using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Track;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Every content loader of the game, in start-up order, and the checks that go with them. Start-up runs

@@ -3,7 +3,7 @@ using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The fixed texts the game mixes into its own files: the save-digest secret, the achievements file key

@@ -2,10 +2,10 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Services;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The game as a host sees it: boot it on an engine context, feed input, call <see cref="Frame"/>

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>How the host wants the game to run.</summary>
 public sealed class GameSessionOptions
@@ -13,5 +13,5 @@ public sealed class GameSessionOptions
     public float SplashSeconds { get; set; } = 2f;
 
     /// <summary>The environment every run starts in (a fixed order of one); null keeps the scene's setting.</summary>
-    public LaneRush.Game.Track.EnvType? StartEnvironment { get; set; }
+    public LaneRush.Gameplay.Track.EnvType? StartEnvironment { get; set; }
 }

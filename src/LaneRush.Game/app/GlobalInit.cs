@@ -1,8 +1,8 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Start-up, once per game: frame rate, the shipped secrets, localized strings, every content table in a

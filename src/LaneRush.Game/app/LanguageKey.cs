@@ -1,4 +1,4 @@
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The keys of the localized text table. Each key names one text in every language file

@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>The render and collision layers the game uses, looked up by name once.</summary>
 public sealed class Layers

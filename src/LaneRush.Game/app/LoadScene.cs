@@ -4,9 +4,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The loading screen: loads the game scene in the background with activation held back, shows the

@@ -1,6 +1,6 @@
 using System.Text.Json.Serialization;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// What a session has done so far, for the command line's JSON report. Names are the report's field

@@ -1,7 +1,7 @@
 using LaneRush.Engine;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// What the session's runs picked up and used: pickups by kind, rides, flights and the environments

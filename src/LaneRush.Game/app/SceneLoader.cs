@@ -1,7 +1,7 @@
 using System.Collections;
 using LaneRush.Engine;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The scenes of the game by build index (0 the loading scene, 1 the game scene) and their background

@@ -1,9 +1,8 @@
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Fills the session report from the game's own events: runs, distance, score, crashes, motion counts,

@@ -1,6 +1,6 @@
 using LaneRush.Engine;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The sound option, stored in the settings store and applied as the master volume. It is loaded once

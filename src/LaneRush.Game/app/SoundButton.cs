@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>The sound toggle: exactly one of its two buttons shows, "on" while sound is on.</summary>
 public sealed class SoundButton : UiElement

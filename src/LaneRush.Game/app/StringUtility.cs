@@ -1,7 +1,7 @@
 using System.Globalization;
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Small text routines shared by the localized text table and several data files: the bracketed

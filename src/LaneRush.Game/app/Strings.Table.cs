@@ -1,6 +1,6 @@
 using LaneRush.Engine;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 public static partial class Strings
 {

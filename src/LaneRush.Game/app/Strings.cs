@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.App;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The localized text table: one text per <see cref="LanguageKey"/>, read for one language from the

@@ -1,13 +1,12 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// A trigger volume on the tutorial piece. When the runner leaves it, it shows its hint on the HUD

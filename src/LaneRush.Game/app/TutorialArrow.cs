@@ -4,10 +4,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// The tutorial's arrow, a child named "Arrow" of the main camera: it points at the move to make and

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// Puts the powerup attachments into the game scene: one node under the character carries the

@@ -1,7 +1,7 @@
 using System.Collections;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// A powerup that rides along with the character: its routine runs beside the character state for as

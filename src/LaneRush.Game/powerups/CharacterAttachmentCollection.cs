@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Routines;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The run's powerup attachments: the hoverboard, shield, coin magnet, double score and tramcar.

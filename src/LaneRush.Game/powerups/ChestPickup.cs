@@ -1,6 +1,6 @@
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>A mystery box: a box reward is queued for the celebration popup.</summary>
 public sealed class ChestPickup : CollectablePickup

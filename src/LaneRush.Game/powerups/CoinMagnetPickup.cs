@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts the coin magnet.</summary>
 public sealed class CoinMagnetPickup : CollectablePickup

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The coins a magnet is pulling: each flies from where it was to the character, faster towards the

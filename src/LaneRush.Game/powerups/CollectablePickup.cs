@@ -1,10 +1,9 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Powerups;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// A pickup that does something when collected: it checks that it can be taken, lets its kind act,

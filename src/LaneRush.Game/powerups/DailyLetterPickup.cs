@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// A letter of the daily word: it carries the word's next uncollected letter when its piece is laid,

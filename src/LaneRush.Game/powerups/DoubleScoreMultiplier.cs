@@ -1,9 +1,9 @@
 using System.Collections;
 using LaneRush.Engine.Routines;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Double score: the score multiplier doubles while it lasts.</summary>
 public sealed class DoubleScoreMultiplier : CharacterAttachment, ITimedAttachment

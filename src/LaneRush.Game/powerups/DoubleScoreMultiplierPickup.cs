@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts the double score.</summary>
 public sealed class DoubleScoreMultiplierPickup : CollectablePickup

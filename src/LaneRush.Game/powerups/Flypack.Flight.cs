@@ -1,7 +1,7 @@
 using LaneRush.Engine.Routines;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 public sealed partial class Flypack
 {

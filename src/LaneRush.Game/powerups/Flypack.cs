@@ -2,14 +2,14 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The jetpack state: a climb to <see cref="flyHeight"/>, a cruise at twice the level speed over a

@@ -1,10 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Powerups;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// How a flight looks on the character: two green tanks strapped over the backpack, flickering flames

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts a jetpack flight; a tramcar ride ends at once for it. Touched in flight, it is left alone.</summary>
 public sealed class FlypackPickup : CollectablePickup

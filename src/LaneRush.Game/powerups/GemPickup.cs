@@ -1,6 +1,6 @@
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>One gem: it goes to the player's keys and counts for the run and the long-term statistics.</summary>
 public sealed class GemPickup : CollectablePickup

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 public partial class Helmet
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 public sealed partial class Helmet
 {

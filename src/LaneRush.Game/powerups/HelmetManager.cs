@@ -1,7 +1,7 @@
 using LaneRush.Engine;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// Answers which hoverboard is equipped, which of its themes are switched on and which boards are

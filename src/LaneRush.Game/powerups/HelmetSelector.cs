@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>A board model as simple shapes, built under a node when a ride shows it.</summary>
 public sealed class BoardModel

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>The powerups that ride along with the character (hoverboard, shield, magnet, double score, tramcar).</summary>
 public interface IAttachmentCollection

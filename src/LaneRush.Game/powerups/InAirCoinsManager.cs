@@ -2,9 +2,9 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The coin trail of a jetpack flight. A lateral curve wanders from lane to lane along the corridor

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// A 5 by 7 block font for the capital letters A to Z: the daily letter pickup spells its letter in

@@ -1,9 +1,9 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The second, longer magnet some hoverboard abilities switch on. It is on while anyone holds

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>What the magnets pull: the coins of the track.</summary>
 public static class MagnetCoins

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The obstacle a board crashed into breaking apart where it stood: when the track ahead is cleared,

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// A trigger area that reports the colliders entering and leaving it. The character carries two,

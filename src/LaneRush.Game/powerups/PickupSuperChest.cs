@@ -1,6 +1,6 @@
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>A super mystery box: a super box reward is queued.</summary>
 public sealed class PickupSuperChest : CollectablePickup

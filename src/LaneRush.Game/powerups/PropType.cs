@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Powerup and prop kinds: the key of the upgrade table and of the active powerups.</summary>
 public enum PropType

@@ -4,9 +4,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The shield: takes one hit. While it pauses (a flight, a sprint) a hit asks it to stop, and it

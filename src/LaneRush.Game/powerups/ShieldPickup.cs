@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Puts the shield on.</summary>
 public sealed class ShieldPickup : CollectablePickup

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>A spring: throws the character into a high arc over everything below; not taken during a jetpack flight.</summary>
 public sealed class SpringJumpPickup : CollectablePickup

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts a sprint.</summary>
 public sealed class SprintPickup : CollectablePickup

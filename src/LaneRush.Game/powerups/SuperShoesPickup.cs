@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Super shoes: every jump goes higher for the shoes' time, shown by a bar on the HUD.</summary>
 public sealed class SuperShoesPickup : CollectablePickup

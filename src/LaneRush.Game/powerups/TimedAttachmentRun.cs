@@ -1,6 +1,6 @@
 using LaneRush.Engine.Routines;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// An attachment that is on for as long as its powerup entry has time and no stop was asked for: it

@@ -2,11 +2,10 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Powerups;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The mine car ride. Taking a car's trigger moves the character into the middle lane and up to the

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Powerups;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The mine car's look: a brown plank tub with iron corner straps and rim, a dark chassis on four

@@ -1,10 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Powerups;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// A mine car parked on the track. Its trigger lies ahead of the car by a jump's length and a margin,

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Something handed out ceremonially (a box's contents, a character unlock, a new high score), queued in

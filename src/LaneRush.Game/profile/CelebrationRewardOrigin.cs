@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>Where a queued reward comes from; the box origins are Chest, SuperChest and ChestMini.</summary>
 public enum CelebrationRewardOrigin

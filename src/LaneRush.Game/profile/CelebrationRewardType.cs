@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>What a queued reward gives.</summary>
 public enum CelebrationRewardType

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>One custom outfit of a character (outfits are numbered from 1; 0 is the default look).</summary>
 public sealed class CharacterTheme

@@ -4,7 +4,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The custom outfits of each character, read once from "Text/CharacterThemes" (no file: no outfits).

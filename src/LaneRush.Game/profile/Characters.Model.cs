@@ -1,8 +1,8 @@
 using System.Text.Json;
-using LaneRush.Game.App;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 public static partial class Characters
 {

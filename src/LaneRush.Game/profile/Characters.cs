@@ -3,7 +3,7 @@ using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The playable characters, read once from "Characters/data". Without that file the game still has one

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Reading the content tables of the profile's Parts: a top-level JSON value whose members are JSON

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Enumerators as the profile's texts and the content files write them: by name only. A number, a

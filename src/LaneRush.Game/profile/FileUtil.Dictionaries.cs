@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Dictionaries through a binary writer and reader: an int32 count, then per entry the key (a string, or

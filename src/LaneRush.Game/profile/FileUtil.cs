@@ -6,7 +6,7 @@ using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Keeps one byte payload in a ring of slot files beside a base path ("playerdata.0" … "playerdata.4"),

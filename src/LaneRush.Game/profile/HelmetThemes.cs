@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>The customisations of each hoverboard; each names a special ability.</summary>
 public static partial class HelmetThemes

@@ -2,7 +2,7 @@ using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Which hoverboard themes the player owns, has switched on and has looked at, per board. It lives in

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>The hoverboards ("helms" in code). What the player owns of them is kept in the profile.</summary>
 public static partial class Helmets

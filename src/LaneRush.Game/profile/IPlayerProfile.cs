@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>The parts of the player's profile a run reads and the developer keys change.</summary>
 public interface IPlayerProfile

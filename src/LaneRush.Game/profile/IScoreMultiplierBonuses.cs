@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The two run bonuses that raise the score multiplier, as the run statistics hold them. The profile

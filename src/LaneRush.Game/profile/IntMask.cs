@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>A 32-bit integer used as a set of bits; bit i answers "is item i in the set".</summary>
 public struct IntMask : IEquatable<IntMask>

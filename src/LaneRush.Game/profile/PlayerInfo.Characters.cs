@@ -1,7 +1,7 @@
 using System.Globalization;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Characters and outfits. A character is owned when it is free or its collected tokens reach its

@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Text;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The profile's texts for maps and lists: pairs and values joined by ",", records by ";". Readers keep

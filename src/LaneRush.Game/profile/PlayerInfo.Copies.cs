@@ -1,7 +1,7 @@
 using System.Globalization;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Which saved copy is the player's progress. File times are no proof of age: a copied folder gives every

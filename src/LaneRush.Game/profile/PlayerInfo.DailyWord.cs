@@ -1,6 +1,6 @@
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The daily challenge's state: the word, its collected letters, its expiry and the series of

@@ -1,7 +1,7 @@
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>The plain values of the profile: each setter stores a different value and marks the profile changed.</summary>
 public sealed partial class PlayerInfo

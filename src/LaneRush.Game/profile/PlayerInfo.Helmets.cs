@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>Hoverboards: which are owned and seen, which is selected, and their themes.</summary>
 public sealed partial class PlayerInfo

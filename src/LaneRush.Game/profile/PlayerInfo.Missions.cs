@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>Progress of the current mission set; the multiplier follows the set.</summary>
 public sealed partial class PlayerInfo

@@ -1,12 +1,12 @@
 using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The save file: version 1, the value dictionary keyed by <see cref="Key"/> names, then the upgrade

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>Rewards waiting for the celebration popup; boxes go first.</summary>
 public sealed partial class PlayerInfo

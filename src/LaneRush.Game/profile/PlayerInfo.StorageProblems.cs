@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// What stopped the profile from being read or written. The player's progress is only safe on disk, so

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>Tiers of the upgradable powerups and counts of the consumables; definitions come from <see cref="Upgrades"/>.</summary>
 public sealed partial class PlayerInfo

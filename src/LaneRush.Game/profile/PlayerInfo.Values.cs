@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The value texts of the save file's dictionary, always in the invariant culture. A loader returns its

@@ -1,11 +1,11 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The player's profile: currencies, scores, what is owned, upgrade tiers and counts, mission progress,

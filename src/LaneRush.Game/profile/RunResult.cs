@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>What one run brought into the profile when it was booked; the game-over screen counts it up.</summary>
 /// <param name="Coins">Coins of the run, added to the profile.</param>

@@ -1,9 +1,8 @@
 using LaneRush.Engine;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Profile;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Books a finished run into the profile, once per run, whichever way the run ends (a game over, or

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>One slot file as the store found it: where it is, when it was written, and what reading it gave.</summary>
 public sealed class SlotCopy

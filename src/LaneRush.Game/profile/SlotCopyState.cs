@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>What reading one slot file found.</summary>
 public enum SlotCopyState

@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>An in-memory profile with the default character, until the saved player profile arrives.</summary>
 public sealed class StandInProfile : IPlayerProfile

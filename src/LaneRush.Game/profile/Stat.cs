@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>The long-term counters of the profile's statistics table.</summary>
 public enum Stat

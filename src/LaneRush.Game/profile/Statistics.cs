@@ -3,7 +3,7 @@ using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// The profile's long-term counters, one int per <see cref="Stat"/>. It keeps its own change flag so

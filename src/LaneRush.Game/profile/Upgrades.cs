@@ -1,9 +1,9 @@
 using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Profile;
+namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Every powerup and consumable definition by type, read once from "Text/Upgrades" (an object whose

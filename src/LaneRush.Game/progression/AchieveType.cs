@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Progression;
+namespace LaneRush.Gameplay.Progression;
 
 /// <summary>Achievements (up to 37, reported with DidAchivements) and weekly tasks (from 42, with DidWeeklyTasks).</summary>
 public enum AchieveType

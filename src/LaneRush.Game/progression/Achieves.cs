@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Progression;
+namespace LaneRush.Gameplay.Progression;
 
 /// <summary>
 /// One achievement or weekly task: what is counted, the goal, the progress, the reward and whether it

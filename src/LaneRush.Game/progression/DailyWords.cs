@@ -1,8 +1,8 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Progression;
+namespace LaneRush.Gameplay.Progression;
 
 /// <summary>
 /// The words of the daily challenge when no server hands one out: a shipped list, one word per UTC

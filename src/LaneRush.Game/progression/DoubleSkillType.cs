@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Progression;
+namespace LaneRush.Gameplay.Progression;
 
 /// <summary>The double skill chosen before a run, charged during it.</summary>
 public enum DoubleSkillType

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Progression;
+namespace LaneRush.Gameplay.Progression;
 
 /// <summary>Where the run reports progress: the missions and the achievements with weekly tasks.</summary>
 public interface ITaskReports

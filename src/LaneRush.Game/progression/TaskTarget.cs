@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Progression;
+namespace LaneRush.Gameplay.Progression;
 
 /// <summary>What a mission report is about.</summary>
 public enum TaskTarget

@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// One powerup that is on, with the time it has left. The powerup that started it keeps the same

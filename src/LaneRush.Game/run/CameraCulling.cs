@@ -1,7 +1,7 @@
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// Per-layer draw distances of the camera it sits on. Glows and other see-through effects live on the

@@ -1,9 +1,9 @@
 using System.Collections;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>What the player asks of the character: lane changes, jump, roll and the tramcar lean.</summary>
 public sealed partial class Character

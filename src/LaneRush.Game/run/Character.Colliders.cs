@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The character's three colliders: the movement controller, the body's trigger and the tramcar bone's

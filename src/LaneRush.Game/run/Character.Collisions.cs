@@ -1,11 +1,11 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.App;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// Every contact of the character with the world: area markers, caves and underpasses, pickups,

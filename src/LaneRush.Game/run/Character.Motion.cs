@@ -2,10 +2,10 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.App;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Gravity and landing, the forward motion and the walk along the piece paths.</summary>
 public sealed partial class Character

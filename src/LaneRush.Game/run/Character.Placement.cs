@@ -2,9 +2,9 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Putting the character back on the track: after a revive, after a board took a fall, and the tutorial's move back.</summary>
 public sealed partial class Character

@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The two jump boosts found on the track: super shoes raise every jump while they last, and a spring

@@ -2,9 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Turns: the branch chosen at a turn piece, and square corners taken by the player's swipe.</summary>
 public sealed partial class Character

@@ -4,7 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// A fixed look-at camera with shakes of its own, for close-ups of the character outside the run.

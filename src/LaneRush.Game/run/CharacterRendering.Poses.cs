@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The figure's procedural poses, each a function of the clocks and of what the character does.</summary>
 public sealed partial class CharacterRendering

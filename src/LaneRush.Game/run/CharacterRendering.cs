@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// How the character looks: a figure of simple shapes posed in code each late frame from what the

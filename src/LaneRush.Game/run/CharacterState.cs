@@ -1,7 +1,7 @@
 using System.Collections;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// How the character moves and what input means while this state is active. The run controller makes

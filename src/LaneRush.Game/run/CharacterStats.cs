@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// Sits beside the character and turns its jumps, rolls, lane changes and crashes into the run's

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>How the last crash ended the run; the revive and game-over read it.</summary>
 public enum DieType

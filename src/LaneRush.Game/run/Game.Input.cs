@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using LaneRush.Engine.Input;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// Touch swipes, tilt and keys turned into directions for the active state. The states call these from

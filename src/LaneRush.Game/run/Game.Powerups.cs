@@ -1,8 +1,8 @@
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Entering the powerup states and blending the speed curve for the hoverboard abilities.</summary>
 public sealed partial class Game

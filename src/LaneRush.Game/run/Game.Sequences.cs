@@ -3,12 +3,12 @@ using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Routines;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.UI;
-using CriticalHitType = LaneRush.Game.Run.Character.CriticalHitType;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.UI;
+using CriticalHitType = LaneRush.Gameplay.Run.Character.CriticalHitType;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The menu, run-start, crash, death, revive and tutorial sequences of the run controller.</summary>
 public sealed partial class Game

@@ -2,13 +2,13 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The run controller: owns a run from the menu stage to the game-over hand-off. It never moves the

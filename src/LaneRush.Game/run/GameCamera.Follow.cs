@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Choosing the targets, easing towards them and placing the camera.</summary>
 public sealed partial class GameCamera

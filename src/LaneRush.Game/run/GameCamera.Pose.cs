@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 public sealed partial class GameCamera
 {

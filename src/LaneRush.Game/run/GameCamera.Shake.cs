@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Screen shakes: one running, one waiting for its delay. They play only while a state places the camera.</summary>
 public sealed partial class GameCamera

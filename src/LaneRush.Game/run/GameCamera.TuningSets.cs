@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The five tuning sets of the chase camera. Heights and distances are world units (8 to a meter,

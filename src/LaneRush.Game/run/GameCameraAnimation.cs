@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The animation player of the camera rig, with the two clips the run controller asks for, made in

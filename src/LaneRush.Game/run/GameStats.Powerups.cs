@@ -1,8 +1,8 @@
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The powerups that are on, with their count-down, pauses and the hoverboard's cool-down.</summary>
 public sealed partial class GameStats

@@ -1,9 +1,9 @@
 using LaneRush.Engine;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>Score, coins and gems: the masked stores, the score from meters and pickups, the conversions at game over.</summary>
 public sealed partial class GameStats

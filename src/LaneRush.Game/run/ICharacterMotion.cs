@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// What the run controller and the character states ask of the character: its place on the track,

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The character's looks as the run controller drives them: animations, shadow, effects.</summary>
 public interface ICharacterRendering

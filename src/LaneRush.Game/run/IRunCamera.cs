@@ -1,6 +1,6 @@
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The chase camera of a run, as the run controller and the states drive it.</summary>
 public interface IRunCamera

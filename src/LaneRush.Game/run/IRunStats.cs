@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>What is counted during one run, as the run controller and the states use it.</summary>
 public interface IRunStats

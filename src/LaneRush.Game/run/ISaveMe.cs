@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The revive offer's count, read by the meter achievements.</summary>
 public interface ISaveMe

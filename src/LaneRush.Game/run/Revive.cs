@@ -3,7 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// Performs a revive, or starts the way to the game-over screen when the offer is declined. It

@@ -3,11 +3,11 @@ using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The default ground-running state: reads input, moves the character, follows with the camera and

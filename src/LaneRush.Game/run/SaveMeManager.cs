@@ -1,6 +1,6 @@
 using LaneRush.Engine;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The price of the next revive and the number of revives taken. The price starts at one key, doubles

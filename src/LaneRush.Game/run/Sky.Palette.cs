@@ -1,6 +1,6 @@
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 public sealed partial class Sky
 {

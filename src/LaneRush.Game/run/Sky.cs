@@ -1,9 +1,9 @@
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.App;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The sky and the fog of the run camera, one palette per environment. The fog fades into the

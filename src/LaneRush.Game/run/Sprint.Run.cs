@@ -1,8 +1,8 @@
 using LaneRush.Engine.Routines;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 public sealed partial class Sprint
 {

@@ -1,9 +1,9 @@
 using System.Collections;
 using LaneRush.Engine.Routines;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The sprint state, which also runs the mega headstart: faster than the level speed for a while

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>One tracked touch gesture, from touch-down until it is recognised or replaced.</summary>
 public sealed class Swipe

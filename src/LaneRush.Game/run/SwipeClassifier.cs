@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// The direction of a screen movement. A horizontal direction wins only when strictly larger than the

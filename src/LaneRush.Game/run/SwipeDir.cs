@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>The result of one touch gesture; the lean values come from tilt while the tramcar is ridden.</summary>
 public enum SwipeDir

@@ -1,6 +1,6 @@
 using LaneRush.Engine;
 
-namespace LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// Small helpers shared by the run. The session mask keeps plain counts such as the run's coins out of

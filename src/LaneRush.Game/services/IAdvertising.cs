@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>The advertising layer, as start-up uses it.</summary>
 public interface IAdvertising

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>
 /// Rewarded videos as the game sees them. Every request ends in exactly one of its two callbacks,

@@ -1,6 +1,6 @@
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>No advertising network: an app-open advertisement fails at once and interstitials show nothing.</summary>
 public sealed class NoAdvertising : IAdvertising

@@ -2,7 +2,7 @@ using System.Collections;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>
 /// No advertising network: no video is ever available, and every request fails exactly once, on

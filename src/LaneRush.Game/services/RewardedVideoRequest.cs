@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>
 /// One request's pair of callbacks, answered once: the first of <see cref="Grant"/> or

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>One line of the fetched ranking list; its text is name,rank,score,country.</summary>
 public sealed class TopRun

@@ -5,7 +5,7 @@ using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>
 /// The player's own weekly ranking record: nickname, country, week and medal counts. The profile keeps

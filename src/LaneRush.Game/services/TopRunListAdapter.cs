@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace LaneRush.Game.Services;
+namespace LaneRush.Gameplay.Services;
 
 /// <summary>The last fetched ranking list as the profile keeps it: the entries' texts joined by ";".</summary>
 public sealed class TopRunListAdapter

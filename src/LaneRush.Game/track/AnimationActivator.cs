@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Plays an animation while its piece is laid.</summary>
 public sealed class AnimationActivator : LaidActivator

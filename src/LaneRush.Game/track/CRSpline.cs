@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>A uniform Catmull-Rom spline whose first and last points only shape the ends.</summary>
 public sealed class CRSpline

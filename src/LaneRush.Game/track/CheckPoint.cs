@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Places on a piece where the character may be put back (revive, tutorial). Each laying keeps one

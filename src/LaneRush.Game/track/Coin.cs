@@ -2,13 +2,12 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Track;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The run's basic collectible. Touching it adds its worth to the run's coins, the skill charge and the

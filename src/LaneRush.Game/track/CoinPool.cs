@@ -4,7 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Pooling;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The pool every coin comes from, and its per-frame extension: it spins the coins that are out,

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Marks scenery that covers the lanes from above (a tunnel roof, a mine ceiling, a mountain over a

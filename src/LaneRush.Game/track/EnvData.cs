@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>The rules of one environment: how long it lasts, where it may lead and how often it turns.</summary>
 public sealed class EnvData

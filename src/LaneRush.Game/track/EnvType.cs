@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>The four scenery sets the track moves through.</summary>
 public enum EnvType

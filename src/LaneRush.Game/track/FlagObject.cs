@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Marks an obstacle that may be hidden just ahead of the character (shield, crash, revive).</summary>
 public sealed class FlagObject : Component

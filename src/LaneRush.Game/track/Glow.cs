@@ -1,7 +1,7 @@
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>The soft halo drawn around a pickup.</summary>
 public sealed class Glow : Component

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Answers where the obstacles are, for crash tests and for the autoplay bot looking ahead.</summary>
 public interface IObstacleProbe

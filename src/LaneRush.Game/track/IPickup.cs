@@ -2,11 +2,11 @@ using LaneRush.Engine;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
-using LaneRush.Game.App;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.App;
 
 /// <summary>
 /// The base of everything the character collects on the track (coins, powerups, gems, boxes,

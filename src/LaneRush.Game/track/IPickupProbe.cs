@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Answers where the collectibles lie ahead (coins and pickups still to be taken), for the autoplay bot.</summary>
 public interface IPickupProbe

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>What the track needs from the character that walks its pieces.</summary>
 public interface IPieceWalker

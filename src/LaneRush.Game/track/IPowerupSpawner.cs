@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Places powerups, gems and boxes on the track.</summary>
 public interface IPowerupSpawner

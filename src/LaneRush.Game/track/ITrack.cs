@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>The track builder as the run controller uses it: reset, lay the first pieces, hide them at the menu.</summary>
 public interface ITrack

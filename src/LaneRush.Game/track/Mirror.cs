@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Swaps its children to the other side of the middle lane on half of the layings; the checkpoints

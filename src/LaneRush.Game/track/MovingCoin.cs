@@ -2,10 +2,9 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Track;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Coins that slide towards the runner: the first child (a coin spot or a line) is kept at

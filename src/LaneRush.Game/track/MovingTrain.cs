@@ -3,9 +3,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// A train that runs towards the runner while the runner closes in: it is put at <see cref="speed"/>

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// A straight line of coins along the node's forward direction: one every <see cref="objSpacing"/>

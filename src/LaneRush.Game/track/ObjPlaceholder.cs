@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>A coin spot: one coin from the pool stands here while the piece is laid.</summary>
 public sealed class ObjPlaceholder : Component

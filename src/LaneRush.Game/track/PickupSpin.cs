@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Turns a pickup's model about its upright axis and lets it bob gently, so it catches the eye from afar.</summary>
 public sealed class PickupSpin : Component

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The obstacles of the laid pieces, seen from the runner: each frame <see cref="Look"/> lays the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The coins and pickups still to be taken, seen from the runner: pickups placed on the laid pieces

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>The piece track as the run controller sees it: the run's lifecycle calls handed to <see cref="Track"/>.</summary>
 public sealed class PieceTrackAdapter(Track track) : ITrack

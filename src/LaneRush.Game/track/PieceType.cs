@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Every kind of track piece; the values are stored in the content files as these integers.</summary>
 public enum PieceType

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>What a piece type is: its environment, its shape flags and the pieces it brings along.</summary>
 public sealed class PieceTypeDefine

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Shows one of its children each laying, drawn uniformly; the others stay hidden.</summary>
 public sealed class RandomizerOne : Randomizer

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Shows one of its targets each laying, drawn uniformly, and hides the other targets. Children that

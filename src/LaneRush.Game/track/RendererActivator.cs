@@ -1,6 +1,6 @@
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Draws the node's meshes only while its piece is laid.</summary>
 public sealed class RendererActivator : LaidActivator

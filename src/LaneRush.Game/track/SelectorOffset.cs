@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Moves its node into one of the allowed lanes each time the piece is laid.</summary>
 public sealed class SelectorOffset : Component

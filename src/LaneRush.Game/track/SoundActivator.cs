@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>What a track sound plays: the sound's name and the ranges its pitch and volume are drawn from.</summary>
 public sealed class AudioClipInfo

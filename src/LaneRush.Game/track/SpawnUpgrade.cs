@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// A pickup spawn point on a track piece: one candidate node per kind, of which the spawn manager

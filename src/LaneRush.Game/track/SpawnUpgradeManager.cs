@@ -1,12 +1,11 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Track;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Decides which pickup a spawn point shows: at most one per point, by weighted chance, with a

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>A simple procedural motion of a node (a spinning wheel, a bobbing sign, a swaying lamp).</summary>
 public sealed class TrackAnimation : Component

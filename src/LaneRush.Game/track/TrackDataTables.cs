@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The content tables behind <see cref="TrackDatas"/>, one set per engine context so a test's tables

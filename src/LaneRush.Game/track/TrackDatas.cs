@@ -2,7 +2,7 @@ using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The environment and piece-type tables, loaded once at start-up, and the choice of the first

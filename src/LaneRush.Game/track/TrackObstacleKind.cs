@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>What an obstacle in a lane asks of the runner.</summary>
 public enum TrackObstacleKind

@@ -2,7 +2,7 @@ using System.Globalization;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Decides which piece type comes next from the rules of the current environment, and which free

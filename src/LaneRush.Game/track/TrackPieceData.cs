@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Authoring data of a piece: its path nodes, invincibility markers and camera hints.</summary>
 public sealed class TrackPieceData : Component

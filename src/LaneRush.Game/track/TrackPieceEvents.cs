@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>The subscribers of the pieces' turn and environment events, one set per engine context.</summary>
 internal sealed class TrackPieceEvents

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>What role a piece type plays in the chain.</summary>
 public enum TrackPieceTypeCategory

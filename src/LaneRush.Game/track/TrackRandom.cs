@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The track's random streams, derived from the context's seed so a run replays exactly. The chain

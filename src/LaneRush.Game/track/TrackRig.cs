@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The game scene's track: the track node with its lane and origin markers, and every piece of the

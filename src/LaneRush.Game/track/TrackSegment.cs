@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>A fixed opening sequence of piece types laid at the start of every run.</summary>
 public sealed class TrackSegment

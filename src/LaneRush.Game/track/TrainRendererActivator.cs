@@ -1,6 +1,6 @@
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>Draws every mesh below the node only while its piece is laid.</summary>
 public sealed class TrainRendererActivator : LaidActivator

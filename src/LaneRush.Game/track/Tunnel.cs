@@ -1,7 +1,7 @@
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track;
+namespace LaneRush.Gameplay.Track;
 
 /// <summary>
 /// A covered section, or a sloped tunnel or stair: answers how high the floor is a given distance

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// Labels whose text names a control. They are rewritten when the player switches between the

@@ -3,7 +3,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A pill with a currency icon and an amount ("12,345"). The text is rebuilt only when the amount

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A whole number drawn as a row of one-digit cells, optionally padded with leading zeros and

@@ -1,6 +1,6 @@
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A prompt on the HUD that says what to press and then gets out of the way: it shows for a few

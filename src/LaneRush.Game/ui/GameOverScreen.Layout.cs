@@ -1,10 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The game-over screen's widgets: title, the result card, the double-coins offer and the footer.</summary>
 public sealed partial class GameOverScreen

@@ -2,12 +2,11 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The in-run high-score indicator: a small pill under the coins that slides in at the start of a

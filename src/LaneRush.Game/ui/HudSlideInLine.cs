@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// One line of text that slides in from the side of the HUD, stays a few seconds and slides out again

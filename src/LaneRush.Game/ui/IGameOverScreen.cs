@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>What the screen controller calls on the game-over screen around the celebration of pending rewards.</summary>
 public interface IGameOverScreen

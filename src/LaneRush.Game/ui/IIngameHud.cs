@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The in-run HUD as the run controller uses it.</summary>
 public interface IIngameHud

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>A component that answers broadcasts sent to the <see cref="MessageCenter"/> (or another target) by operation name.</summary>
 public interface IMessageReceiver

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The pause screen as the screen controller asks it before leaving it for the HUD.</summary>
 public interface IPauseScreen

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The screen and popup stack as the run controller drives it.</summary>
 public interface IScreenController

@@ -1,9 +1,8 @@
 using System.Numerics;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The two countdowns before play goes on. Both run on real time, because the game's time scale is

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The HUD's widgets: where everything sits on the portrait canvas.</summary>
 public sealed partial class IngameScreen

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The multiplier badge. Normally it shows "x" and the profile's multiplier in gold. When the score

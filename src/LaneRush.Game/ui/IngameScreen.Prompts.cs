@@ -1,11 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The HUD's prompts: the tutorial's hint and slide-in line, the skill's "press" prompt and the mine car

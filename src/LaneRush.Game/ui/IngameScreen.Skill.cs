@@ -2,13 +2,12 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The double-skill bar: coins picked up charge it, a double tap with the bar full fires the skill

@@ -3,12 +3,11 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The in-run HUD ("IngameUI"): score top right with the coins under it and the multiplier badge

@@ -3,10 +3,10 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The front screen ("FrontUI"): the title over the menu stage, the player's coins and gems, the

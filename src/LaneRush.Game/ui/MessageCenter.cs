@@ -2,7 +2,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The well-known target of button broadcasts: a marker on the node the screen controller sits

@@ -3,10 +3,10 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The new-high-score panel a celebration shows: a title and the new best, which appear together

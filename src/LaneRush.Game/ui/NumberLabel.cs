@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A whole number drawn as a row of one-digit labels. Changing the value only swaps shared digit

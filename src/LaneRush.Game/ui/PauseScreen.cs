@@ -2,14 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The pause screen ("PauseUI"): the run dimmed behind a card with the current missions and the next

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>A horizontal bar whose fill shows a value from 0 to 1; anything outside is shown clamped.</summary>
 public sealed class ProgressBar : UiElement

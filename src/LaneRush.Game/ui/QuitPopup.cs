@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// "Leave the game?": the front screen's back key asks before the program closes. Esc, Enter and the

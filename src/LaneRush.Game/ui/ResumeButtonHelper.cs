@@ -2,9 +2,9 @@ using System.Globalization;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The pause screen's resume button: while the game is in the background, and for a second of real

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The screens of a run, registered with the screen controller: the HUD, pause, the revive offer, game over and the rating request.</summary>
 public static class RunScreens

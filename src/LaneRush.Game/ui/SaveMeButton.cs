@@ -1,14 +1,14 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The two ways to take the revive: pay the price in gems, or watch a video. Both end in

@@ -1,8 +1,7 @@
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The save-me popup's decline button. A press in the first second of the offer is ignored (it was

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>Names of the screens and popups, as buttons and reports use them.</summary>
 public static class ScreenNames

@@ -3,11 +3,11 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// One start-of-run consumable button (headstart or score booster): a dark card with the icon, the

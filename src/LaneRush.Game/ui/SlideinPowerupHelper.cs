@@ -2,14 +2,14 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The start-of-run consumables: one button per type the player owns slides in from the left when
@@ -42,7 +42,7 @@ public sealed class SlideinPowerupHelper : UiElement
     private bool _hasInited;
     private float _hideAt = -1f;
     private bool _subscribedGameEnded;
-    private LaneRush.Game.Powerups.Flypack? _subscribedFlypack;
+    private LaneRush.Gameplay.Powerups.Flypack? _subscribedFlypack;
     private PlayerInfo? _subscribedProfile;
 
     public SlideinPowerupHelper(string name, IngameScreen hud) : base(name)

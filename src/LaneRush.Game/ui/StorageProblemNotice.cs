@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// Tells the player, once per problem, that the profile's files cannot be read or written: a banner

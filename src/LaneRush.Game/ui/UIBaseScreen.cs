@@ -1,7 +1,7 @@
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The base of every screen and popup. A screen is a component on its own node under the screen

@@ -1,6 +1,6 @@
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A behaviour bound to a widget: it calls <see cref="Send"/> when the widget's chosen callback

@@ -3,7 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A button that asks for a screen change by broadcasting the operation's name ("PushScreen",

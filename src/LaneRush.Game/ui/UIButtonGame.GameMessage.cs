@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 public partial class UIButtonGame
 {

@@ -1,6 +1,6 @@
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>A start button: begins a new run and brings up the HUD.</summary>
 public partial class UIButtonGame : UIBasicButton

@@ -3,7 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>A button that broadcasts any operation name to the message centre (or its own target).</summary>
 public sealed class UIButtonMessageCenter : UIBasicButton

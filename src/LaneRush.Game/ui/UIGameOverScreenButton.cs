@@ -1,6 +1,6 @@
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The game-over screen's new-run button: as a start button, with the save-me offer reset before the run starts.</summary>
 public sealed class UIGameOverScreenButton : UIButtonGame

@@ -1,12 +1,12 @@
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.UI;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// The column of powerup bars under the pause button: one bar per active timed powerup, the newest

@@ -2,9 +2,9 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// One powerup bar: the powerup's icon on a small dark pill with the time it has left as a fill.

@@ -1,8 +1,7 @@
 using LaneRush.Engine.Input;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// Desktop controls and the application's focus. A shortcut presses a button of the topmost layer

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The broadcast receiver, and the operations put off to the next frame because they were asked

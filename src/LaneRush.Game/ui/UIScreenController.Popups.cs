@@ -1,4 +1,4 @@
-namespace LaneRush.Game.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The popup queue: queueing, pushing over the active popup, closing, and the focus that moves with them.</summary>
 public sealed partial class UIScreenController

@@ -1,11 +1,10 @@
 using System.Collections;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.UI;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>The screen stack: navigating, switching, going back, the backdrop, and the run's hand-offs.</summary>
 public sealed partial class UIScreenController

@@ -35,5 +35,5 @@ public sealed class CommandLineOptions
     public (int Width, int Height)? WindowSize { get; set; }
 
     /// <summary>The environment every run starts in; null keeps the game's own choice.</summary>
-    public LaneRush.Game.Track.EnvType? StartEnv { get; set; }
+    public LaneRush.Gameplay.Track.EnvType? StartEnv { get; set; }
 }

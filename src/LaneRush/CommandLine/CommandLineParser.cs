@@ -212,9 +212,9 @@ public static class CommandLineParser
     }
 
     /// <summary>An environment with pieces, by name in any case.</summary>
-    private static bool TryParseEnvironment(string text, out LaneRush.Game.Track.EnvType env)
+    private static bool TryParseEnvironment(string text, out LaneRush.Gameplay.Track.EnvType env)
     {
-        foreach (var candidate in (ReadOnlySpan<LaneRush.Game.Track.EnvType>)[LaneRush.Game.Track.EnvType.Forest, LaneRush.Game.Track.EnvType.Mine, LaneRush.Game.Track.EnvType.Rock])
+        foreach (var candidate in (ReadOnlySpan<LaneRush.Gameplay.Track.EnvType>)[LaneRush.Gameplay.Track.EnvType.Forest, LaneRush.Gameplay.Track.EnvType.Mine, LaneRush.Gameplay.Track.EnvType.Rock])
         {
             if (string.Equals(text, Enum.GetName(candidate), StringComparison.OrdinalIgnoreCase))
             {
@@ -222,7 +222,7 @@ public static class CommandLineParser
                 return true;
             }
         }
-        env = LaneRush.Game.Track.EnvType.None;
+        env = LaneRush.Gameplay.Track.EnvType.None;
         return false;
     }
 

@@ -1,4 +1,4 @@
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
 

@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
 

@@ -1,5 +1,5 @@
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
 namespace LaneRush.Desktop.Hosting;
 

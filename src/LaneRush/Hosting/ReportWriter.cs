@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
 

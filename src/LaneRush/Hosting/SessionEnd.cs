@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
 
 namespace LaneRush.Desktop.Hosting;
 

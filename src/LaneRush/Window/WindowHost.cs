@@ -5,8 +5,8 @@ using LaneRush.Desktop.Hosting;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.UI;
 using Raylib_cs;
 
 namespace LaneRush.Desktop.Window;

@@ -1,10 +1,10 @@
 using System.Text;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
-using LaneRush.Game.Tests.TrackContent;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Tests.TrackContent;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.App;
+namespace LaneRush.Gameplay.Tests.App;
 
 /// <summary>
 /// Mutated copies of every shipped content file through the start-up loaders, from a fixed seed: each

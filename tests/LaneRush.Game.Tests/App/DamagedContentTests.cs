@@ -1,9 +1,9 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Tests.App;
+namespace LaneRush.Gameplay.Tests.App;
 
 /// <summary>
 /// Damaged copies of the shipped content: start-up refuses each with one line naming the file (and
@@ -85,7 +85,7 @@ public sealed class DamagedContentTests
 
         // The first start checks everything and remembers that this content passed; the second trusts that.
         StartUp();
-        Assert.True(File.Exists(Path.Combine(dir.Data, LaneRush.Game.Track.Content.TrackCheckStamp.FileName)));
+        Assert.True(File.Exists(Path.Combine(dir.Data, LaneRush.Gameplay.Track.Content.TrackCheckStamp.FileName)));
         StartUp();
 
         dir.Damage(damage);

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Tests.App;
+namespace LaneRush.Gameplay.Tests.App;
 
 /// <summary>A content folder with some of its texts replaced in memory (a null text hides the file).</summary>
 internal sealed class OverlayResources : ITextResources

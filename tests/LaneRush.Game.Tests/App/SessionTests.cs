@@ -1,11 +1,10 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.App;
 
 public class SessionTests
 {

@@ -1,9 +1,9 @@
 using LaneRush.Engine;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.Tests.App;
+namespace LaneRush.Gameplay.Tests.App;
 
 public class SplashTests
 {

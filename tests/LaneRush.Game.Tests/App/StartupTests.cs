@@ -2,9 +2,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Tests.App;
+namespace LaneRush.Gameplay.Tests.App;
 
 public class StartupTests
 {

@@ -1,14 +1,13 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Storage;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Storage;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.App;
 
 /// <summary>A new player's first run is the tutorial track; the bot plays it through and it never comes back.</summary>
 public class TutorialRunTests

@@ -1,14 +1,13 @@
 using System.Numerics;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Screens;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Screens;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.App;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.App;
 
 /// <summary>What one tutorial trigger does when the runner leaves it.</summary>
 public class TutorialTriggerTests

@@ -1,9 +1,9 @@
 using System.Collections;
 using LaneRush.Engine;
 using LaneRush.Engine.Routines;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Tests.Attachments;
+namespace LaneRush.Gameplay.Tests.Attachments;
 
 /// <summary>The collection's stepping, restarting, pausing and stop requests, on probe attachments.</summary>
 public sealed class AttachmentCollectionTests : IDisposable

@@ -1,14 +1,13 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.ScreensRun;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.ScreensRun;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Attachments;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Attachments;
 
 /// <summary>A board ridden into the front of a train in the shipped scene: what the player sees of the train.</summary>
 public sealed class BoardCrashIntoTrainTests : IDisposable

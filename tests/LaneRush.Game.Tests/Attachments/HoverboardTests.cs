@@ -1,12 +1,11 @@
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.ScreensRun;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.ScreensRun;
 
-namespace LaneRush.Game.Tests.Attachments;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Attachments;
 
 /// <summary>Hoverboard rides in the whole game, headless: crashes, cool-down, abilities and their wind-back.</summary>
 public sealed class HoverboardTests : IDisposable
@@ -304,7 +303,7 @@ public sealed class HoverboardTests : IDisposable
         _f.StartRunning();
         _f.Profile.IncreaseUpgradeAmount(PropType.helmet, 10);
         // The fixture's mission double writes down every report; the game itself has no such listener.
-        _f.Context.SetSingleton<LaneRush.Game.Progression.ITaskReports>(null);
+        _f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
         // A real cost shows in every later ride; a one-off allocation of the test host leaves noise in one at most.
         long fewest = long.MaxValue;
         for (int ride = 1; ride <= 4; ride++)

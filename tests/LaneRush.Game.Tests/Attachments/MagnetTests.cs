@@ -1,12 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Attachments;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Attachments;
 
 /// <summary>The magnets' height bands and coin pulls, on coins in a bare scene (no character: it stands at the origin).</summary>
 public sealed class MagnetTests : IDisposable

@@ -1,10 +1,9 @@
 using LaneRush.Engine.UI;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.ScreensRun;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.ScreensRun;
 
-namespace LaneRush.Game.Tests.Attachments;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Attachments;
 
 /// <summary>The shield, the revive shield, the coin magnet, double score and their HUD bars in the whole game, headless.</summary>
 public sealed class ShieldTests : IDisposable
@@ -212,7 +211,7 @@ public sealed class ShieldTests : IDisposable
     {
         _f.StartRunning();
         // The fixture's mission double writes down every report; the game itself has no such listener.
-        _f.Context.SetSingleton<LaneRush.Game.Progression.ITaskReports>(null);
+        _f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
         // A real cost shows in every later run; a one-off allocation of the test host leaves noise in one at most.
         long fewest = long.MaxValue;
         for (int run = 0; run < 4; run++)

@@ -1,10 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Tests.CharacterRun;
+using LaneRush.Gameplay.Tests.CharacterRun;
 
-namespace LaneRush.Game.Tests.Autoplay;
+namespace LaneRush.Gameplay.Tests.Autoplay;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class PieceObstacleProbeTests
 {

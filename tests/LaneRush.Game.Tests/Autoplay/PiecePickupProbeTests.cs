@@ -1,11 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Tests.CharacterRun;
-using LaneRush.Game.Tests.Coins;
+using LaneRush.Gameplay.Tests.CharacterRun;
+using LaneRush.Gameplay.Tests.Coins;
 
-namespace LaneRush.Game.Tests.Autoplay;
+namespace LaneRush.Gameplay.Tests.Autoplay;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class PiecePickupProbeTests
 {

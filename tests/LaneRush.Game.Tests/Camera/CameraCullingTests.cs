@@ -1,9 +1,8 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 public sealed class CameraCullingTests
 {

@@ -3,16 +3,15 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 /// <summary>
 /// The run camera on its rig behind a hand-placed character with its figure, and (optionally) the run controller on

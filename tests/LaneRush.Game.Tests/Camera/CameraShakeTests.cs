@@ -1,8 +1,7 @@
 using System.Numerics;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 public sealed class CameraShakeTests
 {

@@ -1,11 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 /// <summary>A character the tests place by hand: its node, its lane coordinate, its flags and the piece under it.</summary>
 internal sealed class CameraSubject(Node node) : ICharacterMotion, IPieceWalker

@@ -3,15 +3,15 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
-using LaneRush.Game.Run;
-using PoseKind = LaneRush.Game.Run.CharacterRendering.PoseKind;
+using PoseKind = LaneRush.Gameplay.Run.CharacterRendering.PoseKind;
 
 public sealed class CharacterRenderingTests
 {

@@ -1,6 +1,6 @@
-namespace LaneRush.Game.Tests.ChaseCamera;
+using LaneRush.Gameplay.Run;
 
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 public sealed class LookAllocationTests
 {

@@ -1,9 +1,8 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 public sealed class SkyTests
 {

@@ -1,10 +1,10 @@
 using System.Numerics;
-using LaneRush.Game.Run;
-using LaneRush.Game.Tests.Screens;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Screens;
+using LaneRush.Gameplay.UI;
 using EngineCamera = LaneRush.Engine.Rendering.Camera;
 
-namespace LaneRush.Game.Tests.ChaseCamera;
+namespace LaneRush.Gameplay.Tests.ChaseCamera;
 
 /// <summary>The runner and the lanes sit where the tall screen puts them, whatever the window's shape.</summary>
 public sealed class WindowShapeFramingTests

@@ -1,11 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class CollisionTests
 {

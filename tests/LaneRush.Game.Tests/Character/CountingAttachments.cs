@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
 /// <summary>Which attachments are on, and how often they were paused, resumed and stopped.</summary>
 internal sealed class CountingAttachments : IAttachmentCollection

@@ -1,9 +1,9 @@
 using System.Numerics;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class JumpRollTests
 {

@@ -1,6 +1,6 @@
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// Remembers the two branch pieces a junction had when the character reached it, to check afterwards

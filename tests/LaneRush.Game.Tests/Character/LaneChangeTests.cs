@@ -1,8 +1,7 @@
 using System.Globalization;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.CharacterRun;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
 public sealed class LaneChangeTests
 {

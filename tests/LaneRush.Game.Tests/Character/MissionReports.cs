@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
 /// <summary>Whether a run reports to a recording missions double (it allocates; steady-state runs go without).</summary>
 internal enum MissionReports

@@ -1,8 +1,7 @@
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.CharacterRun;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
 /// <summary>A pickup that counts how often it was taken and with which effect.</summary>
 internal sealed class PickupProbe : Component, ICharacterPickup

@@ -1,10 +1,10 @@
 using System.Numerics;
-using LaneRush.Game.Tests.TrackWorld;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.TrackWorld;
 
-namespace LaneRush.Game.Tests.CharacterRun;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class PlacementTests
 {

@@ -1,6 +1,6 @@
-namespace LaneRush.Game.Tests.CharacterRun;
+using LaneRush.Gameplay.Run;
 
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.CharacterRun;
 
 public sealed class SprintTests
 {

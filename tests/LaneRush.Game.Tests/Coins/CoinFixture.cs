@@ -3,16 +3,16 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.Tests.Stats;
-using LaneRush.Game.Tests.TrackWorld;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.Tests.Stats;
+using LaneRush.Gameplay.Tests.TrackWorld;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.Coins;
+namespace LaneRush.Gameplay.Tests.Coins;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// The run's statistics, reports and profile, with the shipped coin template in a small coin pool and

@@ -1,11 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Tests.TrackWorld;
+using LaneRush.Gameplay.Tests.TrackWorld;
 
-namespace LaneRush.Game.Tests.Coins;
+namespace LaneRush.Gameplay.Tests.Coins;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public class CoinPickupTests
 {
@@ -162,7 +162,7 @@ public class CoinPickupTests
         var collider = coin.Node.GetComponent<BoxCollider>()!;
 
         Assert.True(collider.IsTrigger);
-        Assert.Same(coin, coin.Node.GetComponent<LaneRush.Game.Run.ICharacterPickup>());
+        Assert.Same(coin, coin.Node.GetComponent<LaneRush.Gameplay.Run.ICharacterPickup>());
         Assert.NotNull(coin.glow);
         Assert.Equal("pivot", coin.pivot!.Name);
     }

@@ -1,7 +1,7 @@
-using LaneRush.Game.Tests.TrackContent;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Tests.TrackContent;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.Coins;
+namespace LaneRush.Gameplay.Tests.Coins;
 
 public class CoinPlacementCheckTests
 {

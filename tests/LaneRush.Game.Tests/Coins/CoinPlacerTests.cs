@@ -1,9 +1,9 @@
 using System.Numerics;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Tests.Coins;
+namespace LaneRush.Gameplay.Tests.Coins;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public class CoinPlacerTests
 {

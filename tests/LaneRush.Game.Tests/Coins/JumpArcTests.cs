@@ -1,10 +1,10 @@
 using System.Numerics;
-using LaneRush.Game.Tests.Doubles;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
 
-namespace LaneRush.Game.Tests.Coins;
+namespace LaneRush.Gameplay.Tests.Coins;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public class JumpArcTests
 {

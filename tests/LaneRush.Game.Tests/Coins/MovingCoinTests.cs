@@ -1,10 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Tests.Doubles;
+using LaneRush.Gameplay.Tests.Doubles;
 
-namespace LaneRush.Game.Tests.Coins;
+namespace LaneRush.Gameplay.Tests.Coins;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public class MovingCoinTests
 {

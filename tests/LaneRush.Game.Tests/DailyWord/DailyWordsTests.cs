@@ -1,11 +1,11 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.DailyWord;
+namespace LaneRush.Gameplay.Tests.DailyWord;
 
 public class DailyWordsTests
 {

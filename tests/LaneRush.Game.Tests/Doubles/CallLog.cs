@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 /// <summary>Calls made on the doubles, in order, shared by all of one fixture's doubles.</summary>
 public sealed class CallLog

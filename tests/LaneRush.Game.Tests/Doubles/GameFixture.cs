@@ -2,15 +2,14 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Track;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Doubles;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 /// <summary>A run controller on recording doubles, stepped at 60 frames a second.</summary>
 public sealed class GameFixture : IDisposable

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 public sealed class RecordingCamera(CallLog log, Camera camera) : IRunCamera
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 public sealed class RecordingCharacter(CallLog log) : ICharacterMotion
 {

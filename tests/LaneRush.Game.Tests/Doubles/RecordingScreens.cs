@@ -1,7 +1,7 @@
 using LaneRush.Engine;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 public sealed class RecordingScreens(CallLog log, EngineContext context) : IScreenController, IIngameHud
 {

@@ -1,7 +1,7 @@
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Run;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 public sealed class RecordingStats(CallLog log) : IRunStats
 {

@@ -1,6 +1,6 @@
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 public sealed class RecordingTaskReports(CallLog log) : ITaskReports
 {

@@ -1,7 +1,7 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Doubles;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
 public sealed class RecordingTrack(CallLog log) : ITrack
 {

@@ -1,12 +1,12 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Tests.TrackWorld;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Tests.TrackWorld;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.Environments;
+namespace LaneRush.Gameplay.Tests.Environments;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>The shipped pieces carry a run through every environment of the chain and back.</summary>
 public sealed class EnvironmentChainTests

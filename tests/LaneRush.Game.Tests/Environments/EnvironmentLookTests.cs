@@ -1,11 +1,11 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.App;
-using LaneRush.Game.Tests.ChaseCamera;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.ChaseCamera;
 
-namespace LaneRush.Game.Tests.Environments;
+namespace LaneRush.Gameplay.Tests.Environments;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>What the player sees change between environments, and what the session counts of it.</summary>
 public sealed class EnvironmentLookTests

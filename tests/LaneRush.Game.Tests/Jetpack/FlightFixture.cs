@@ -1,12 +1,12 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.CharacterRun;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.CharacterRun;
 
-namespace LaneRush.Game.Tests.Jetpack;
+namespace LaneRush.Gameplay.Tests.Jetpack;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// A run on the code-built mine track with jetpack corridor and landing pieces in the pools, a plain

@@ -1,12 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Tests.Screens;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Screens;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Jetpack;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Jetpack;
 
 /// <summary>Flights in the shipped scene over what covers the lanes: tunnel roofs, mine ceilings, the rock over a tunnel mouth.</summary>
 public sealed class FlightOverCoversTests

@@ -1,14 +1,14 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.CharacterRun;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.CharacterRun;
 
-namespace LaneRush.Game.Tests.Jetpack;
+namespace LaneRush.Gameplay.Tests.Jetpack;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class FlightTests
 {

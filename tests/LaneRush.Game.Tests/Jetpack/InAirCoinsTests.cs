@@ -1,11 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.CharacterRun;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Tests.CharacterRun;
 
-namespace LaneRush.Game.Tests.Jetpack;
+namespace LaneRush.Gameplay.Tests.Jetpack;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class InAirCoinsTests
 {

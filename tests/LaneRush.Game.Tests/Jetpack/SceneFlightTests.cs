@@ -1,9 +1,8 @@
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.Screens;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Screens;
 
-namespace LaneRush.Game.Tests.Jetpack;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Jetpack;
 
 /// <summary>A flight in the shipped game scene: the shipped corridor, the pooled coins, the tanks on the runner.</summary>
 public sealed class SceneFlightTests
@@ -13,7 +12,7 @@ public sealed class SceneFlightTests
     {
         using var f = new SessionFixture(seed: 81);
         var game = f.Game;
-        Assert.True(f.Session.Canvas.ClickByName(LaneRush.Game.UI.MainScreen.StartButtonName));
+        Assert.True(f.Session.Canvas.ClickByName(LaneRush.Gameplay.UI.MainScreen.StartButtonName));
         Assert.True(f.StepUntil(() => game.CharacterState == game.running, 600));
         f.Step(120);
         var character = (Character)game.character;
@@ -39,7 +38,7 @@ public sealed class SceneFlightTests
         // Offers slid in late in the cruise go away as the flight nears its end, before their own time is up.
         var flypack = game.flypack;
         Assert.True(f.StepUntil(() => !flypack.IsClimbing && (f.Context.Time.Time - flypack.startTime) / flypack.extendedFlyDuration > 0.7f, 60 * 20));
-        var offers = LaneRush.Game.UI.SlideinPowerupHelper.instance;
+        var offers = LaneRush.Gameplay.UI.SlideinPowerupHelper.instance;
         Assert.NotNull(offers);
         offers!.ShowPowerups();
         Assert.True(offers.IsShowing);

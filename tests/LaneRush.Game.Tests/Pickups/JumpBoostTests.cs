@@ -1,12 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.ScreensRun;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.ScreensRun;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Pickups;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Pickups;
 
 /// <summary>Super shoes and springs in a whole headless run: what taking one does to the jumps.</summary>
 public sealed class JumpBoostTests : IDisposable

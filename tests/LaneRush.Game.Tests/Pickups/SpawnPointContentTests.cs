@@ -1,13 +1,13 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.TrackContent;
-using LaneRush.Game.Tests.TrackWorld;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Tests.TrackContent;
+using LaneRush.Gameplay.Tests.TrackWorld;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.Pickups;
+namespace LaneRush.Gameplay.Tests.Pickups;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>Spawn points and pickups as content: what a spawn point builds, its parameters, and where the shipped pieces put pickups.</summary>
 public sealed class SpawnPointContentTests

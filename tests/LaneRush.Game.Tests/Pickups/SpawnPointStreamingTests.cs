@@ -1,12 +1,12 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.TrackWorld;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.TrackWorld;
 
-namespace LaneRush.Game.Tests.Pickups;
+namespace LaneRush.Gameplay.Tests.Pickups;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>Spawn points on a streaming track: what the laying shows, how far apart, and at what cost.</summary>
 public sealed class SpawnPointStreamingTests

@@ -1,13 +1,13 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.Tests.TrackWorld;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.Tests.TrackWorld;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Pickups;
+namespace LaneRush.Gameplay.Tests.Pickups;
 
 using Kind = SpawnUpgradeManager.Kind;
 

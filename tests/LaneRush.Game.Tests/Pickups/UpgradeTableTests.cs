@@ -2,12 +2,12 @@ using System.Globalization;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.TrackWorld;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.TrackWorld;
 
-namespace LaneRush.Game.Tests.Pickups;
+namespace LaneRush.Gameplay.Tests.Pickups;
 
 /// <summary>The shipped upgrade table: complete, balanced, read the same in every culture, and in the writer's own form.</summary>
 public sealed class UpgradeTableTests

@@ -1,10 +1,10 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Storage;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.Storage;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>The upgrade, character and outfit tables as the profile reads them.</summary>
 public class ContentTableTests

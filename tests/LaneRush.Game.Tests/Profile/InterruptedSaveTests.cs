@@ -1,7 +1,7 @@
 using LaneRush.Engine.Core;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>
 /// A save cut short at any byte (the process killed, the power gone) never costs more than that one

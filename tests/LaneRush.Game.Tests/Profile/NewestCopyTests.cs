@@ -1,8 +1,8 @@
 using System.Net.Sockets;
-using LaneRush.Game.Profile;
-using Key = LaneRush.Game.Profile.PlayerInfo.Key;
+using LaneRush.Gameplay.Profile;
+using Key = LaneRush.Gameplay.Profile.PlayerInfo.Key;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>
 /// Which copy a profile loads and where its saves go: by the save count in the copies, not by file times

@@ -1,10 +1,10 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Storage;
-using Key = LaneRush.Game.Profile.PlayerInfo.Key;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.Storage;
+using Key = LaneRush.Gameplay.Profile.PlayerInfo.Key;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>
 /// A fully populated profile saved twice (111 coins, then 222), the newer copy damaged at random:

@@ -3,12 +3,12 @@ using System.Text;
 using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.Storage;
-using LaneRush.Game.Tests.TrackWorld;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.Storage;
+using LaneRush.Gameplay.Tests.TrackWorld;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>
 /// A fresh engine context with its own data folder, a manual clock, a memory log, test secrets and a

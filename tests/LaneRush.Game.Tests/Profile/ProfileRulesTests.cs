@@ -1,8 +1,8 @@
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 public class ProfileRulesTests
 {

@@ -1,12 +1,12 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
-using LaneRush.Game.Tests.Storage;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Tests.Storage;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>The small texts the profile keeps its records in.</summary>
 public class RecordTextTests

@@ -1,14 +1,13 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.App;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.ScreensRun;
-using LaneRush.Game.Tests.Storage;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.ScreensRun;
+using LaneRush.Gameplay.Tests.Storage;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Profile;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>
 /// A run is booked once, whichever way it ends, and is on disk the moment it is booked: a game killed

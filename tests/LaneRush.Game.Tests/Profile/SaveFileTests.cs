@@ -1,12 +1,12 @@
 using System.Globalization;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
-using LaneRush.Game.Tests.Storage;
-using Key = LaneRush.Game.Profile.PlayerInfo.Key;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Tests.Storage;
+using Key = LaneRush.Gameplay.Profile.PlayerInfo.Key;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 public class SaveFileTests
 {

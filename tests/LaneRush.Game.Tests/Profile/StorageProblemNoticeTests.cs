@@ -1,9 +1,9 @@
-using LaneRush.Game.Profile;
-using LaneRush.Game.Tests.ScreensRun;
-using LaneRush.Game.Tests.Storage;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.ScreensRun;
+using LaneRush.Gameplay.Tests.Storage;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Profile;
+namespace LaneRush.Gameplay.Tests.Profile;
 
 /// <summary>A profile that cannot be saved is said to the player, once per problem, until dismissed.</summary>
 public class StorageProblemNoticeTests
@@ -61,7 +61,7 @@ public class StorageProblemNoticeTests
             profile.amountOfCoins = 1;
             profile.Save();
             Assert.NotNull(profile.StorageProblem);
-            var session = LaneRush.Game.App.GameSession.Boot(context, new LaneRush.Game.App.GameSessionOptions { Headless = true, SplashSeconds = 1f });
+            var session = LaneRush.Gameplay.App.GameSession.Boot(context, new LaneRush.Gameplay.App.GameSessionOptions { Headless = true, SplashSeconds = 1f });
             for (int i = 0; i < 600 && context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
             {
                 context.Input.BeginFrame();

@@ -1,8 +1,7 @@
-using LaneRush.Game.Tests.Doubles;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
 
-namespace LaneRush.Game.Tests.Run;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Run;
 
 public class RunFlowTests
 {

@@ -1,10 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
-using LaneRush.Game.Tests.Doubles;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
 
-namespace LaneRush.Game.Tests.Run;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Run;
 
 public class SwipeInputTests
 {

@@ -1,7 +1,7 @@
-using LaneRush.Game.UI;
-using CriticalHitType = LaneRush.Game.Run.Character.CriticalHitType;
+using LaneRush.Gameplay.UI;
+using CriticalHitType = LaneRush.Gameplay.Run.Character.CriticalHitType;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public class AutoplayScreensTests
 {

@@ -1,6 +1,6 @@
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public sealed class FrontStageTests
 {

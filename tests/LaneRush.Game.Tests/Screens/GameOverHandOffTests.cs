@@ -1,7 +1,7 @@
-using LaneRush.Game.Profile;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public class GameOverHandOffTests
 {

@@ -1,6 +1,6 @@
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public class PopupQueueTests
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine.UI;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 /// <summary>A screen that notes its calls and carries a back, a default and a pause button of its own.</summary>
 public class RecordingScreen(List<string> calls) : UIBaseScreen

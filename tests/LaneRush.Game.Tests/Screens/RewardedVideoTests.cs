@@ -1,7 +1,7 @@
 using LaneRush.Engine;
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public class RewardedVideoTests
 {

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Input;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public class RunLoopScreensTests
 {
@@ -157,7 +157,7 @@ public class RunLoopScreensTests
     public void The_front_screen_counts_the_players_coins_and_gems()
     {
         using var f = new SessionFixture();
-        var profile = f.Context.TryGetSingleton<LaneRush.Game.Profile.IPlayerProfile>()!;
+        var profile = f.Context.TryGetSingleton<LaneRush.Gameplay.Profile.IPlayerProfile>()!;
         profile.amountOfCoins = 1234;
         profile.amountOfKeys = 7;
         f.Step();

@@ -1,10 +1,10 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 /// <summary>
 /// A screen controller under a message centre on a fresh canvas, without a run controller. Screens

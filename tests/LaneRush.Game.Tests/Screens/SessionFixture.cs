@@ -1,12 +1,11 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 /// <summary>
 /// The whole game booted headless, through the splash to the front screen. The profile has been through
@@ -17,7 +16,7 @@ public sealed class SessionFixture : IDisposable
     /// <param name="dataFolder">Where the profile is saved; without one it lives in memory only.</param>
     /// <param name="newPlayer">Keep the profile a new player's: its first run is the tutorial.</param>
     /// <param name="startEnvironment">Every run starts in this environment.</param>
-    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null, bool newPlayer = false, LaneRush.Game.Track.EnvType? startEnvironment = null)
+    public SessionFixture(ulong seed = 21, bool autoplay = false, string? dataFolder = null, bool newPlayer = false, LaneRush.Gameplay.Track.EnvType? startEnvironment = null)
     {
         Context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(Start), DataFolder = dataFolder });
         Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f, StartEnvironment = startEnvironment });

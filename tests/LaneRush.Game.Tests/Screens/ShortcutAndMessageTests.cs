@@ -1,8 +1,8 @@
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Screens;
+namespace LaneRush.Gameplay.Tests.Screens;
 
 public class ShortcutAndMessageTests
 {

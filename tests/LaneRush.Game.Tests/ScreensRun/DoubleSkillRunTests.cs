@@ -1,12 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.ScreensRun;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 /// <summary>The double skills as a run fires them: how long their powerups last and what ends them.</summary>
 public sealed class DoubleSkillRunTests : IDisposable

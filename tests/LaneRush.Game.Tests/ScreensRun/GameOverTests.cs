@@ -1,7 +1,7 @@
 using LaneRush.Engine.Input;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 public class GameOverTests
 {

@@ -1,6 +1,6 @@
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 /// <summary>The "beat your best" indicator of a run, for a player past the tutorial.</summary>
 public class HighScoreIndicatorTests

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Input;
-using LaneRush.Game.App;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 /// <summary>The HUD's prompts on the desktop: they name the controls in use, the skill has keys, and prompts fade.</summary>
 public class HudPromptTests

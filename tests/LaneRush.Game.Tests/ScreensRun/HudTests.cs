@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 public class HudTests
 {
@@ -200,7 +200,7 @@ public class HudTests
         Touch(f, TouchPhase.Began);
         Assert.True(f.Hud.inSkillTime);
         // Nothing on the track may use up the skill's shield, which would end the skill early.
-        ((LaneRush.Game.Run.Character)f.Game.character).stopColliding = true;
+        ((LaneRush.Gameplay.Run.Character)f.Game.character).stopColliding = true;
         f.Seconds(10f);
         f.Canvas.ClickByName(IngameScreen.PauseButtonName);
         f.Seconds(20f);
@@ -257,7 +257,7 @@ public class HudTests
     {
         using var f = new RunScreensFixture();
         // The recording reports write a line per report; the game itself keeps none.
-        f.Context.SetSingleton<LaneRush.Game.Progression.ITaskReports>(null);
+        f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
         f.StartRunning();
         f.Seconds(1f);
         f.Canvas.ClickByName(IngameScreen.PauseButtonName);

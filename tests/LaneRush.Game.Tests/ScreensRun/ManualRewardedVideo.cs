@@ -1,6 +1,6 @@
-using LaneRush.Game.Services;
+using LaneRush.Gameplay.Services;
 
-namespace LaneRush.Game.Tests.ScreensRun;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 /// <summary>A rewarded video the test answers: it keeps the last request until <see cref="Grant"/> or <see cref="Fail"/>.</summary>
 public sealed class ManualRewardedVideo : IRewardedVideo

@@ -1,8 +1,7 @@
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 public class ReviveTests
 {

@@ -1,13 +1,12 @@
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Services;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.Tests.Screens;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.Tests.Screens;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 /// <summary>
 /// The whole game booted headless on the front screen, with recorded mission and achievement

@@ -1,10 +1,9 @@
 using LaneRush.Engine.Input;
-using LaneRush.Game.Services;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.ScreensRun;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.ScreensRun;
 
 public class SaveMeTests
 {

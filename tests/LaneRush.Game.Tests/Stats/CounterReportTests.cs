@@ -1,13 +1,12 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Tests.Doubles;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
 
-namespace LaneRush.Game.Tests.Stats;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Stats;
 
 public class CounterReportTests
 {

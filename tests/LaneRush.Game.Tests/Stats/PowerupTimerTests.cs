@@ -1,11 +1,10 @@
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.Stats;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Stats;
 
 public class PowerupTimerTests
 {

@@ -1,11 +1,10 @@
 using System.Reflection;
 using LaneRush.Engine;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.Stats;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Stats;
 
 public class ScoreTests
 {

@@ -1,6 +1,6 @@
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Tests.Stats;
+namespace LaneRush.Gameplay.Tests.Stats;
 
 /// <summary>An attachment collection whose hoverboard state a test sets, counting the ends of the board's cool-down.</summary>
 internal sealed class StatsAttachments : IAttachmentCollection

@@ -1,11 +1,10 @@
 using LaneRush.Engine;
-using LaneRush.Game.Profile;
-using LaneRush.Game.Progression;
-using LaneRush.Game.Tests.Profile;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Profile;
 
-namespace LaneRush.Game.Tests.Stats;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Stats;
 
 /// <summary>Run statistics on a real, freshly made profile (mission multiplier 1) with recording reports; no run controller.</summary>
 internal sealed class StatsFixture : IDisposable

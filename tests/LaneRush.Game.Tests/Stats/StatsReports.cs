@@ -1,6 +1,6 @@
-using LaneRush.Game.Progression;
+using LaneRush.Gameplay.Progression;
 
-namespace LaneRush.Game.Tests.Stats;
+namespace LaneRush.Gameplay.Tests.Stats;
 
 /// <summary>Every report the run statistics send, as "tasks.Target(n)", "clear.Target", "achieve.Type(n)" or "weekly.Type(n)".</summary>
 internal sealed class StatsReports : ITaskReports

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRush.Game.Tests.Storage;
+namespace LaneRush.Gameplay.Tests.Storage;
 
 /// <summary>
 /// Runs a test under another current culture. The projects use invariant globalization, where named

@@ -1,10 +1,10 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
-using LaneRush.Game.Tests.LocalizedText;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Tests.LocalizedText;
 
-namespace LaneRush.Game.Tests.Storage;
+namespace LaneRush.Gameplay.Tests.Storage;
 
 public class GameSecretsTests
 {

@@ -1,9 +1,9 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Tests.Storage;
+namespace LaneRush.Gameplay.Tests.Storage;
 
 /// <summary>
 /// Random and damaged slot files through the slot loader and the dictionary readers: nothing escapes but

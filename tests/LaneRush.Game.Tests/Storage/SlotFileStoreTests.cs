@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using LaneRush.Game.Profile;
+using LaneRush.Gameplay.Profile;
 
-namespace LaneRush.Game.Tests.Storage;
+namespace LaneRush.Gameplay.Tests.Storage;
 
 public class SlotFileStoreTests
 {

@@ -4,7 +4,7 @@ using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Tests.Storage;
+namespace LaneRush.Gameplay.Tests.Storage;
 
 /// <summary>
 /// A slot folder with a manual clock, and slot files built byte by byte from the record layout

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Tests.Storage;
+namespace LaneRush.Gameplay.Tests.Storage;
 
 /// <summary>A fresh folder under the system's temporary folder, removed with everything in it.</summary>
 internal sealed class TempFolder : IDisposable

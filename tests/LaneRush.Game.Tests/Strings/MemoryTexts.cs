@@ -1,6 +1,6 @@
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Tests.LocalizedText;
+namespace LaneRush.Gameplay.Tests.LocalizedText;
 
 /// <summary>Text resources held in memory, counting how often each path is read.</summary>
 internal sealed class MemoryTexts : ITextResources

@@ -2,10 +2,10 @@ using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
-using LaneRush.Game.Tests.Storage;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Tests.Storage;
 
-namespace LaneRush.Game.Tests.LocalizedText;
+namespace LaneRush.Gameplay.Tests.LocalizedText;
 
 public class StringsTests
 {

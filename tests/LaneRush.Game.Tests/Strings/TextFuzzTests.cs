@@ -2,9 +2,9 @@ using System.Diagnostics;
 using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Tests.LocalizedText;
+namespace LaneRush.Gameplay.Tests.LocalizedText;
 
 /// <summary>
 /// Random and mutated language texts through the bracketed scanner and the language loader: the scanner

@@ -1,6 +1,6 @@
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 internal sealed class FakeProgress : ITutorialProgress
 {

@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>Stands for the character: holds the piece it is on, a facing and an optional camera.</summary>
 internal sealed class FakeWalker : IPieceWalker

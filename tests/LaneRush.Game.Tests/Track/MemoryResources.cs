@@ -1,6 +1,6 @@
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
 /// <summary>Text resources held in memory, by path.</summary>
 internal sealed class MemoryResources : ITextResources

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>A content chooser that always keeps its first child; as a pickup spawn point when asked.</summary>
 internal sealed class PickFirstRandomizer : Randomizer

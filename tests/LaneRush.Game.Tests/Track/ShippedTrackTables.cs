@@ -1,6 +1,6 @@
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// How the shipped track tables are made: the built-in defaults plus a tutorial record, which the

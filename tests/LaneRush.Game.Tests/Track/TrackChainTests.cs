@@ -1,8 +1,8 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class TrackChainTests
 {

@@ -1,9 +1,9 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class TrackDataTests
 {

@@ -3,9 +3,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 /// <summary>
 /// A fresh engine context with the shipped track tables, a track, a stand-in character and helpers

@@ -3,9 +3,9 @@ using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Tests.TrackWorld;
+namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class TrackLayingTests
 {

@@ -1,8 +1,8 @@
 using System.Text;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Tests.TrackWorld;
+using LaneRush.Gameplay.Tests.TrackWorld;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 /// <summary>
 /// Small track-content sets held in memory: the shipped templates and track tables, plus layouts

@@ -1,6 +1,6 @@
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 public sealed class LanePatternTests
 {

@@ -1,6 +1,6 @@
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 /// <summary>Malformed content fails when read, naming the file and the record that is wrong.</summary>
 public sealed class MalformedContentTests

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 /// <summary>
 /// The obstacle templates against the engine's own character controller, run the way the character

@@ -2,12 +2,12 @@ using System.Diagnostics;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Tests.TrackWorld;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Tests.TrackWorld;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
 public sealed class ShippedContentTests
 {

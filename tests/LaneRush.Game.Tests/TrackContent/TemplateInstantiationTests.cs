@@ -4,10 +4,10 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 /// <summary>Layouts built into a scene: templates placed by lane, mirrored and repeated; the bed; the piece's track data.</summary>
 public sealed class TemplateInstantiationTests

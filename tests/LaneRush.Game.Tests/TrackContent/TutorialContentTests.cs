@@ -1,8 +1,8 @@
 using LaneRush.Engine;
-using LaneRush.Game.App;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 /// <summary>The tutorial's trigger volumes in piece content, and the shipped tutorial piece's lessons.</summary>
 public sealed class TutorialContentTests

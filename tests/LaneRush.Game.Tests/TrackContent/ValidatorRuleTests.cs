@@ -1,6 +1,6 @@
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackContent;
+namespace LaneRush.Gameplay.Tests.TrackContent;
 
 /// <summary>Each rule of the content check, caught on a small layout that breaks it (and only it).</summary>
 public sealed class ValidatorRuleTests

@@ -2,9 +2,9 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>The small activators start switched off and follow their piece's life.</summary>
 public sealed class ActivatorTests

@@ -1,9 +1,9 @@
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>Lane offsets and mirrors move content between layings, and the checkpoints below follow it.</summary>
 public sealed class LaneVariationTests

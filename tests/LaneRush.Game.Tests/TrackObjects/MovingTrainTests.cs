@@ -2,10 +2,10 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Tests.Doubles;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Tests.Doubles;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>A train that runs at the runner: where it is as the runner closes in, stopping, crossing, autopilot, pause.</summary>
 public sealed class MovingTrainTests
@@ -180,7 +180,7 @@ public sealed class MovingTrainTests
 
         var character = rig.Context.Scene.CreateNode("Character");
         character.Position = new Vector3(0f, 0f, 350f);
-        character.AddComponent<LaneRush.Game.Run.Character>();
+        character.AddComponent<LaneRush.Gameplay.Run.Character>();
         for (int i = 0; i < 31; i++)
         {
             rig.Step(Vector3.Zero);

@@ -1,11 +1,11 @@
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Tests.TrackContent;
-using LaneRush.Game.Track;
-using LaneRush.Game.Track.Content;
+using LaneRush.Gameplay.Tests.TrackContent;
+using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Track.Content;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>Object kinds in piece content: parameter checks, the search through every alternative, and what gets built.</summary>
 public sealed class ObjectContentTests

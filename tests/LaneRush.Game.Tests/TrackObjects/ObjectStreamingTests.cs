@@ -1,10 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Tests.TrackWorld;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Tests.TrackWorld;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 public sealed class ObjectStreamingTests
 {

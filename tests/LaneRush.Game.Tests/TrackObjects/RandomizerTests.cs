@@ -1,8 +1,8 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>Content choosers: which nodes each shows and hides, with the draw scripted.</summary>
 public sealed class RandomizerTests

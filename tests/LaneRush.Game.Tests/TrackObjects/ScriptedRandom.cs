@@ -1,6 +1,6 @@
 using LaneRush.Engine.Core;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>A random source that answers integer draws from a script (wrapping), so a choice is known in advance.</summary>
 internal sealed class ScriptedRandom : IRandomSource

@@ -2,9 +2,9 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Track;
+using LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Tests.TrackObjects;
+namespace LaneRush.Gameplay.Tests.TrackObjects;
 
 /// <summary>Heights in sloped tunnels and stairs, and the checkpoint lane a tunnel activator imposes.</summary>
 public sealed class TunnelTests

@@ -1,14 +1,14 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
-using LaneRush.Game.Powerups;
-using LaneRush.Game.Tests.CharacterRun;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.CharacterRun;
 
-namespace LaneRush.Game.Tests.Tramcar;
+namespace LaneRush.Gameplay.Tests.Tramcar;
 
-using LaneRush.Game.Run;
-using LaneRush.Game.Track;
-using Tramcar = LaneRush.Game.Powerups.Tramcar;
+using LaneRush.Gameplay.Track;
+using Tramcar = LaneRush.Gameplay.Powerups.Tramcar;
 
 /// <summary>
 /// A run at a flat 150 units/s on the code-built mine track whose first straight after the root has

@@ -1,8 +1,7 @@
 using LaneRush.Engine.Input;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.Tramcar;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Tramcar;
 
 public sealed class TramcarLeanTests
 {

@@ -4,9 +4,9 @@ using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Tests.Tramcar;
+namespace LaneRush.Gameplay.Tests.Tramcar;
 
 public sealed class TramcarLookTests
 {

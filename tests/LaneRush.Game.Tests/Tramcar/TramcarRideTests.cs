@@ -1,11 +1,10 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
-using LaneRush.Game.App;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Run;
 
-namespace LaneRush.Game.Tests.Tramcar;
-
-using LaneRush.Game.Run;
+namespace LaneRush.Gameplay.Tests.Tramcar;
 
 public sealed class TramcarRideTests
 {

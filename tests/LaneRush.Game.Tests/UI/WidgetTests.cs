@@ -1,7 +1,7 @@
 using System.Numerics;
-using LaneRush.Game.UI;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Game.Tests.UI;
+namespace LaneRush.Gameplay.Tests.UI;
 
 public class WidgetTests
 {

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>A piece's track bed: a style and the stretches it is laid along.</summary>
 public sealed class BedDef

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// One straight stretch of track bed: three lanes laid from <see cref="From"/> to <see cref="To"/>

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// How an environment's track bed looks: per lane a ballast strip (the ground the character runs on),

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>The component kinds of the track runtime that content can place today.</summary>
 internal static class BuiltInComponentKinds

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>The coin placers content can put on a node: a spot, a line, a jump arc and a sliding coin.</summary>
 public static class CoinComponentKinds
@@ -80,7 +80,7 @@ public static class CoinComponentKinds
         public override void Build(Node node, ComponentDef def, PieceBuildContext build)
         {
             EnsureTrackObject(node);
-            node.AddComponent<global::LaneRush.Game.Track.ObjPlaceholder>().poolName = Pool(def);
+            node.AddComponent<global::LaneRush.Gameplay.Track.ObjPlaceholder>().poolName = Pool(def);
         }
     }
 
@@ -99,7 +99,7 @@ public static class CoinComponentKinds
         public override void Build(Node node, ComponentDef def, PieceBuildContext build)
         {
             EnsureTrackObject(node);
-            var line = node.AddComponent<global::LaneRush.Game.Track.ObjLine>();
+            var line = node.AddComponent<global::LaneRush.Gameplay.Track.ObjLine>();
             line.poolName = Pool(def);
             line.length = Number(def, "length", 100f);
             line.objSpacing = Spacing(def);
@@ -124,7 +124,7 @@ public static class CoinComponentKinds
         public override void Build(Node node, ComponentDef def, PieceBuildContext build)
         {
             EnsureTrackObject(node);
-            var arc = node.AddComponent<global::LaneRush.Game.Track.ObjJumpCurve>();
+            var arc = node.AddComponent<global::LaneRush.Gameplay.Track.ObjJumpCurve>();
             arc.poolName = Pool(def);
             arc.objSpacing = Spacing(def);
             arc.beginRatio = Number(def, "beginRatio", 0f);
@@ -148,7 +148,7 @@ public static class CoinComponentKinds
         public override void Build(Node node, ComponentDef def, PieceBuildContext build)
         {
             EnsureTrackObject(node);
-            node.AddComponent<global::LaneRush.Game.Track.Coin>().worth = Worth(def);
+            node.AddComponent<global::LaneRush.Gameplay.Track.Coin>().worth = Worth(def);
         }
 
         private static int Worth(ComponentDef def)
@@ -175,7 +175,7 @@ public static class CoinComponentKinds
         public override void Build(Node node, ComponentDef def, PieceBuildContext build)
         {
             EnsureTrackObject(node);
-            node.AddComponent<global::LaneRush.Game.Track.MovingCoin>().speed = Number(def, "speed", 1f);
+            node.AddComponent<global::LaneRush.Gameplay.Track.MovingCoin>().speed = Number(def, "speed", 1f);
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// Where a coin placer puts a coin, in piece-local space, and the node that puts it there. A jump

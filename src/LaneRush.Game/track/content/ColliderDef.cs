@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>A box collider in node-local units; its layer, tag and name are those of its node.</summary>
 public sealed class ColliderDef

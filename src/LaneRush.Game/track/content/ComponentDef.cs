@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// A component on a node, by kind with its parameters ("CheckPoint" with its points, "FlagObject",

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// The content check behind "--validate-content": reads the track content and reports every problem

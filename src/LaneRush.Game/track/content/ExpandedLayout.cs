@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>A layout with everything resolved: the nodes under the piece's root, and where its bed has gaps.</summary>
 internal sealed class ExpandedLayout

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// A node with templates, rows, repeats and mirrors resolved: everything needed to build it or to

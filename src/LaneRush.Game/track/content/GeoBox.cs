@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>A world-aligned box in piece-local space, with the node it came from.</summary>
 internal readonly record struct GeoBox(Vector3 Min, Vector3 Max, string Record, bool Flagged, int PlacedLane)

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// Reads one JSON object of a content file strictly: every field a reader does not ask for is an

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// The lane-pattern shorthand for straights. A row is written "z=120: T . J": the piece-local z of

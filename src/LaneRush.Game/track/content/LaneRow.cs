@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// One row of a lane pattern: a piece-local z and one cell per lane, left to right

@@ -5,7 +5,7 @@ using System.Text.Json;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// Resolves a layout into plain nodes: template instances are copied in (mirrored and repeated as

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// What a resolved layout means to the character, in piece-local space: hazards (solid colliders on

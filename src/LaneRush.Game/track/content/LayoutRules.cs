@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>The checks of one resolved layout; each problem is reported as "file: record: problem".</summary>
 internal static class LayoutRules

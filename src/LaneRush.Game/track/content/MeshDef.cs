@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>One drawn shape of a node: what the piece looks like. A node may carry several.</summary>
 public sealed class MeshDef

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// One authored node: its own look, collider and components and its children, or an instance of a

@@ -3,9 +3,9 @@ using System.Text.Json;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using Objects = LaneRush.Game.Track;
+using Objects = LaneRush.Gameplay.Track;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// The track objects content can place: randomizers that vary a piece between layings, moving

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using LaneRush.Engine.Scene;
-using LaneRush.Game.Powerups;
+using LaneRush.Gameplay.Powerups;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// The pickups content can place: each kind on a template's root (it follows its piece through a

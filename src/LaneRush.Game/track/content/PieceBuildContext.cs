@@ -1,6 +1,6 @@
 using LaneRush.Engine;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>What a component kind may reach while a node is built: the piece being built, if any.</summary>
 public sealed class PieceBuildContext

@@ -4,7 +4,7 @@ using LaneRush.Engine.Physics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>Turns resolved content into scene nodes: pieces with their track data, and templates.</summary>
 internal static class PieceBuilder

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// Whether the pools can feed the track. At once the track holds about <see cref="ActiveSpan"/> of

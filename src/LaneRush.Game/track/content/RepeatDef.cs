@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>A node laid <see cref="Count"/> times, each copy <see cref="Step"/> further on.</summary>
 public sealed class RepeatDef

@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>A reusable named sub-tree (a train, a barrier, a tree) that layouts place by name.</summary>
 public sealed class TemplateDef

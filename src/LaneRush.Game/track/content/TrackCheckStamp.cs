@@ -2,7 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// Remembers, in the data folder, which track content last passed the whole track check (geometry, pools

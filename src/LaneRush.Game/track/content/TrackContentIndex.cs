@@ -1,4 +1,4 @@
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// "track/index": the list of template files and layout files, so the content can be found through

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// The track content as read from the text resources: the index, the templates, the bed styles and

@@ -3,7 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>
 /// Puts the track content into the scene at load: reads every layout and template through the text

@@ -4,7 +4,7 @@ using System.Text.Json;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>Reads the index, template files and layout files of the track content.</summary>
 internal static class TrackContentReader

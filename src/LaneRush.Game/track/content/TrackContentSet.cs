@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>The track content built into a scene: every piece instance, parked and registered with the selection.</summary>
 public sealed class TrackContentSet

@@ -1,6 +1,6 @@
 using LaneRush.Engine.Scene;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>The mine car a ride starts from.</summary>
 public static class TramcarComponentKinds

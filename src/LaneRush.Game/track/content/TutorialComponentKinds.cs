@@ -1,7 +1,7 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Game.App;
+using LaneRush.Gameplay.App;
 
-namespace LaneRush.Game.Track.Content;
+namespace LaneRush.Gameplay.Track.Content;
 
 /// <summary>The tutorial track's trigger volumes (the node's collider is the volume).</summary>
 public static class TutorialComponentKinds
