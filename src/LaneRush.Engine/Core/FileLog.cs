@@ -68,7 +68,10 @@ public sealed class FileLog : ILog, IDisposable
             }
             try
             {
-                _writer.Write(_clock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                // Formatted in place: an entry written during play must not allocate a string for its time.
+                Span<char> stamp = stackalloc char[32];
+                _clock.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+                _writer.Write(stamp[..length]);
                 _writer.Write(level switch
                 {
                     LogLevel.Error => " [error] ",
