@@ -81,6 +81,12 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Context.Scheduler.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine owned by this component whose handle is not needed (it is never stopped or awaited
+    /// on its own); the handle is pooled, so this allocates nothing beyond the body.
+    /// </summary>
+    public void RunRoutine(System.Collections.IEnumerator routine) => Context.Scheduler.Run(this, routine);
+
     /// <summary>Stops every routine this component owns.</summary>
     public void StopAllRoutines() => Context.Scheduler.StopAll(this);
 
