@@ -18,6 +18,8 @@ public sealed class FileLog : ILog, IDisposable
 
     private readonly object _gate = new();
     private readonly IClock _clock;
+    private const int WriterBufferChars = 256;
+
     private StreamWriter? _writer;
 
     /// <summary>Opens (or creates) the log file for appending; throws when it cannot be opened.</summary>
@@ -36,8 +38,11 @@ public sealed class FileLog : ILog, IDisposable
         {
             File.Move(Path, Path + ".old", overwrite: true);
         }
-        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
-        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
+        // Buffers small enough that writing allocates nothing later: the stream's own buffer and the writer's
+        // encoded bytes would otherwise be made at the first full buffer, in the middle of a run; a writer
+        // buffer under 340 characters encodes on the stack.
+        var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+        _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false), bufferSize: WriterBufferChars);
     }
 
     /// <summary>A log named <see cref="DefaultFileName"/> in the data folder.</summary>
@@ -71,7 +76,10 @@ public sealed class FileLog : ILog, IDisposable
             }
             try
             {
-                _writer.Write(_clock.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+                // Formatted in place: an entry written during play must not allocate a string for its time.
+                Span<char> stamp = stackalloc char[32];
+                _clock.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-dd HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
+                _writer.Write(stamp[..length]);
                 _writer.Write(level switch
                 {
                     LogLevel.Error => " [error] ",

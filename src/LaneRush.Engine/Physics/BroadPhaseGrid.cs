@@ -14,8 +14,13 @@ internal sealed class BroadPhaseGrid
     private const int StateCells = 1;
     private const int StateLarge = 2;
 
+    private const int CellCapacity = 16;
+
     private readonly Dictionary<long, List<Collider>> _cells = new();
     private readonly Stack<List<Collider>> _spare = new();
+    // Spare lists that once grew past CellCapacity, kept apart so a cell that outgrows its list can move
+    // into one of them instead of growing another: dense cells stop allocating once there are enough.
+    private readonly Stack<List<Collider>> _roomySpare = new();
 
     public List<Collider> Large { get; } = new();
 
@@ -68,8 +73,12 @@ internal sealed class BroadPhaseGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(16);
+                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(CellCapacity);
                     _cells.Add(key, list);
+                }
+                else if (list.Count == list.Capacity)
+                {
+                    list = MoveToRoomier(key, list);
                 }
                 list.Add(c);
             }
@@ -101,7 +110,7 @@ internal sealed class BroadPhaseGrid
                         {
                             // Runs are long: cells left behind are recycled rather than kept forever.
                             _cells.Remove(key);
-                            _spare.Push(list);
+                            Recycle(list);
                         }
                     }
                 }
@@ -109,6 +118,23 @@ internal sealed class BroadPhaseGrid
         }
         c.gridState = StateNone;
     }
+
+    /// <summary>A full cell list is swapped for a roomier spare when there is one; the collider order stays the same.</summary>
+    private List<Collider> MoveToRoomier(long key, List<Collider> full)
+    {
+        if (_roomySpare.Count == 0 || _roomySpare.Peek().Capacity <= full.Count)
+        {
+            return full;
+        }
+        var roomier = _roomySpare.Pop();
+        roomier.AddRange(full);
+        full.Clear();
+        Recycle(full);
+        _cells[key] = roomier;
+        return roomier;
+    }
+
+    private void Recycle(List<Collider> list) => (list.Capacity > CellCapacity ? _roomySpare : _spare).Push(list);
 
     /// <summary>
     /// Makes room for <paramref name="cells"/> more occupied cells without allocating later: spare cell
@@ -124,7 +150,7 @@ internal sealed class BroadPhaseGrid
         _cells.EnsureCapacity(_cells.Count + _spare.Count + cells);
         for (int i = 0; i < cells; i++)
         {
-            _spare.Push(new List<Collider>(16));
+            _spare.Push(new List<Collider>(CellCapacity));
         }
     }
 

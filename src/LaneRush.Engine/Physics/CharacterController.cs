@@ -20,7 +20,8 @@ public sealed class CharacterController : Component
     private const int SlideIterations = 4;
     private const float CeilingNormalY = -0.01f;
 
-    private readonly List<Collider> _near = new();
+    // Sized for a crowded stretch of track up front, so a move never grows it mid-run.
+    private readonly List<Collider> _near = new(64);
     private readonly List<List<ControllerColliderHit>> _hitBuffers = new();
     private int _callbackDepth;
     private List<ControllerColliderHit> _hits = null!;
@@ -137,7 +138,7 @@ public sealed class CharacterController : Component
         _travelled = 0f;
         if (_callbackDepth == _hitBuffers.Count)
         {
-            _hitBuffers.Add(new List<ControllerColliderHit>(4));
+            _hitBuffers.Add(new List<ControllerColliderHit>(16));
         }
         _hits = _hitBuffers[_callbackDepth];
         _hits.Clear();

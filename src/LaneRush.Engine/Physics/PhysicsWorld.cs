@@ -28,6 +28,7 @@ public sealed class PhysicsWorld
     private readonly List<TriggerEvent> _pending = new();
     private readonly List<Collider> _moved = new();
     private readonly List<Collider> _dirty = new();
+    private int _reservedColliders;
     private readonly Action<Node> _onNodeStale;
     private Bounds _worldBounds;
     private bool _hasWorldBounds;
@@ -49,14 +50,23 @@ public sealed class PhysicsWorld
     internal BroadPhaseGrid Grid { get; } = new();
 
     /// <summary>
-    /// Pre-sizes the broad phase for the colliders under <paramref name="root"/> being filed once more
-    /// somewhere else (pooled content laid out along a run), so doing it allocates nothing.
+    /// Pre-sizes the broad phase and the dispatch lists for the colliders under <paramref name="root"/> being
+    /// filed once more somewhere else (pooled content laid out along a run), so doing it allocates nothing.
     /// </summary>
     public void ReserveFor(Node root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var colliders = new List<Collider>();
         root.GetComponentsInChildren(colliders, includeInactive: true);
+        // The per-dispatch lists can hold every collider that may be registered at once, so a busy
+        // stretch of track never grows them in the middle of a run.
+        _reservedColliders += colliders.Count;
+        _colliders.EnsureCapacity(_reservedColliders);
+        _candidates.EnsureCapacity(_reservedColliders);
+        _touched.EnsureCapacity(_reservedColliders);
+        _moved.EnsureCapacity(_reservedColliders);
+        _dirty.EnsureCapacity(_reservedColliders);
+        _events.EnsureCapacity(2 * _reservedColliders);
         int cells = 0;
         for (int i = 0; i < colliders.Count; i++)
         {

@@ -11,6 +11,7 @@ internal sealed class RoutineRunner
     private readonly Stack<IEnumerator> _stack = new();
     private WaitState _wait;
     private Routine? _waitFor;
+    private int _waitForGeneration;
 
     public bool IsDone => _stack.Count == 0;
 
@@ -36,7 +37,8 @@ internal sealed class RoutineRunner
         }
         if (_waitFor != null)
         {
-            if (_waitFor.IsRunning)
+            // A pooled handle may already run someone else's routine: only the awaited run counts.
+            if (_waitFor.IsRunning && _waitFor.generation == _waitForGeneration)
             {
                 return true;
             }
@@ -91,6 +93,7 @@ internal sealed class RoutineRunner
                         continue;
                     }
                     _waitFor = other;
+                    _waitForGeneration = other.generation;
                     return true;
                 case IEnumerator nested:
                     _stack.Push(nested);

@@ -13,6 +13,7 @@ public sealed class Scheduler
     private readonly EngineContext _context;
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _started = new();
+    private readonly Stack<Routine> _pool = new();
     private bool _stepping;
 
     internal Scheduler(EngineContext context) => _context = context;
@@ -38,19 +39,58 @@ public sealed class Scheduler
     public Routine Start(object? owner, IEnumerator body) => Launch(new Routine(owner, body));
 
     /// <summary>
+    /// Starts a routine whose handle nobody keeps (a sequence, a shake, a delayed call): its handle comes
+    /// from the scheduler's pool and goes back once the routine has ended, so such starts allocate nothing
+    /// once the pool has grown to the most that run at once. It stops with its owner as any other.
+    /// </summary>
+    public void Run(object? owner, IEnumerator body)
+    {
+        var routine = Take(owner, body);
+        routine.pooled = true;
+        Launch(routine);
+    }
+
+    /// <summary>
     /// Starts <paramref name="body"/> on a finished handle of the same owner instead of a new one, so a
-    /// routine that is started again and again (a lane change) costs nothing. A running, foreign or
-    /// still-listed handle is not reused; a new one is made.
+    /// routine that is started again and again (a lane change) costs nothing. The caller gives the old
+    /// handle up and keeps the one returned. A running or foreign handle is not reused and a new one is made;
+    /// a stopped one that is still listed (stopped this frame) goes back to the pool once swept, and the
+    /// new run gets a handle from the pool.
     /// </summary>
     public Routine Start(object? owner, IEnumerator body, Routine? reuse)
     {
-        if (reuse == null || reuse.IsRunning || reuse.listed || !ReferenceEquals(reuse.Owner, owner))
+        if (reuse == null || reuse.IsRunning || !ReferenceEquals(reuse.Owner, owner))
         {
             return Start(owner, body);
         }
-        reuse.runner.Reset(body);
-        reuse.IsRunning = true;
+        if (reuse.listed)
+        {
+            reuse.pooled = true;
+            return Launch(Take(owner, body));
+        }
+        reuse.Begin(owner, body);
         return Launch(reuse);
+    }
+
+    private Routine Take(object? owner, IEnumerator body)
+    {
+        if (_pool.Count == 0)
+        {
+            return new Routine(owner, body);
+        }
+        var routine = _pool.Pop();
+        routine.pooled = false;
+        routine.Begin(owner, body);
+        return routine;
+    }
+
+    private void Release(Routine routine)
+    {
+        if (routine.pooled && !routine.listed)
+        {
+            routine.Stop();
+            _pool.Push(routine);
+        }
     }
 
     private Routine Launch(Routine routine)
@@ -59,12 +99,18 @@ public sealed class Scheduler
         if (!routine.runner.Step(_context))
         {
             routine.IsRunning = false;
+            Release(routine);
             return routine;
         }
         if (routine.IsRunning)
         {
             routine.listed = true;
             (_stepping ? _started : _running).Add(routine);
+        }
+        else
+        {
+            // Its first step stopped it (its owner's routines were stopped).
+            Release(routine);
         }
         return routine;
     }
@@ -131,19 +177,29 @@ public sealed class Scheduler
             }
         }
         _stepping = false;
-        _running.RemoveAll(static r =>
-        {
-            if (r.IsRunning)
-            {
-                return false;
-            }
-            r.listed = false;
-            return true;
-        });
+        Sweep();
         if (_started.Count > 0)
         {
             _running.AddRange(_started);
             _started.Clear();
         }
+    }
+
+    /// <summary>Drops the ended routines from the list, keeping the order of the rest; pooled handles go back.</summary>
+    private void Sweep()
+    {
+        int write = 0;
+        for (int read = 0; read < _running.Count; read++)
+        {
+            var r = _running[read];
+            if (r.IsRunning)
+            {
+                _running[write++] = r;
+                continue;
+            }
+            r.listed = false;
+            Release(r);
+        }
+        _running.RemoveRange(write, _running.Count - write);
     }
 }

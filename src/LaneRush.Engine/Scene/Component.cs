@@ -16,6 +16,8 @@ public abstract class Component
     internal bool queuedForStart;
     internal bool enabledCalled;
     internal int updateIndex = -1;
+    // 0 not yet asked, 1 joins the scene's frame calls, -1 never does (see SceneGraph).
+    internal sbyte takesFrameCalls;
 
     public Node Node { get; internal set; } = null!;
 
@@ -40,7 +42,10 @@ public abstract class Component
     /// <summary>Enabled and on an active node.</summary>
     public bool IsActiveAndEnabled => _enabled && Node.ActiveInHierarchy;
 
-    /// <summary>True when the component overrides Update or LateUpdate, so the scene schedules it.</summary>
+    /// <summary>
+    /// False opts a component out of frame calls even though it overrides Update or LateUpdate. Read once,
+    /// when the component first becomes live; a component that overrides neither is never scheduled.
+    /// </summary>
     protected internal virtual bool WantsFrameCalls => true;
 
     protected internal virtual void Awake()
@@ -75,6 +80,12 @@ public abstract class Component
 
     /// <summary>Starts a routine owned by this component; its first step runs at once.</summary>
     public Routine StartRoutine(System.Collections.IEnumerator routine) => Context.Scheduler.Start(this, routine);
+
+    /// <summary>
+    /// Starts a routine owned by this component whose handle is not needed (it is never stopped or awaited
+    /// on its own); the handle is pooled, so this allocates nothing beyond the body.
+    /// </summary>
+    public void RunRoutine(System.Collections.IEnumerator routine) => Context.Scheduler.Run(this, routine);
 
     /// <summary>Stops every routine this component owns.</summary>
     public void StopAllRoutines() => Context.Scheduler.StopAll(this);

@@ -20,6 +20,7 @@ public sealed class Node
     private Matrix4x4 _worldMatrix = Matrix4x4.Identity;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _worldPosition;
+    private int _worldVersion;
 
     internal Node(EngineContext context, string name, Node? parent)
     {
@@ -159,6 +160,19 @@ public sealed class Node
         }
     }
 
+    /// <summary>
+    /// Changes whenever the world transform is recomputed (this node or an ancestor moved, turned or
+    /// scaled), so something derived from the transform can be cached until it does.
+    /// </summary>
+    public int WorldVersion
+    {
+        get
+        {
+            Refresh();
+            return _worldVersion;
+        }
+    }
+
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -247,6 +261,7 @@ public sealed class Node
         }
         _worldPosition = _worldMatrix.Translation;
         _worldDirty = false;
+        _worldVersion++;
     }
 
     // ---- hierarchy -------------------------------------------------------------------------

@@ -1,14 +1,21 @@
+using System.Reflection;
+
 namespace LaneRush.Engine.Scene;
 
 /// <summary>
-/// The root nodes and the list of components that receive frame calls. Components added, enabled
-/// or activated during a phase join from the next phase on; removals are swept between phases.
+/// The root nodes and the list of components that receive frame calls. Only components that have
+/// frame work (they override Update or LateUpdate and do not opt out) join that list: most of a
+/// track's thousands of components have none, and walking them twice a frame was most of the
+/// scene's cost. Components added, enabled or activated during a phase join from the next phase on;
+/// removals are swept between phases.
 /// </summary>
 public sealed class SceneGraph
 {
     private readonly EngineContext _context;
     private readonly List<Node> _roots = new();
     private readonly List<Component?> _live = new();
+    // Whether a component type overrides Update or LateUpdate, looked up once per type.
+    private readonly Dictionary<Type, bool> _overridesFrameCalls = new();
     private readonly List<Component> _toStart = new();
     // Read position in _toStart: a scene load queues tens of thousands of components, so the queue is
     // consumed by index rather than by removing from its front.
@@ -86,7 +93,7 @@ public sealed class SceneGraph
         {
             c.enabledCalled = true;
             c.OnEnable();
-            if (c.updateIndex < 0)
+            if (c.updateIndex < 0 && TakesFrameCalls(c))
             {
                 c.updateIndex = _live.Count;
                 _live.Add(c);
@@ -124,6 +131,27 @@ public sealed class SceneGraph
         c.OnDestroy();
     }
 
+    private bool TakesFrameCalls(Component c)
+    {
+        if (c.takesFrameCalls == 0)
+        {
+            var type = c.GetType();
+            if (!_overridesFrameCalls.TryGetValue(type, out bool overrides))
+            {
+                overrides = Overrides(type, nameof(Component.Update)) || Overrides(type, nameof(Component.LateUpdate));
+                _overridesFrameCalls.Add(type, overrides);
+            }
+            c.takesFrameCalls = overrides && c.WantsFrameCalls ? (sbyte)1 : (sbyte)-1;
+        }
+        return c.takesFrameCalls > 0;
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        var found = type.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        return found != null && found.DeclaringType != typeof(Component);
+    }
+
     private void RemoveFromLive(Component c)
     {
         if (c.updateIndex >= 0)
@@ -142,7 +170,7 @@ public sealed class SceneGraph
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c != null && c.started && c.WantsFrameCalls)
+            if (c != null && c.started)
             {
                 c.Update();
             }
@@ -156,7 +184,7 @@ public sealed class SceneGraph
         for (int i = 0; i < count; i++)
         {
             var c = _live[i];
-            if (c != null && c.started && c.WantsFrameCalls)
+            if (c != null && c.started)
             {
                 c.LateUpdate();
             }

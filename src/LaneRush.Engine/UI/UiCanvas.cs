@@ -10,7 +10,9 @@ namespace LaneRush.Engine.UI;
 /// </summary>
 public sealed class UiCanvas
 {
-    private readonly List<UiElement> _scratch = new();
+    // Hit testing stacks the draw order of every level it descends through here; sized for the deepest
+    // screens up front so the first press on a new screen grows nothing.
+    private readonly List<UiElement> _scratch = new(256);
     private UiElement? _pressed;
     private UiElement? _hovered;
     private UiElement? _lastClicked;

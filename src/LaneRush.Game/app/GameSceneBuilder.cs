@@ -79,5 +79,7 @@ public static class GameSceneBuilder
         scene.CreateNode("Revive").AddComponent<Revive>();
 
         scene.CreateNode("Game").AddComponent<Game>().sky = sky;
+        // Last, once the run controller they look up exists.
+        RunScreens.Preload(screens);
     }
 }

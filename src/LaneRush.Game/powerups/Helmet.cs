@@ -131,6 +131,17 @@ public sealed partial class Helmet : CharacterAttachment
         BuildSelection();
     }
 
+    /// <summary>
+    /// The equipped board and the ride's bodies are made while the game loads, not at the first ride in
+    /// the middle of a run (a board bought or switched later is built at its first ride).
+    /// </summary>
+    protected override void Start()
+    {
+        base.Start();
+        _rides ??= NewRides();
+        _ = BoardOf(GetCurrentEquippedHelmet());
+    }
+
     /// <summary>Maps each board type to its model and sets; a type listed twice is a scene fault.</summary>
     public void BuildSelection()
     {
@@ -189,7 +200,9 @@ public sealed partial class Helmet : CharacterAttachment
     // ---- the ride ---------------------------------------------------------------------------
 
     /// <summary>A ride from its start; the body is reused from ride to ride.</summary>
-    public override IEnumerator Begin() => (_rides ??= new RoutineBodies<Ride>(() => new Ride(this))).Next();
+    public override IEnumerator Begin() => (_rides ??= NewRides()).Next();
+
+    private RoutineBodies<Ride> NewRides() => new(() => new Ride(this));
 
     private void Prepare()
     {
@@ -414,21 +427,32 @@ public sealed partial class Helmet : CharacterAttachment
 
     private Node? ShowBoard(Helmets.HelmType type)
     {
+        var board = BoardOf(type);
+        if (board == null)
+        {
+            return null;
+        }
+        board.SetActive(true);
+        Lift(true);
+        return board;
+    }
+
+    /// <summary>The board of a type, built on first use and kept: a ride shows it, the end of the ride hides it.</summary>
+    private Node? BoardOf(Helmets.HelmType type)
+    {
         if (helmetRoot == null || !helmetThatMatchHelmType.TryGetValue(type, out var model) || model == null)
         {
             return null;
         }
         if (!_boards.TryGetValue(type, out var board))
         {
-            // Built once per board type and kept: a ride shows it, the end of the ride hides it.
             board = model.Instantiate(helmetRoot);
             board.LocalPosition = Vector3.Zero;
             board.LocalRotation = Quaternion.Identity;
             board.LocalScale = new Vector3(BoardScale);
+            board.SetActive(false);
             _boards[type] = board;
         }
-        board.SetActive(true);
-        Lift(true);
         return board;
     }
 

@@ -18,7 +18,8 @@ public sealed partial class Character
     /// <summary>Scratch for the train-roof probe.</summary>
     private static readonly Vector3 Down = -Vector3.UnitY;
 
-    private static readonly string[] BreakTexts = new string[64];
+    // The log line for a segment set back; made once per segment so the retry each frame allocates nothing.
+    private static readonly NumberedText BreakTexts = new("Break for same segment: ");
 
     private float _moveBackStopZ = float.NegativeInfinity;
 
@@ -318,7 +319,7 @@ public sealed partial class Character
             }
             if (piece == before && CurrentSegment <= previous)
             {
-                Context.Log.Info(BreakText(CurrentSegment));
+                Context.Log.Info(BreakTexts.For(CurrentSegment));
                 segment = Math.Clamp(CurrentSegment, 0, path.Count - 2);
                 Segment(path, segment, out a, out u, out length);
                 d = Vector3.Dot(u, candidate - a);
@@ -483,16 +484,6 @@ public sealed partial class Character
         var delta = to - from;
         float length = delta.Length();
         return length < MinSegmentLength ? Vector3.Zero : delta / length;
-    }
-
-    /// <summary>The log line for a segment set back; made once per segment so the retry each frame allocates nothing.</summary>
-    private static string BreakText(int segment)
-    {
-        if ((uint)segment >= (uint)BreakTexts.Length)
-        {
-            return "Break for same segment: " + segment.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        return BreakTexts[segment] ??= "Break for same segment: " + segment.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // ---- changing piece ----------------------------------------------------------------------

@@ -145,7 +145,7 @@ public sealed partial class Character
             isFalling = false;
             verticalSpeed = 0f;
         }
-        StartRoutine(MoveBackToCheckPoint(zoomTime));
+        RunRoutine(MoveBackToCheckPoint(zoomTime));
     }
 
     private IEnumerator MoveBackToCheckPoint(float zoomTime)

@@ -180,7 +180,8 @@ public sealed partial class Character
 
     private void SqureTurn(TrackPiece piece, bool left)
     {
-        Context.Log.Info((left ? "Turn Left:" : "Turn Right:") + Context.Time.FrameCount.ToString(CultureInfo.InvariantCulture));
+        // Constant text: the log's own time stamp says when, and a turn taken mid-run allocates nothing.
+        Context.Log.Info(left ? "Turn Left" : "Turn Right");
         if (!left)
         {
             UseAlternatePath(piece);

@@ -50,10 +50,10 @@ public sealed class CharacterCamera : Component
     }
 
     /// <summary>A 0.3 second shake that dies away.</summary>
-    public void Shake() => StartRoutine(ShakeRoutine(0.3f, 1f, other: false));
+    public void Shake() => RunRoutine(ShakeRoutine(0.3f, 1f, other: false));
 
     /// <summary>A shake of its own strength and length, on top of the short one.</summary>
-    public void Shake(float intensity, float duration) => StartRoutine(ShakeRoutine(duration, intensity, other: true));
+    public void Shake(float intensity, float duration) => RunRoutine(ShakeRoutine(duration, intensity, other: true));
 
     /// <summary>A one-frame jolt.</summary>
     public void Shake(float intensity)
@@ -76,7 +76,7 @@ public sealed class CharacterCamera : Component
         {
             return;
         }
-        StartRoutine(FovRoutine(camera, time, multiplier));
+        RunRoutine(FovRoutine(camera, time, multiplier));
     }
 
     private IEnumerator ShakeRoutine(float duration, float intensity, bool other)

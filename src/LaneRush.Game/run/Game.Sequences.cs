@@ -188,7 +188,7 @@ public sealed partial class Game
         {
             if (!goingBackToCheckpoint)
             {
-                StartRoutine(BackToCheckPointSequence());
+                RunRoutine(BackToCheckPointSequence());
             }
             return;
         }
@@ -261,7 +261,7 @@ public sealed partial class Game
         canRevive = false;
         yield return new WaitForSeconds(0.1f);
         ChangeState(null, TopMenu());
-        StartRoutine(DelayGameOverScreen());
+        RunRoutine(DelayGameOverScreen());
     }
 
     private IEnumerator DelayGameOverScreen()
@@ -295,12 +295,12 @@ public sealed partial class Game
             ResetSpeedCurve();
         }
         ChangeState(running);
-        StartRoutine(PauseGame());
+        RunRoutine(PauseGame());
         canRevive = false;
         isDead = false;
         dieType = DieType.None;
         attachment.AddReviveShield();
-        StartRoutine(ReviveInvincibility());
+        RunRoutine(ReviveInvincibility());
     }
 
     private IEnumerator PauseGame()

@@ -163,7 +163,7 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
         coinMagnetsPickups = 0;
         doubleMultiplierPickups = 0;
         scoreBoosterActivated = false;
-        coinsSummerized = new List<(int, int)>();
+        coinsSummerized.Clear();
     }
 
     internal static GameStats Of(EngineContext context)

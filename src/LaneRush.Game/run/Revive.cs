@@ -88,7 +88,7 @@ public sealed class Revive : Component
     public static void SendRevive()
     {
         var revive = Instance;
-        revive.StartRoutine(revive.ReviveNow());
+        revive.RunRoutine(revive.ReviveNow());
     }
 
     /// <summary>Declines the revive: the run controller's skip routine runs here and leads to the game-over screen.</summary>
@@ -101,7 +101,7 @@ public sealed class Revive : Component
             revive.Context.Log.Error("A revive was skipped without a run controller.");
             return;
         }
-        revive.StartRoutine(game.SkipRevive());
+        revive.RunRoutine(game.SkipRevive());
     }
 
     private Game? GameController => _game ??= Game.TryGetInstance();

@@ -32,7 +32,7 @@ public sealed class NoRewardedVideo : IRewardedVideo
         var request = new RewardedVideoRequest(grantReward, failReward);
         Requests++;
         _context.Log.Info(NotAvailableMessage);
-        _context.Scheduler.Start(this, FailNextFrame(request));
+        _context.Scheduler.Run(this, FailNextFrame(request));
     }
 
     private static IEnumerator FailNextFrame(RewardedVideoRequest request)

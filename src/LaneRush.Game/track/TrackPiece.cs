@@ -967,21 +967,44 @@ public sealed class TrackPiece : Component
             _authoredAlpha = render.Alpha;
         }
 
-        /// <summary>The renderer's world bounding box.</summary>
+        private RenderBounds _bounds;
+        private int _boundsVersion;
+        private Vector3 _boundsSize;
+        private Vector3 _boundsOffset;
+        private bool _hasBounds;
+
+        /// <summary>
+        /// The renderer's world bounding box. Kept until its node's transform or its shape changes: a laid
+        /// piece stands still, so this is worked out once per laying, while a moving train's shapes follow it.
+        /// </summary>
         public RenderBounds bounds
         {
             get
             {
-                var node = render.Node;
-                var center = node.TransformPoint(render.Offset);
-                var half = render.Size * node.LossyScale * 0.5f;
-                var m = Matrix4x4.CreateFromQuaternion(node.Rotation);
-                var extents = new Vector3(
-                    MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-                    MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-                    MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
-                return new RenderBounds(center, extents);
+                int version = render.Node.WorldVersion;
+                if (!_hasBounds || version != _boundsVersion || render.Size != _boundsSize || render.Offset != _boundsOffset)
+                {
+                    _bounds = WorldBounds(render);
+                    _boundsVersion = version;
+                    _boundsSize = render.Size;
+                    _boundsOffset = render.Offset;
+                    _hasBounds = true;
+                }
+                return _bounds;
             }
+        }
+
+        private static RenderBounds WorldBounds(MeshRenderer render)
+        {
+            var node = render.Node;
+            var center = node.TransformPoint(render.Offset);
+            var half = render.Size * node.LossyScale * 0.5f;
+            var m = Matrix4x4.CreateFromQuaternion(node.Rotation);
+            var extents = new Vector3(
+                MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+                MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+                MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+            return new RenderBounds(center, extents);
         }
 
         public void UpdateMaterials(bool isOpaque)

@@ -54,6 +54,8 @@ public sealed class SaveMePopup : UIBaseScreen
     private UiLabel _notEnough = null!;
     private Routine? _clock;
     private int _lastLoggedSecond = int.MinValue;
+    // One log line per second of the clock; the texts are kept so the count-down allocates nothing.
+    private static readonly NumberedText TickTexts = new("time ticking: ", kept: 16);
 
     /// <summary>The price shown on the gem button.</summary>
     public string PriceText => _price.Text;
@@ -187,7 +189,7 @@ public sealed class SaveMePopup : UIBaseScreen
                 {
                     // Once per second is enough to follow the clock in a log.
                     _lastLoggedSecond = second;
-                    Context.Log.Debug("time tickingggg" + timeLeft.ToString(CultureInfo.InvariantCulture));
+                    Context.Log.Debug(TickTexts.For(second));
                 }
                 timeLeft -= Context.Time.DeltaTime;
             }

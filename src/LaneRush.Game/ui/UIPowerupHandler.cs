@@ -20,9 +20,27 @@ public sealed class UIPowerupHandler : UiElement
 
     private readonly List<UIPowerupHelper> _bars = new(6);
 
+    /// <summary>Bars made with the HUD, hidden: enough for the powerups usually on at once, so picking one up mid-run builds nothing.</summary>
+    public const int BarsMadeAhead = 6;
+
     public UIPowerupHandler(string name) : base(name)
     {
         Size = new Vector2(UIPowerupHelper.BarSize.X, BarSpacing * 6f);
+        while (_bars.Count < BarsMadeAhead)
+        {
+            AddBar().Visible = false;
+        }
+    }
+
+    private UIPowerupHelper AddBar()
+    {
+        var bar = Add(new UIPowerupHelper("PowerupBar" + _bars.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            Anchor = Anchor.TopLeft,
+            Offset = new Vector2(0f, BarSpacing * _bars.Count),
+        });
+        _bars.Add(bar);
+        return bar;
     }
 
     /// <summary>Bars made so far (shown or not).</summary>
@@ -46,12 +64,7 @@ public sealed class UIPowerupHandler : UiElement
         int count = timed + first;
         while (_bars.Count < count)
         {
-            var bar = Add(new UIPowerupHelper("PowerupBar" + _bars.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))
-            {
-                Anchor = Anchor.TopLeft,
-                Offset = new Vector2(0f, BarSpacing * _bars.Count),
-            });
-            _bars.Add(bar);
+            AddBar();
         }
         var profile = count > 0 ? context.TryGetSingleton<IPlayerProfile>() : null;
         for (int i = 0; i < _bars.Count; i++)

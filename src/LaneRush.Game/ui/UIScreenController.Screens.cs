@@ -275,7 +275,7 @@ public sealed partial class UIScreenController
     }
 
     /// <summary>Shows the front screen once scene loading has finished.</summary>
-    public void ShowMainMenu() => StartRoutine(ShowMainMenuWhenLoaded());
+    public void ShowMainMenu() => RunRoutine(ShowMainMenuWhenLoaded());
 
     private IEnumerator ShowMainMenuWhenLoaded()
     {

@@ -296,6 +296,13 @@ public sealed partial class UIScreenController : Component, IScreenController, I
         return screen;
     }
 
+    /// <summary>
+    /// Builds a registered screen or popup ahead of its first request, as <paramref name="isPopup"/> says it
+    /// will be asked for, so that showing it for the first time in the middle of play builds nothing.
+    /// It stays hidden; a name without a template is logged as an error.
+    /// </summary>
+    public void Preload(string name, bool isPopup) => GetOrLoad(Canonical(name), isPopup);
+
     private UIBaseScreen? GetOrLoad(string name, bool isPopup) => _cachedScreens.GetValueOrDefault(name) ?? LoadScreenToCache(name, isPopup);
 
     /// <summary>Per engine context: the static events of the controller.</summary>

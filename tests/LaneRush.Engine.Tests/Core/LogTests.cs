@@ -98,6 +98,27 @@ public class LogTests
     }
 
     [Fact]
+    public void File_log_lines_written_during_play_allocate_nothing_and_all_reach_the_file()
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("game.log");
+        using (var log = new FileLog(path, new FixedClock()))
+        {
+            log.Info("first");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            // Many times the buffer, warnings (flushed at once) among them.
+            for (int i = 0; i < 400; i++)
+            {
+                log.Write(i % 50 == 0 ? LogLevel.Warning : LogLevel.Info, "a line of the size the game writes during a run");
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var lines = ReadShared(path);
+        Assert.Equal(401, lines.Length);
+        Assert.Equal("2024-05-06 07:08:09.010Z [warning] a line of the size the game writes during a run", lines[^50]);
+    }
+
+    [Fact]
     public void An_oversized_old_log_is_moved_aside_when_opened()
     {
         using var dir = new TempFolder();

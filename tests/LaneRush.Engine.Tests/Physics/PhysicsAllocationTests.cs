@@ -104,4 +104,54 @@ public class PhysicsAllocationTests
         Assert.True(character.Position.Z >= 2800f, $"the run got stuck at {character.Position}");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void A_crowded_cell_formed_again_and_again_reuses_a_roomy_list_and_keeps_its_colliders_in_order()
+    {
+        using var ctx = new EngineContext(new EngineOptions());
+        var physics = ctx.Physics;
+        var crowd = new List<BoxCollider>();
+        for (int i = 0; i < 40; i++)
+        {
+            crowd.Add(Box(ctx, "c" + i, new Vector3(4f, 1f, 4f + i * 0.5f), Vector3.One));
+        }
+        // Colliders alone in their cells; switching one off for a while frees a small cell list.
+        var lone = new List<BoxCollider>();
+        for (int i = 0; i < 10; i++)
+        {
+            lone.Add(Box(ctx, "lone" + i, new Vector3(-1000f - 64f * i, 1f, 500f), Vector3.One));
+        }
+        physics.SyncTransforms();
+
+        // Before each move of the crowd a cell elsewhere empties, so the spare freed last is a small one,
+        // as when a piece is recycled just before a busy one is laid.
+        void Lap(int lap)
+        {
+            lone[lap].Enabled = false;
+            float x = 100f + 64f * lap;
+            for (int i = 0; i < crowd.Count; i++)
+            {
+                crowd[i].Node.Position = new Vector3(x, 1f, 4f + i * 0.5f);
+                physics.SyncTransforms();
+            }
+            lone[lap].Enabled = true;
+        }
+        for (int lap = 0; lap < 3; lap++)
+        {
+            Lap(lap);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int lap = 3; lap < 10; lap++)
+        {
+            Lap(lap);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        var cell = physics.Grid.Cell(BroadPhaseGrid.CellOf(100f + 64f * 9), BroadPhaseGrid.CellOf(4f))!;
+        Assert.Equal(crowd.Count, cell.Count);
+        for (int i = 0; i < crowd.Count; i++)
+        {
+            Assert.Same(crowd[i], cell[i]);
+        }
+    }
 }

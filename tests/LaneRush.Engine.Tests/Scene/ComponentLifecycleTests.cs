@@ -154,4 +154,53 @@ public class ComponentLifecycleTests
         Assert.Same(child, root.Find("child"));
         Assert.Null(root.Find("child/none"));
     }
+
+    private abstract class LateRecorderBase : Component
+    {
+        public List<string> Calls { get; } = new();
+
+        protected internal override void Start() => Calls.Add("Start");
+
+        protected internal override void LateUpdate() => Calls.Add("LateUpdate");
+    }
+
+    // Inherits its only frame method from a base class.
+    private sealed class LateOnly : LateRecorderBase
+    {
+    }
+
+    private sealed class StartOnly : Component
+    {
+        public List<string> Calls { get; } = new();
+
+        protected internal override void Start() => Calls.Add("Start");
+    }
+
+    private sealed class OptedOut : Component
+    {
+        public List<string> Calls { get; } = new();
+
+        protected internal override bool WantsFrameCalls => false;
+
+        protected internal override void Start() => Calls.Add("Start");
+
+        protected internal override void Update() => Calls.Add("Update");
+    }
+
+    [Fact]
+    public void Frame_calls_reach_inherited_overrides_and_skip_components_without_frame_work_or_opted_out()
+    {
+        using var ctx = new EngineContext(new EngineOptions());
+        var node = ctx.Scene.CreateNode("n");
+        var late = node.AddComponent<LateOnly>();
+        var startOnly = node.AddComponent<StartOnly>();
+        var optedOut = node.AddComponent<OptedOut>();
+        ctx.Frame(0.016f);
+        node.SetActive(false);
+        node.SetActive(true);
+        ctx.Frame(0.016f);
+        Assert.Equal(["Start", "LateUpdate", "LateUpdate"], late.Calls);
+        Assert.Equal(["Start"], startOnly.Calls);
+        Assert.Equal(["Start"], optedOut.Calls);
+    }
 }

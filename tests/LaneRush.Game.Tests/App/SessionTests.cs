@@ -47,6 +47,24 @@ public class SessionTests
     }
 
     [Fact]
+    public void The_screens_a_run_reaches_later_are_built_while_loading_and_stay_hidden_and_unvisited()
+    {
+        var (context, session) = Boot(seed: 5, autoplay: false);
+        using var _ = context;
+        Step(context, session, 70);
+        var screens = UIScreenController.Instance;
+        foreach (var name in new[] { ScreenNames.SaveMePopup, ScreenNames.GameoverUI, ScreenNames.PauseUI, RatingPopup.PopupName })
+        {
+            var screen = screens.GetScreenFromCache(name);
+            Assert.NotNull(screen);
+            Assert.False(screen!.isActive, name);
+            Assert.DoesNotContain(name, session.Report.screensVisited);
+        }
+        Assert.Equal([ScreenNames.FrontUI], screens.ScreenStack);
+        Assert.Empty(screens.PopupQueue);
+    }
+
+    [Fact]
     public void Autoplay_plays_runs_end_to_end_and_reports_them()
     {
         // Seed 3: a handful of runs in three simulated minutes.

@@ -237,7 +237,8 @@ public class CounterReportTests
         Assert.True(s.pausePowerups);
         Assert.Single(s.ActivePowerups);
         Assert.Empty(s.coinsSummerized);
-        Assert.NotSame(oldList, s.coinsSummerized);
+        // Emptied in place: a new run makes no new list.
+        Assert.Same(oldList, s.coinsSummerized);
         // Only the zero totals go out, to the coin and gem achievements; no mission counts anything.
         Assert.DoesNotContain(f.Reports.Calls, c => c.StartsWith("tasks.", StringComparison.Ordinal));
         Assert.All(f.Reports.Calls, c => Assert.EndsWith("(0)", c, StringComparison.Ordinal));
