@@ -55,7 +55,7 @@ public sealed class SaveMePopup : UIBaseScreen
     private Routine? _clock;
     private int _lastLoggedSecond = int.MinValue;
     // One log line per second of the clock; the texts are kept so the count-down allocates nothing.
-    private static readonly NumberedText TickTexts = new("time ticking: ", kept: 16);
+    private static readonly NumberedText TickTexts = new("time tickingggg", kept: 16);
 
     /// <summary>The price shown on the gem button.</summary>
     public string PriceText => _price.Text;

@@ -46,14 +46,37 @@ public static class ProfileDump
         }
     }
 
-    /// <summary>Copies the profile's files with their write times, which decide between equal copies.</summary>
+    /// <summary>
+    /// Copies the profile's files with their write times, which decide between equal copies. A running game
+    /// may replace a copy while it is taken; then the snapshot is taken again.
+    /// </summary>
     private static void CopyProfileFiles(string from, string to)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                CopyOnce(from, to);
+                return;
+            }
+            catch (FileNotFoundException) when (attempt < 5)
+            {
+                foreach (string taken in Directory.EnumerateFiles(to))
+                {
+                    File.Delete(taken);
+                }
+            }
+        }
+    }
+
+    private static void CopyOnce(string from, string to)
     {
         if (!Directory.Exists(from))
         {
             return;
         }
-        foreach (string file in Directory.EnumerateFiles(from, PlayerInfo.SaveFileName + "*"))
+        // Only the copies themselves: a save's side file may be open for writing right now.
+        foreach (string file in FileUtil.GetFilesForPath(Path.Combine(from, PlayerInfo.SaveFileName), slotsOnly: false))
         {
             string target = Path.Combine(to, Path.GetFileName(file));
             File.Copy(file, target);
