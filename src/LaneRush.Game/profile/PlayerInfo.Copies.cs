@@ -14,8 +14,69 @@ public sealed partial class PlayerInfo
     /// <summary>The save count of the copy loaded or written last; the next save writes one more.</summary>
     private long _saveCounter;
 
+    /// <summary>The copies as this profile's last save left them; null after a load or a failed save.</summary>
+    private CopiesLeft? _copiesLeft;
+
     /// <summary>The save count of the copy this profile came from or was written to last.</summary>
     public long SaveCounter => _saveCounter;
+
+    /// <summary>
+    /// The copies as a save left them: their names, lengths and write times, and the slot written last.
+    /// While nothing about them has changed, they hold exactly what that save knew, so the next save goes on
+    /// after the same slot without reading and checking every copy again.
+    /// </summary>
+    private sealed class CopiesLeft
+    {
+        private readonly string _path;
+        private readonly List<(string Name, long Length, DateTime Time)> _files;
+
+        private CopiesLeft(string path, int lastSlot, List<string> untouched)
+        {
+            _path = path;
+            LastSlot = lastSlot;
+            Untouched = untouched;
+            _files = Describe(path);
+        }
+
+        public int LastSlot { get; }
+
+        public List<string> Untouched { get; }
+
+        public static CopiesLeft Capture(string path, int lastSlot, List<string> untouched) => new(path, lastSlot, untouched);
+
+        public bool Unchanged(string path)
+        {
+            if (path != _path)
+            {
+                return false;
+            }
+            var now = Describe(path);
+            if (now.Count != _files.Count)
+            {
+                return false;
+            }
+            for (int i = 0; i < now.Count; i++)
+            {
+                if (now[i] != _files[i])
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+
+        private static List<(string Name, long Length, DateTime Time)> Describe(string path)
+        {
+            var files = FileUtil.GetFilesForPath(path, slotsOnly: false);
+            var described = new List<(string, long, DateTime)>(files.Count);
+            foreach (var file in files)
+            {
+                var info = new FileInfo(file);
+                described.Add((file, info.Exists ? info.Length : -1, FileUtil.GetLastWriteTimeUtc(file)));
+            }
+            return described;
+        }
+    }
 
     private sealed class GoodCopy(SlotCopy copy, Payload payload, long counter)
     {
@@ -54,6 +115,10 @@ public sealed partial class PlayerInfo
             long counter = Math.Max(onDisk, sessionCounter);
             return new SavePlan(after, counter == long.MaxValue ? counter : counter + 1, untouched);
         }
+
+        /// <summary>After the slot this session wrote last, when the copies are as that save left them.</summary>
+        public static SavePlan After(CopiesLeft left, long sessionCounter) =>
+            new(left.LastSlot, sessionCounter == long.MaxValue ? sessionCounter : sessionCounter + 1, left.Untouched);
 
         private static int NewestSlot(List<SlotCopy> copies)
         {

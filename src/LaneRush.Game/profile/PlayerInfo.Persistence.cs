@@ -66,11 +66,21 @@ public sealed partial class PlayerInfo
         {
             string path = SavePathIn(folder);
             string secret = GameSecrets.Current.SaveDigestSecret;
-            var copies = FileUtil.ReadCopies(path, secret, null, true);
-            var plan = SavePlan.For(copies, ReadGoodCopies(copies, reportUnread: false), _saveCounter);
+            SavePlan plan;
+            if (_copiesLeft is { } left && left.Unchanged(path))
+            {
+                plan = SavePlan.After(left, _saveCounter);
+            }
+            else
+            {
+                var copies = FileUtil.ReadCopies(path, secret, null, true);
+                plan = SavePlan.For(copies, ReadGoodCopies(copies, reportUnread: false), _saveCounter);
+            }
+            _copiesLeft = null;
             var payload = BuildPayload(plan.Counter);
-            FileUtil.SaveAfterSlot(path, payload.GetBuffer(), secret, (int)payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
+            int last = FileUtil.SaveAfterSlot(path, payload.GetBuffer(), secret, (int)payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
             _saveCounter = plan.Counter;
+            _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched);
         }
 #pragma warning disable CA1031 // a save that fails must never stop the game; the next moment retries
         catch (Exception e)
@@ -98,6 +108,7 @@ public sealed partial class PlayerInfo
     public void Load()
     {
         _saveCounter = 0;
+        _copiesLeft = null;
         string folder = _context.DataFolder;
         List<SlotCopy> copies;
         try

@@ -53,6 +53,31 @@ public class NewestCopyTests
         }
     }
 
+    [Fact]
+    public void A_session_that_saves_again_reads_the_copies_anew_when_they_changed_behind_it()
+    {
+        using var f = new ProfileFixture();
+        SaveThreeTimes(f);
+        // Slots 4 and 0 hold this session's 758 coins. Then the copies change under the running game:
+        // its newest copy is dated a year ahead, so the next write must first move it back.
+        var p = f.NewProfile();
+        p.amountOfCoins = 900;
+        p.Save();
+        string newest = Path.Combine(f.Folder, "playerdata.2");
+        Assert.Equal(900, CoinsIn(f, "playerdata.2"));
+        File.SetLastWriteTimeUtc(newest, f.Clock.UtcNow.AddDays(365));
+
+        f.Clock.Advance(TimeSpan.FromSeconds(30));
+        p.amountOfCoins = 901;
+        p.Save();
+
+        // The save went on after the newest copy and left it the one loaded next.
+        Assert.Equal(901, CoinsIn(f, "playerdata.4"));
+        Assert.Equal(900, CoinsIn(f, "playerdata.2"));
+        Assert.True(File.GetLastWriteTimeUtc(newest) < f.Clock.UtcNow);
+        Assert.Equal(901, f.NewProfile().amountOfCoins);
+    }
+
     [Theory]
     [InlineData("all times equal")]
     [InlineData("copied folder, times reversed")]
