@@ -1,9 +1,11 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Harness;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
 

@@ -2,7 +2,9 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Harness;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.App;

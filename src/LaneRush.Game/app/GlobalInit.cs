@@ -1,5 +1,5 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.App;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.UI;
@@ -10,6 +9,7 @@ using LaneRush.Gameplay.UI;
 namespace LaneRush.Gameplay.Powerups;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// The jetpack state: a climb to <see cref="flyHeight"/>, a cruise at twice the level speed over a

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
@@ -267,7 +266,7 @@ public sealed class Tramcar : CharacterAttachment
             _nextRoll = Now;
             _boarding?.ReportBoarded();
             RunTally.Of(Context).NoteTramcarRide();
-            (Context.TryGetSingleton<UI.IIngameHud>() as UI.IngameScreen)?.ShowLeanTip();
+            (Context.TryGetSingleton<Shared.IIngameHud>() as UI.IngameScreen)?.ShowLeanTip();
         }
         while (stop == StopFlag.NoStop)
         {

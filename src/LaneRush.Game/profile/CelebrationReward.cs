@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

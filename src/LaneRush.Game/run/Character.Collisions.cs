@@ -1,7 +1,6 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
-using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
 
@@ -278,7 +277,7 @@ public sealed partial class Character
             return;
         }
         var game = _game;
-        if (collider.Node.GetComponent<App.Tutorial>() is { } tutorial)
+        if (collider.Node.GetComponent<Track.Tutorial>() is { } tutorial)
         {
             tutorial.OnCharacterLeft(this);
             return;

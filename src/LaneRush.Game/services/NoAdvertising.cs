@@ -1,4 +1,5 @@
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Services;
 

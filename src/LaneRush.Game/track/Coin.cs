@@ -3,8 +3,8 @@ using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Track;

@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.App;
 

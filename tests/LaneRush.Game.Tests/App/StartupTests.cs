@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.App;
 

@@ -3,6 +3,7 @@ using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.ScreensRun;
 
 namespace LaneRush.Gameplay.Tests.Attachments;
@@ -303,7 +303,7 @@ public sealed class HoverboardTests : IDisposable
         _f.StartRunning();
         _f.Profile.IncreaseUpgradeAmount(PropType.helmet, 10);
         // The fixture's mission double writes down every report; the game itself has no such listener.
-        _f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
+        _f.Context.SetSingleton<LaneRush.Gameplay.Shared.ITaskReports>(null);
         // A real cost shows in every later ride; a one-off allocation of the test host leaves noise in one at most.
         long fewest = long.MaxValue;
         for (int ride = 1; ride <= 4; ride++)

@@ -2,8 +2,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Storage;
 
 namespace LaneRush.Gameplay.Tests.Profile;
