@@ -4,7 +4,6 @@ using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Powerups;
 
@@ -146,7 +145,7 @@ public sealed partial class Flypack : CharacterState
     {
         var game = _game;
         var character = _character;
-        SlideinPowerupHelper.instance?.HidePowerups();
+        Context.TryGetSingleton<IIngameHud>()?.HideSlideinPowerups();
         isActive = false;
         IsClimbing = false;
         OnStop?.Invoke();

@@ -2,7 +2,6 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Run;
 

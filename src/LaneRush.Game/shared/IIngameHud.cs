@@ -37,4 +37,19 @@ public interface IIngameHud
     void OnTutorialCompleted()
     {
     }
+
+    /// <summary>A pickup's coins fill the double skill's charge bar.</summary>
+    void AddCoinCharge(float worth)
+    {
+    }
+
+    /// <summary>A tramcar ride began: the hint to lean slides in.</summary>
+    void ShowLeanTip()
+    {
+    }
+
+    /// <summary>The slide-in powerup offers leave at once (a flight ended).</summary>
+    void HideSlideinPowerups()
+    {
+    }
 }

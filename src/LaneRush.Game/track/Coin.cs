@@ -5,7 +5,6 @@ using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Track;
 
@@ -151,7 +150,7 @@ public sealed class Coin : IPickup
         }
         var stats = gameStats ??= GameStats.Of(context);
         stats.coins += value;
-        (context.TryGetSingleton<IIngameHud>() as IngameScreen)?.AddCoinCharge(value);
+        context.TryGetSingleton<IIngameHud>()?.AddCoinCharge(value);
         var reports = context.TryGetSingleton<ITaskReports>();
         if (reports != null)
         {

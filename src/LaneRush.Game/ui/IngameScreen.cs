@@ -298,6 +298,8 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
     }
 
     /// <summary>The tramcar tip: shown after half a second (never again once it was shown), hidden three seconds later.</summary>
+    public void HideSlideinPowerups() => slideinPowerupHelper?.HidePowerups();
+
     public void ShowLeanTip()
     {
         _leanTipShowAt = Context.Time.Time + 0.5f;

@@ -2,6 +2,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 

@@ -4,6 +4,7 @@ using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 

@@ -273,15 +273,15 @@ public sealed class HoverboardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, new[] { Helmet.HelmAbility.None })]
-    [InlineData(true, false, new[] { Helmet.HelmAbility.Jumper })]
-    [InlineData(true, true, new[] { Helmet.HelmAbility.None, Helmet.HelmAbility.Jumper })]
-    public void TheFirstThemeDecidesWhetherTheBaseSetStaysInUse(bool firstThemeOn, bool useDefaultModel, Helmet.HelmAbility[] expected)
+    [InlineData(false, false, new[] { HelmAbility.None })]
+    [InlineData(true, false, new[] { HelmAbility.Jumper })]
+    [InlineData(true, true, new[] { HelmAbility.None, HelmAbility.Jumper })]
+    public void TheFirstThemeDecidesWhetherTheBaseSetStaysInUse(bool firstThemeOn, bool useDefaultModel, HelmAbility[] expected)
     {
         var type = Helmets.HelmType.normal;
         var sets = Helmet.GetCustomSets(type)!;
         Assert.Equal(3, sets.Length);
-        Assert.Equal(Helmet.HelmAbility.Jumper, sets[1].ability);
+        Assert.Equal(HelmAbility.Jumper, sets[1].ability);
         sets[1].useDefaultmodel = useDefaultModel;
         var theme = HelmetManager.Of(_f.Context).ThemeAt(type, 0);
         _f.Profile.HelmetUserData.SetThemeOwned(type, theme);

@@ -1,7 +1,8 @@
 using System.Collections;
 using LaneRush.Engine;
+using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Gameplay.App;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The scenes of the game by build index (0 the loading scene, 1 the game scene) and their background

@@ -1,4 +1,4 @@
-namespace LaneRush.Gameplay.App;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// A scene loading in the background. Progress stops at 0.9 until activation is allowed; then the

@@ -6,7 +6,7 @@ using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.UI;
 
-namespace LaneRush.Gameplay.App;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The loading screen: loads the game scene in the background with activation held back, shows the
