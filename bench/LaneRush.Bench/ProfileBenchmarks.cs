@@ -3,7 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Bench;
 

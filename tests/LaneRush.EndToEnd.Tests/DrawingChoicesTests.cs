@@ -1,6 +1,6 @@
 using LaneRush.Desktop.Hosting;
 using LaneRush.Desktop.Window;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Harness;
 
 namespace LaneRush.EndToEnd.Tests;
 

@@ -1,7 +1,7 @@
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Desktop.Hosting;
-using LaneRush.Engine.Scene;
 using LaneRush.EndToEnd.Tests.Support;
+using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.App;
 
 namespace LaneRush.EndToEnd.Tests;

@@ -4,7 +4,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.App;

@@ -3,7 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.Track.Content;
 

@@ -1,9 +1,11 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Harness;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
 
@@ -16,7 +18,6 @@ namespace LaneRush.Gameplay.App;
 /// </summary>
 public static class GameSceneBuilder
 {
-    public const string MainCameraTag = "MainCamera";
 
     public static void Build(EngineContext context)
     {
@@ -55,7 +56,7 @@ public static class GameSceneBuilder
         var rig = scene.CreateNode("CameraRig");
         rig.AddComponent<GameCameraAnimation>();
         var cameraNode = scene.CreateNode("MainCamera", rig);
-        cameraNode.Tag = MainCameraTag;
+        cameraNode.Tag = SceneTags.MainCamera;
         // Any window shape shows the run as the tall screen frames it, widened at the sides.
         cameraNode.AddComponent<Camera>().KeepsPortraitFraming = true;
         cameraNode.AddComponent<CameraCulling>();

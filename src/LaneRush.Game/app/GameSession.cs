@@ -2,8 +2,11 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Harness;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.App;
 
@@ -20,7 +23,7 @@ namespace LaneRush.Gameplay.App;
 /// <see cref="LaneRush.Engine.Rendering.Camera"/> on the node tagged "MainCamera"; draw every active
 /// node's mesh through it. Sounds requested in <c>Context.Audio</c> are the host's to play and clear.
 /// </remarks>
-public sealed class GameSession
+public sealed class GameSession : ISessionQuit
 {
     private readonly SessionReporter _reporter;
     private readonly AutoplayBot? _bot;
@@ -54,10 +57,17 @@ public sealed class GameSession
         var session = new GameSession(context, options);
         context.SetSingleton(session.Canvas);
         // The quit popup asks the session to end.
-        context.SetSingleton(session);
+        context.SetSingleton<ISessionQuit>(session);
         if (context.TryGetSingleton<IAdvertising>() == null)
         {
-            context.SetSingleton<IAdvertising>(new NoAdvertising());
+            // A failed app-open advertisement lets the game scene in, as a closed one would.
+            context.SetSingleton<IAdvertising>(new NoAdvertising(() =>
+            {
+                if (SceneLoader.Current.ActiveSceneIndex == SceneLoader.LoadingSceneIndex)
+                {
+                    CountDownSplash.instance?.LoadSceneNow();
+                }
+            }));
         }
         if (context.TryGetSingleton<IRewardedVideo>() == null)
         {

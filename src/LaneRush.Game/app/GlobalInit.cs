@@ -1,6 +1,7 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.App;
 

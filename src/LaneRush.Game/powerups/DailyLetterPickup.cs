@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
 

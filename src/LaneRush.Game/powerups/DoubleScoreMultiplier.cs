@@ -2,6 +2,7 @@ using System.Collections;
 using LaneRush.Engine.Routines;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
 

@@ -1,5 +1,5 @@
 using LaneRush.Engine.Routines;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
 

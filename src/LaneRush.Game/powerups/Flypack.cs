@@ -2,14 +2,13 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Powerups;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// The jetpack state: a climb to <see cref="flyHeight"/>, a cruise at twice the level speed over a
@@ -146,7 +145,7 @@ public sealed partial class Flypack : CharacterState
     {
         var game = _game;
         var character = _character;
-        SlideinPowerupHelper.instance?.HidePowerups();
+        Context.TryGetSingleton<IIngameHud>()?.HideSlideinPowerups();
         isActive = false;
         IsClimbing = false;
         OnStop?.Invoke();

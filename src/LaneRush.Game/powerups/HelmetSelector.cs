@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
 

@@ -5,6 +5,7 @@ using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
 

@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Shared;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Super shoes: every jump goes higher for the shoes' time, shown by a bar on the HUD.</summary>

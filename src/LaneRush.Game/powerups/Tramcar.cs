@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
 
@@ -267,7 +267,7 @@ public sealed class Tramcar : CharacterAttachment
             _nextRoll = Now;
             _boarding?.ReportBoarded();
             RunTally.Of(Context).NoteTramcarRide();
-            (Context.TryGetSingleton<UI.IIngameHud>() as UI.IngameScreen)?.ShowLeanTip();
+            Context.TryGetSingleton<IIngameHud>()?.ShowLeanTip();
         }
         while (stop == StopFlag.NoStop)
         {

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 
@@ -22,7 +22,7 @@ public sealed class CelebrationReward
     /// <summary>Outfit of a character reward (0 = default look).</summary>
     public int characterThemeIndex;
     public Helmets.HelmType helmType;
-    public Helmet.HelmAbility helmPower;
+    public HelmAbility helmPower;
     public PropType powerupType;
     /// <summary>Identity of a pending reward.</summary>
     public long Uid;
@@ -37,7 +37,7 @@ public sealed class CelebrationReward
         characterType = Characters.CharacterType.sparrow;
         characterThemeIndex = 0;
         helmType = Helmets.HelmType.normal;
-        helmPower = Helmet.HelmAbility.None;
+        helmPower = HelmAbility.None;
         powerupType = PropType._notset;
         Uid = 0;
         score = 0;
@@ -80,7 +80,7 @@ public sealed class CelebrationReward
             characterType = Enum<Characters.CharacterType>(parts[3]),
             characterThemeIndex = Int(parts[4]),
             helmType = Enum<Helmets.HelmType>(parts[5]),
-            helmPower = Enum<Helmet.HelmAbility>(parts[6]),
+            helmPower = Enum<HelmAbility>(parts[6]),
             powerupType = Enum<PropType>(parts[7]),
             Uid = long.TryParse(parts[8], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long uid) ? uid : throw Bad(parts[8]),
             score = Int(parts[9]),

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using LaneRush.Engine.Rendering;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,6 +1,5 @@
 using System.Text.Json;
-using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

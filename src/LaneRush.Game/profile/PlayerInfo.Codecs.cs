@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using LaneRush.Gameplay.Progression;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,5 +1,3 @@
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.Services;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,10 +1,7 @@
 using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Powerups;
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

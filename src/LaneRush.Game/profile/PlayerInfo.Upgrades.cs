@@ -1,5 +1,5 @@
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,9 +1,6 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.Powerups;
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.Services;
-using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 

@@ -1,9 +1,7 @@
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
-using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Run;
 
@@ -278,7 +276,7 @@ public sealed partial class Character
             return;
         }
         var game = _game;
-        if (collider.Node.GetComponent<App.Tutorial>() is { } tutorial)
+        if (collider.Node.GetComponent<Track.Tutorial>() is { } tutorial)
         {
             tutorial.OnCharacterLeft(this);
             return;

@@ -2,7 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;
 

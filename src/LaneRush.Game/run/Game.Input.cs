@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 

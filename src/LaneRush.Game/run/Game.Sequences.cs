@@ -4,8 +4,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Routines;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.UI;
+using LaneRush.Gameplay.Shared;
 using CriticalHitType = LaneRush.Gameplay.Run.Character.CriticalHitType;
 
 namespace LaneRush.Gameplay.Run;

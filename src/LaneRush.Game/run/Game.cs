@@ -4,9 +4,8 @@ using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Run;
 
@@ -312,7 +311,7 @@ public sealed partial class Game : Component
     protected override void Start()
     {
         // Start-up muted the game; from here on the player's sound option holds.
-        App.Settings.ApplySoundOption();
+        Settings.ApplySoundOption();
         track.Restart();
         currentThread.Current = GameIntro();
         currentThread.Step();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;
 

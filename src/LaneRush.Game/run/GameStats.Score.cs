@@ -1,7 +1,6 @@
 using LaneRush.Engine;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;

@@ -1,6 +1,5 @@
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;

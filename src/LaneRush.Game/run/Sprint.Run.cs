@@ -1,6 +1,7 @@
 using LaneRush.Engine.Routines;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 

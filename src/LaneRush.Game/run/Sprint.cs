@@ -1,7 +1,7 @@
 using System.Collections;
 using LaneRush.Engine.Routines;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 

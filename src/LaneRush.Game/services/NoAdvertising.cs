@@ -1,18 +1,18 @@
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Services;
 
-/// <summary>No advertising network: an app-open advertisement fails at once and interstitials show nothing.</summary>
+/// <summary>
+/// No advertising network: an app-open advertisement fails at once and interstitials show nothing.
+/// What a failed app-open advertisement lets happen is the start-up's to say.
+/// </summary>
 public sealed class NoAdvertising : IAdvertising
 {
-    public void ShowAppOpenAd()
-    {
-        // A failed app-open advertisement lets the game scene in, as a closed one would.
-        if (SceneLoader.Current.ActiveSceneIndex == SceneLoader.LoadingSceneIndex)
-        {
-            CountDownSplash.instance?.LoadSceneNow();
-        }
-    }
+    private readonly Action _appOpenAdFailed;
+
+    public NoAdvertising(Action appOpenAdFailed) => _appOpenAdFailed = appOpenAdFailed;
+
+    public void ShowAppOpenAd() => _appOpenAdFailed();
 
     public void ShowInterstitial()
     {

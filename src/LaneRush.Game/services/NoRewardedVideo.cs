@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Services;
 

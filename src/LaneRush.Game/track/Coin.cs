@@ -3,9 +3,8 @@ using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
-using LaneRush.Gameplay.UI;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Track;
 
@@ -151,7 +150,7 @@ public sealed class Coin : IPickup
         }
         var stats = gameStats ??= GameStats.Of(context);
         stats.coins += value;
-        (context.TryGetSingleton<IIngameHud>() as IngameScreen)?.AddCoinCharge(value);
+        context.TryGetSingleton<IIngameHud>()?.AddCoinCharge(value);
         var reports = context.TryGetSingleton<ITaskReports>();
         if (reports != null)
         {

@@ -6,7 +6,6 @@ using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Track;
 
-using LaneRush.Gameplay.App;
 
 /// <summary>
 /// The base of everything the character collects on the track (coins, powerups, gems, boxes,

@@ -4,6 +4,7 @@ using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Track;
 

@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Shared;
+
 namespace LaneRush.Gameplay.Track;
 
 /// <summary>

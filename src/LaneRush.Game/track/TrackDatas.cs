@@ -1,6 +1,7 @@
 using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Track;
 

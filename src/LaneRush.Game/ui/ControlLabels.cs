@@ -1,6 +1,6 @@
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 

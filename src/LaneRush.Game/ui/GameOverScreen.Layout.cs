@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 

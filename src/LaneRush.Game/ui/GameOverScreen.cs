@@ -6,7 +6,7 @@ using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 

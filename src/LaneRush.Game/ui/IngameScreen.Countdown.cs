@@ -1,6 +1,6 @@
 using System.Numerics;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 

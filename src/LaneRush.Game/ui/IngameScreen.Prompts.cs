@@ -1,8 +1,8 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 

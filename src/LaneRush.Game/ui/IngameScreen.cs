@@ -3,9 +3,9 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -264,7 +264,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
         {
             return;
         }
-        if (game.characterState == game.running && profile.GetUpgradeAmount(Powerups.PropType.helmet) > 0 && !game.attachment.IsHoverboardActive
+        if (game.characterState == game.running && profile.GetUpgradeAmount(PropType.helmet) > 0 && !game.attachment.IsHoverboardActive
             && !game.attachment.IsHoverboardCoolingDown)
         {
             game.attachment.AddHoverboard();
@@ -280,7 +280,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
 
     private void UpdateHoverboardButton(Game game)
     {
-        int owned = Profile?.GetUpgradeAmount(Powerups.PropType.helmet) ?? 0;
+        int owned = Profile?.GetUpgradeAmount(PropType.helmet) ?? 0;
         var attachments = game.attachment;
         hoverboardButton.Visible = owned > 0 && game.characterState == game.running && !attachments.IsHoverboardActive;
         // After a crash the board cools down: the button stays, greyed, until a ride can start again.
@@ -298,6 +298,8 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
     }
 
     /// <summary>The tramcar tip: shown after half a second (never again once it was shown), hidden three seconds later.</summary>
+    public void HideSlideinPowerups() => slideinPowerupHelper?.HidePowerups();
+
     public void ShowLeanTip()
     {
         _leanTipShowAt = Context.Time.Time + 0.5f;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -40,7 +40,7 @@ public sealed class QuitPopup : UIBaseScreen
     {
         Context.Audio.Play("click");
         Controller.ClosePopup();
-        var session = Context.TryGetSingleton<GameSession>();
+        var session = Context.TryGetSingleton<ISessionQuit>();
         if (session == null)
         {
             Context.Log.Warning("Quit asked for without a game session to end.");

@@ -2,13 +2,11 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
-using LaneRush.Gameplay.Services;
 
 namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// The two ways to take the revive: pay the price in gems, or watch a video. Both end in

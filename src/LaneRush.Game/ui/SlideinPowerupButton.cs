@@ -7,7 +7,7 @@ using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.UI;
 
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// One start-of-run consumable button (headstart or score booster): a dark card with the icon, the

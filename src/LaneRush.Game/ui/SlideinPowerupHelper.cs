@@ -2,14 +2,13 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.UI;
 
 using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// The start-of-run consumables: one button per type the player owns slides in from the left when

@@ -7,6 +7,7 @@ using LaneRush.Gameplay.Run;
 namespace LaneRush.Gameplay.UI;
 
 using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// The column of powerup bars under the pause button: one bar per active timed powerup, the newest

@@ -5,6 +5,7 @@ using LaneRush.Engine.UI;
 namespace LaneRush.Gameplay.UI;
 
 using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// One powerup bar: the powerup's icon on a small dark pill with the time it has left as a fill.

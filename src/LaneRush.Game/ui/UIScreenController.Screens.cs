@@ -1,8 +1,8 @@
 using System.Collections;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -215,7 +215,7 @@ public sealed partial class UIScreenController
         {
             return _mainCamera;
         }
-        var node = Context.Scene.Find(GameSceneBuilder.MainCameraTag);
+        var node = Context.Scene.Find(SceneTags.MainCamera);
         _mainCamera = node?.GetComponent<LaneRush.Engine.Rendering.Camera>() ?? Context.Scene.FindComponent<LaneRush.Engine.Rendering.Camera>(includeInactive: true);
         return _mainCamera;
     }

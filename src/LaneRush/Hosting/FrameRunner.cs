@@ -1,5 +1,6 @@
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Harness;
 
 namespace LaneRush.Desktop.Hosting;
 

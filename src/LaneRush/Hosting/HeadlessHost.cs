@@ -3,6 +3,7 @@ using System.Globalization;
 using LaneRush.Desktop.CommandLine;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Desktop.Hosting;
 

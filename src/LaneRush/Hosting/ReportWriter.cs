@@ -1,5 +1,5 @@
 using System.Text.Json;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Harness;
 
 namespace LaneRush.Desktop.Hosting;
 

@@ -1,6 +1,6 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Harness;
 using LaneRush.Gameplay.Profile;
 
 namespace LaneRush.Desktop.Hosting;

@@ -6,6 +6,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.UI;
 using Raylib_cs;
 

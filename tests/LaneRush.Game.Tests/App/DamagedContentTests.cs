@@ -2,6 +2,8 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 

@@ -1,7 +1,8 @@
 using LaneRush.Engine;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 

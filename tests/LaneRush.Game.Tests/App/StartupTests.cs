@@ -3,6 +3,8 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
@@ -121,7 +121,7 @@ public class TutorialTriggerTests
         using var f = new SessionFixture(seed: 8, newPlayer: true);
         var arrow = TutorialArrow.Find(f.Context)!;
         Assert.Equal(TutorialArrow.NodeName, arrow.Node.Name);
-        Assert.Equal(GameSceneBuilder.MainCameraTag, arrow.Node.Parent!.Tag);
+        Assert.Equal(SceneTags.MainCamera, arrow.Node.Parent!.Tag);
         arrow.Show(90f, 0.5f);
         Assert.True(arrow.IsShowing);
         Assert.Equal(TutorialArrow.OutOfSight, arrow.Node.LocalPosition);

@@ -1,8 +1,8 @@
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.ScreensRun;
 
 namespace LaneRush.Gameplay.Tests.Attachments;
@@ -273,15 +273,15 @@ public sealed class HoverboardTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, false, new[] { Helmet.HelmAbility.None })]
-    [InlineData(true, false, new[] { Helmet.HelmAbility.Jumper })]
-    [InlineData(true, true, new[] { Helmet.HelmAbility.None, Helmet.HelmAbility.Jumper })]
-    public void TheFirstThemeDecidesWhetherTheBaseSetStaysInUse(bool firstThemeOn, bool useDefaultModel, Helmet.HelmAbility[] expected)
+    [InlineData(false, false, new[] { HelmAbility.None })]
+    [InlineData(true, false, new[] { HelmAbility.Jumper })]
+    [InlineData(true, true, new[] { HelmAbility.None, HelmAbility.Jumper })]
+    public void TheFirstThemeDecidesWhetherTheBaseSetStaysInUse(bool firstThemeOn, bool useDefaultModel, HelmAbility[] expected)
     {
         var type = Helmets.HelmType.normal;
         var sets = Helmet.GetCustomSets(type)!;
         Assert.Equal(3, sets.Length);
-        Assert.Equal(Helmet.HelmAbility.Jumper, sets[1].ability);
+        Assert.Equal(HelmAbility.Jumper, sets[1].ability);
         sets[1].useDefaultmodel = useDefaultModel;
         var theme = HelmetManager.Of(_f.Context).ThemeAt(type, 0);
         _f.Profile.HelmetUserData.SetThemeOwned(type, theme);
@@ -303,7 +303,7 @@ public sealed class HoverboardTests : IDisposable
         _f.StartRunning();
         _f.Profile.IncreaseUpgradeAmount(PropType.helmet, 10);
         // The fixture's mission double writes down every report; the game itself has no such listener.
-        _f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
+        _f.Context.SetSingleton<LaneRush.Gameplay.Shared.ITaskReports>(null);
         // A real cost shows in every later ride; a one-off allocation of the test host leaves noise in one at most.
         long fewest = long.MaxValue;
         for (int ride = 1; ride <= 4; ride++)

@@ -1,6 +1,7 @@
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.ScreensRun;
 
 namespace LaneRush.Gameplay.Tests.Attachments;
@@ -211,7 +212,7 @@ public sealed class ShieldTests : IDisposable
     {
         _f.StartRunning();
         // The fixture's mission double writes down every report; the game itself has no such listener.
-        _f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
+        _f.Context.SetSingleton<LaneRush.Gameplay.Shared.ITaskReports>(null);
         // A real cost shows in every later run; a one-off allocation of the test host leaves noise in one at most.
         long fewest = long.MaxValue;
         for (int run = 0; run < 4; run++)

@@ -5,6 +5,7 @@ using LaneRush.Gameplay.Tests.CharacterRun;
 namespace LaneRush.Gameplay.Tests.Autoplay;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Harness;
 
 public sealed class PieceObstacleProbeTests
 {

@@ -6,6 +6,7 @@ using LaneRush.Gameplay.Tests.Coins;
 namespace LaneRush.Gameplay.Tests.Autoplay;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Harness;
 
 public sealed class PiecePickupProbeTests
 {

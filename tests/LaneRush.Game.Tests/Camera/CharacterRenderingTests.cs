@@ -5,9 +5,9 @@ using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Doubles;
 using LaneRush.Gameplay.Track;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.ChaseCamera;
 

@@ -9,11 +9,11 @@ using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Tests.Doubles;
 using LaneRush.Gameplay.Tests.TrackWorld;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.CharacterRun;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// The real character on the real piece track, driven by the run controller at 60 frames a second.
@@ -202,7 +202,7 @@ internal sealed class RunFixture : IDisposable
         Context.SetSingleton<IIngameHud>(screens);
         if (reports == MissionReports.Recording)
         {
-            Context.SetSingleton<Progression.ITaskReports>(new RecordingTaskReports(Calls));
+            Context.SetSingleton<Shared.ITaskReports>(new RecordingTaskReports(Calls));
         }
         var characterNode = Context.Scene.CreateNode("Character");
         Context.Scene.CreateNode("Model", characterNode);

@@ -1,9 +1,9 @@
 using System.Numerics;
-using LaneRush.Gameplay.Progression;
 
 namespace LaneRush.Gameplay.Tests.Coins;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 public class CoinPlacerTests
 {

@@ -2,7 +2,6 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Tests.DailyWord;

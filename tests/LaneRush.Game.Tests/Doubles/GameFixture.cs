@@ -4,10 +4,9 @@ using LaneRush.Engine.Input;
 using LaneRush.Engine.Rendering;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.Doubles;
 

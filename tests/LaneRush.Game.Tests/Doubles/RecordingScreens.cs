@@ -1,5 +1,5 @@
 using LaneRush.Engine;
-using LaneRush.Gameplay.UI;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.Doubles;
 

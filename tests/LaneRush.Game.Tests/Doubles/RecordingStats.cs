@@ -1,5 +1,5 @@
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.Doubles;
 

@@ -1,5 +1,4 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Tests.ChaseCamera;
 

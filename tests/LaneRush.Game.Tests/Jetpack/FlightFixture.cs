@@ -7,6 +7,7 @@ using LaneRush.Gameplay.Tests.CharacterRun;
 namespace LaneRush.Gameplay.Tests.Jetpack;
 
 using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 /// <summary>
 /// A run on the code-built mine track with jetpack corridor and landing pieces in the pools, a plain

@@ -1,7 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Tests.CharacterRun;

@@ -1,5 +1,6 @@
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Screens;
 
 namespace LaneRush.Gameplay.Tests.Jetpack;

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine.Physics;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.ScreensRun;
 using LaneRush.Gameplay.Track;
 

@@ -1,6 +1,5 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;

@@ -1,8 +1,8 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Doubles;
 using LaneRush.Gameplay.Tests.TrackWorld;
 using LaneRush.Gameplay.Track;

@@ -2,9 +2,8 @@ using System.Globalization;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.TrackWorld;
 
 namespace LaneRush.Gameplay.Tests.Pickups;

@@ -1,7 +1,6 @@
 using LaneRush.Engine.Rendering;
-using LaneRush.Gameplay.App;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Storage;
 
 namespace LaneRush.Gameplay.Tests.Profile;

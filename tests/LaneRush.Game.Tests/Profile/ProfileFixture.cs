@@ -3,8 +3,8 @@ using System.Text;
 using System.Text.Json;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Storage;
 using LaneRush.Gameplay.Tests.TrackWorld;
 

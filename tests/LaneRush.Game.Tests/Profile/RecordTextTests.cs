@@ -1,9 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Storage;
 
 namespace LaneRush.Gameplay.Tests.Profile;
@@ -26,7 +24,7 @@ public class RecordTextTests
         {
             CelebrationRewardOrigin = CelebrationRewardOrigin.CharacterUnlock, rewardType = CelebrationRewardType.character, amount = -3,
             characterType = Characters.CharacterType.egret, characterThemeIndex = 2, helmType = Helmets.HelmType.gliderhelm,
-            helmPower = Helmet.HelmAbility.Teleport, powerupType = PropType.ChargeEnergy, Uid = -7, score = 12,
+            helmPower = HelmAbility.Teleport, powerupType = PropType.ChargeEnergy, Uid = -7, score = 12,
         };
         var back = new CelebrationReward();
         back.PopulateFromString(full.ToString());

@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Tests.ScreensRun;
 using LaneRush.Gameplay.Tests.Storage;

@@ -1,8 +1,7 @@
 using System.Globalization;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Storage;
 using Key = LaneRush.Gameplay.Profile.PlayerInfo.Key;
 

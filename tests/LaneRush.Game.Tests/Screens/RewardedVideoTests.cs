@@ -1,5 +1,6 @@
 using LaneRush.Engine;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.Screens;
 

@@ -3,6 +3,7 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.Screens;

@@ -2,8 +2,8 @@ using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Physics;
 using LaneRush.Gameplay.Powerups;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.ScreensRun;
 

@@ -1,5 +1,5 @@
 using LaneRush.Engine.Input;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.ScreensRun;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
-using LaneRush.Gameplay.Powerups;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.ScreensRun;
@@ -257,7 +257,7 @@ public class HudTests
     {
         using var f = new RunScreensFixture();
         // The recording reports write a line per report; the game itself keeps none.
-        f.Context.SetSingleton<LaneRush.Gameplay.Progression.ITaskReports>(null);
+        f.Context.SetSingleton<LaneRush.Gameplay.Shared.ITaskReports>(null);
         f.StartRunning();
         f.Seconds(1f);
         f.Canvas.ClickByName(IngameScreen.PauseButtonName);

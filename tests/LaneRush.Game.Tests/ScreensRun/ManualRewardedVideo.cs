@@ -1,4 +1,4 @@
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.ScreensRun;
 

@@ -1,7 +1,6 @@
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
-using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Doubles;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.UI;

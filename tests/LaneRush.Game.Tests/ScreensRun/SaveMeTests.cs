@@ -1,6 +1,7 @@
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.ScreensRun;

@@ -1,9 +1,8 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
-using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Doubles;
 
 namespace LaneRush.Gameplay.Tests.Stats;

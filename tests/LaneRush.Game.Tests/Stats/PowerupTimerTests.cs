@@ -1,8 +1,7 @@
 using LaneRush.Gameplay.Powerups;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Doubles;
-using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.Stats;
 

@@ -1,8 +1,7 @@
 using System.Reflection;
 using LaneRush.Engine;
-using LaneRush.Gameplay.Powerups;
-using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.Stats;
 

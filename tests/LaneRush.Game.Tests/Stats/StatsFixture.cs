@@ -1,7 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Gameplay.Profile;
-using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Profile;
 
 namespace LaneRush.Gameplay.Tests.Stats;

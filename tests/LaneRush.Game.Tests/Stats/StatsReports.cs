@@ -1,4 +1,4 @@
-using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.Stats;
 

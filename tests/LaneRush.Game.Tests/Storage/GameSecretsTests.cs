@@ -2,6 +2,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.LocalizedText;
 
 namespace LaneRush.Gameplay.Tests.Storage;

@@ -2,7 +2,7 @@ using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Storage;
 
 namespace LaneRush.Gameplay.Tests.LocalizedText;

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using LaneRush.Engine;
 using LaneRush.Engine.Storage;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Tests.LocalizedText;
 

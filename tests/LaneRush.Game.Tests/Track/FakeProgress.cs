@@ -1,6 +1,6 @@
 namespace LaneRush.Gameplay.Tests.TrackWorld;
 
-using LaneRush.Gameplay.Track;
+using LaneRush.Gameplay.Shared;
 
 internal sealed class FakeProgress : ITutorialProgress
 {

@@ -1,5 +1,6 @@
 using LaneRush.Engine;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.Track.Content;
 
 namespace LaneRush.Gameplay.Tests.TrackContent;

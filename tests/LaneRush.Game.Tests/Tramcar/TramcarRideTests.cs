@@ -1,6 +1,5 @@
 using System.Numerics;
 using LaneRush.Engine.Input;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
 

@@ -1,5 +1,5 @@
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Track.Content;
 
@@ -34,7 +34,7 @@ public static class TutorialComponentKinds
 
         public override void Build(Node node, ComponentDef def, PieceBuildContext build)
         {
-            var trigger = node.GetComponent<App.Tutorial>() ?? node.AddComponent<App.Tutorial>();
+            var trigger = node.GetComponent<global::LaneRush.Gameplay.Track.Tutorial>() ?? node.AddComponent<global::LaneRush.Gameplay.Track.Tutorial>();
             var settings = new TriggerSettings();
             Read(def, settings);
             trigger.text = settings.Text;

@@ -1,0 +1,39 @@
+using System.Text;
+
+namespace LaneRush.Gameplay.Profile;
+
+/// <summary>The last fetched ranking list as the profile keeps it: the entries' texts joined by ";".</summary>
+public sealed class TopRunListAdapter
+{
+    public List<TopRun> list { get; } = new();
+
+    public override string ToString()
+    {
+        var sb = new StringBuilder();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (i > 0)
+            {
+                sb.Append(';');
+            }
+            sb.Append(list[i].ToString());
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Replaces the list with the entries of the text ("" gives an empty list).</summary>
+    /// <exception cref="FormatException">An entry's rank or score is not a whole number; the list is left as it was.</exception>
+    public void Parse(string? text)
+    {
+        var read = new List<TopRun>();
+        if (!string.IsNullOrEmpty(text))
+        {
+            foreach (var part in text.Split(';'))
+            {
+                read.Add(TopRun.FromString(part));
+            }
+        }
+        list.Clear();
+        list.AddRange(read);
+    }
+}

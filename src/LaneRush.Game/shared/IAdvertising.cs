@@ -1,0 +1,10 @@
+namespace LaneRush.Gameplay.Shared;
+
+/// <summary>The advertising layer, as start-up uses it.</summary>
+public interface IAdvertising
+{
+    /// <summary>Shows the loaded app-open advertisement; the game scene is activated when it closes or fails.</summary>
+    void ShowAppOpenAd();
+
+    void ShowInterstitial();
+}
