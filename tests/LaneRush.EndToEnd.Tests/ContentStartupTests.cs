@@ -3,6 +3,7 @@ using LaneRush.EndToEnd.Tests.Support;
 namespace LaneRush.EndToEnd.Tests;
 
 /// <summary>The program on a damaged copy of its content, given with --content-dir, over a player's real profile.</summary>
+[Collection(VirtualDisplayCollection.Name)]
 public class ContentStartupTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -61,9 +62,9 @@ public class ContentStartupTests
         File.Delete(Path.Combine(content, "Text", "TrackPieceTypeData"));
         string shot = folder.File("error.png");
         var r = ProgramRunner.RunShell(
-            $"xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet {Quote(ProgramRunner.ProgramDll)} --screenshot {Quote(shot)} --data-dir {Quote(folder.File("data"))} --content-dir {Quote(content)}",
+            $"{ProgramRunner.XvfbRun()} dotnet {Quote(ProgramRunner.ProgramDll)} --screenshot {Quote(shot)} --data-dir {Quote(folder.File("data"))} --content-dir {Quote(content)}",
             Timeout);
-        Assert.Equal(1, r.ExitCode);
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
         Assert.Contains("error: Text/TrackPieceTypeData", r.Stderr, StringComparison.Ordinal);
         Assert.True(new FileInfo(shot).Length > 1000, "no error screen was drawn");
     }

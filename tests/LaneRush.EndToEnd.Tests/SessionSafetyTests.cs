@@ -9,6 +9,7 @@ namespace LaneRush.EndToEnd.Tests;
 /// game per folder, damaged settings set aside, bad paths refused before the session, and never a stack
 /// trace on the player's console.
 /// </summary>
+[Collection(VirtualDisplayCollection.Name)]
 public class SessionSafetyTests
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -80,7 +81,7 @@ public class SessionSafetyTests
         try
         {
             var second = ProgramRunner.RunShell(
-                $"xvfb-run -a -s \"-screen 0 1280x1024x24\" dotnet '{ProgramRunner.ProgramDll}' --frames 10 --data-dir '{data}'", Timeout);
+                $"{ProgramRunner.XvfbRun()} dotnet '{ProgramRunner.ProgramDll}' --frames 10 --data-dir '{data}'", Timeout);
             Assert.Equal(1, second.ExitCode);
             Assert.Contains("another copy of LaneRush", second.Stderr, StringComparison.Ordinal);
         }

@@ -4,9 +4,10 @@ using LaneRush.EndToEnd.Tests.Support;
 namespace LaneRush.EndToEnd.Tests;
 
 /// <summary>The real window under a virtual X display, driven as a player would drive it.</summary>
+[Collection(VirtualDisplayCollection.Name)]
 public class WindowTests
 {
-    private const string Xvfb = "xvfb-run -a -s \"-screen 0 1280x1024x24\"";
+    private static string Xvfb => ProgramRunner.XvfbRun();
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
 
     private static string Quote(string s) => "'" + s.Replace("'", "'\\''", StringComparison.Ordinal) + "'";

@@ -5,6 +5,19 @@ namespace LaneRush.EndToEnd.Tests.Support;
 /// <summary>Starts the built program as players and scripts do and collects what it says.</summary>
 internal static class ProgramRunner
 {
+    private static int _displays;
+
+    /// <summary>
+    /// The start of a command that runs under its own virtual display. Each call starts the search for a
+    /// free display number at a different place: "xvfb-run -a" alone picks the same number for two calls
+    /// made at the same moment (tests run in parallel), and the second window then finds no display.
+    /// </summary>
+    public static string XvfbRun()
+    {
+        int start = 100 + (Environment.ProcessId % 40) * 25 + Interlocked.Increment(ref _displays) % 25;
+        return $"xvfb-run -a -n {start} -s \"-screen 0 1280x1024x24\"";
+    }
+
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
     private static readonly Lazy<string> Dll = new(FindDll);
