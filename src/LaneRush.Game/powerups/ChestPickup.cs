@@ -1,4 +1,5 @@
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
 
@@ -7,14 +8,11 @@ public sealed class ChestPickup : CollectablePickup
 {
     public override string SoundName => "pickup.chest";
 
+    public override PickupKind Kind => PickupKind.Chest;
+
     protected override bool Collect()
     {
         Profile?.AddRewardToUnlock(CelebrationRewardOrigin.Chest);
-        if (Stats is { } stats)
-        {
-            stats.chestPickups += 1;
-            stats.AddScoreForPickup(PropType.chest);
-        }
         return true;
     }
 }

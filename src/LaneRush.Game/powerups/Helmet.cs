@@ -5,7 +5,6 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
 
@@ -195,7 +194,7 @@ public sealed partial class Helmet : CharacterAttachment
     {
         var profile = Profile;
         profile?.UseUpgrade(PropType.helmet);
-        RunTally.Of(Context).NoteHoverboardRide();
+        RunEvents.Of(Context).AnnounceRideStarted(RideKind.Hoverboard);
         Powerup = GameStats.Of(Context).RegisterPowerup(PropType.helmet);
         isPaused = false;
         isActive = true;

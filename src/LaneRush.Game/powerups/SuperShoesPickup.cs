@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Run;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Super shoes: every jump goes higher for the shoes' time, shown by a bar on the HUD.</summary>
@@ -5,14 +7,11 @@ public sealed class SuperShoesPickup : CollectablePickup
 {
     public override string SoundName => "pickup.shoes";
 
+    public override PickupKind Kind => PickupKind.SuperShoes;
+
     protected override bool Collect()
     {
-        var stats = FullStats;
-        if (stats != null)
-        {
-            stats.pickedUpPowerups += 1;
-            stats.RegisterPowerup(PropType.supershoes);
-        }
+        // The statistics put the shoes on when they hear of them.
         return true;
     }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Scene;
-using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
@@ -265,9 +264,8 @@ public sealed class Tramcar : CharacterAttachment
             _riding = true;
             _rideStart = Now;
             _nextRoll = Now;
-            _boarding?.ReportBoarded();
-            RunTally.Of(Context).NoteTramcarRide();
-            (Context.TryGetSingleton<UI.IIngameHud>() as UI.IngameScreen)?.ShowLeanTip();
+            _boarding?.AnnounceBoarded();
+            RunEvents.Of(Context).AnnounceRideStarted(RideKind.Tramcar);
         }
         while (stop == StopFlag.NoStop)
         {
