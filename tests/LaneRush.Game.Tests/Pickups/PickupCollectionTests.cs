@@ -44,6 +44,7 @@ public sealed class PickupCollectionTests
             Context = new EngineContext(new EngineOptions { Seed = 3, Log = Log, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
             Stats = GameStats.Of(Context);
             Context.SetSingleton<IRunStats>(Stats);
+            RunListeners.Wire(Context);
             Player = PlayerInfo.Instance;
             Context.SetSingleton<IPlayerProfile>(Player);
             Context.SetSingleton<IAttachmentCollection>(Attachments);
