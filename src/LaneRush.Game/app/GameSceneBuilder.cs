@@ -23,6 +23,7 @@ public static class GameSceneBuilder
     {
         var scene = context.Scene;
         context.SetSingleton<IRunStats>(GameStats.Of(context));
+        RunListeners.Wire(context);
         context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;

@@ -1,4 +1,5 @@
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
@@ -8,14 +9,11 @@ public sealed class ChestPickup : CollectablePickup
 {
     public override string SoundName => "pickup.chest";
 
+    public override PickupKind Kind => PickupKind.Chest;
+
     protected override bool Collect()
     {
         Profile?.AddRewardToUnlock(CelebrationRewardOrigin.Chest);
-        if (Stats is { } stats)
-        {
-            stats.chestPickups += 1;
-            stats.AddScoreForPickup(PropType.chest);
-        }
         return true;
     }
 }

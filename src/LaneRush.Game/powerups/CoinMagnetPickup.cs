@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Run;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts the coin magnet.</summary>
@@ -5,13 +7,11 @@ public sealed class CoinMagnetPickup : CollectablePickup
 {
     public override string SoundName => "pickup.magnet";
 
+    public override PickupKind Kind => PickupKind.CoinMagnet;
+
     protected override bool Collect()
     {
         Attachments?.AddCoinMagnet();
-        if (Stats is { } stats)
-        {
-            stats.coinMagnetsPickups += 1;
-        }
         return true;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
+using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
@@ -42,6 +43,8 @@ public sealed class DailyLetterPickup : CollectablePickup
     }
 
     public override string SoundName => "pickup.letter";
+
+    public override PickupKind Kind => PickupKind.Letter;
 
     protected override void Awake()
     {
@@ -91,15 +94,6 @@ public sealed class DailyLetterPickup : CollectablePickup
 
     protected override bool Collect()
     {
-        if (FullStats is { } stats)
-        {
-            stats.AddScoreForPickup(PropType.letters);
-            stats.letterPickups += 1;
-        }
-        else
-        {
-            Stats?.AddScoreForPickup(PropType.letters);
-        }
         Player?.PickedupLetter(letter);
         return true;
     }

@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Run;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts the double score.</summary>
@@ -5,13 +7,11 @@ public sealed class DoubleScoreMultiplierPickup : CollectablePickup
 {
     public override string SoundName => "pickup.doublescore";
 
+    public override PickupKind Kind => PickupKind.DoubleScore;
+
     protected override bool Collect()
     {
         Attachments?.AddDoubleScore();
-        if (Stats is { } stats)
-        {
-            stats.doubleMultiplierPickups += 1;
-        }
         return true;
     }
 }

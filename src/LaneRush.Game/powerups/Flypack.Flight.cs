@@ -86,7 +86,7 @@ public sealed partial class Flypack
             f.flyingDuration = 0f;
             motion.IsGrounded.Value = false;
             f.Powerup = f.Register(game);
-            RunTally.Of(f.Context).NoteJetpackFlight();
+            RunEvents.Of(f.Context).AnnounceRideStarted(RideKind.Jetpack);
             game.attachment.PauseInFlypackMode();
             f._attachmentsPaused = true;
             f.OnStart?.Invoke(false);

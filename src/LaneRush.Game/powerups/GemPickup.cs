@@ -1,4 +1,5 @@
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
 
@@ -7,6 +8,8 @@ public sealed class GemPickup : CollectablePickup
 {
     public override string SoundName => "gem";
 
+    public override PickupKind Kind => PickupKind.Gem;
+
     protected override bool Collect()
     {
         var player = Player;
@@ -14,11 +17,6 @@ public sealed class GemPickup : CollectablePickup
         {
             player.AddSaveGemToUnlock();
             player.stats[Stat.KeysCollected] += 1;
-        }
-        if (FullStats is { } stats)
-        {
-            stats.saveMeSymbolPickup += 1;
-            stats.gems += 1;
         }
         return true;
     }

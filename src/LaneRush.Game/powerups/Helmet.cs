@@ -208,7 +208,7 @@ public sealed partial class Helmet : CharacterAttachment
     {
         var profile = Profile;
         profile?.UseUpgrade(PropType.helmet);
-        RunTally.Of(Context).NoteHoverboardRide();
+        RunEvents.Of(Context).AnnounceRideStarted(RideKind.Hoverboard);
         Powerup = GameStats.Of(Context).RegisterPowerup(PropType.helmet);
         isPaused = false;
         isActive = true;

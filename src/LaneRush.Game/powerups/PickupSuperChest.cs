@@ -1,4 +1,5 @@
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
 
@@ -7,13 +8,11 @@ public sealed class PickupSuperChest : CollectablePickup
 {
     public override string SoundName => "pickup.superchest";
 
+    public override PickupKind Kind => PickupKind.SuperChest;
+
     protected override bool Collect()
     {
         Profile?.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
-        if (FullStats is { } stats)
-        {
-            stats.superChestPickups += 1;
-        }
         return true;
     }
 }

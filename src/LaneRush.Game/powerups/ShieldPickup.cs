@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Run;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Puts the shield on.</summary>
@@ -5,13 +7,11 @@ public sealed class ShieldPickup : CollectablePickup
 {
     public override string SoundName => "pickup.shield";
 
+    public override PickupKind Kind => PickupKind.Shield;
+
     protected override bool Collect()
     {
         Attachments?.AddShield();
-        if (FullStats is { } stats)
-        {
-            stats.shieldPickups += 1;
-        }
         return true;
     }
 }

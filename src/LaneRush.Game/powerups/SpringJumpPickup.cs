@@ -1,9 +1,13 @@
+using LaneRush.Gameplay.Run;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>A spring: throws the character into a high arc over everything below; not taken during a jetpack flight.</summary>
 public sealed class SpringJumpPickup : CollectablePickup
 {
     public override string SoundName => "pickup.spring";
+
+    public override PickupKind Kind => PickupKind.SpringJump;
 
     protected override bool Collect()
     {

@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Run;
+
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>Starts a sprint.</summary>
@@ -5,12 +7,10 @@ public sealed class SprintPickup : CollectablePickup
 {
     public override string SoundName => "pickup.sprint";
 
+    public override PickupKind Kind => PickupKind.Sprint;
+
     protected override bool Collect()
     {
-        if (FullStats is { } stats)
-        {
-            stats.pickedUpPowerups += 1;
-        }
         Game?.PickupSprint();
         return true;
     }

@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
@@ -7,14 +8,11 @@ public sealed class SuperShoesPickup : CollectablePickup
 {
     public override string SoundName => "pickup.shoes";
 
+    public override PickupKind Kind => PickupKind.SuperShoes;
+
     protected override bool Collect()
     {
-        var stats = FullStats;
-        if (stats != null)
-        {
-            stats.pickedUpPowerups += 1;
-            stats.RegisterPowerup(PropType.supershoes);
-        }
+        // The statistics put the shoes on when they hear of them.
         return true;
     }
 }

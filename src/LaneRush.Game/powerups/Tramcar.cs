@@ -265,9 +265,8 @@ public sealed class Tramcar : CharacterAttachment
             _riding = true;
             _rideStart = Now;
             _nextRoll = Now;
-            _boarding?.ReportBoarded();
-            RunTally.Of(Context).NoteTramcarRide();
-            Context.TryGetSingleton<IIngameHud>()?.ShowLeanTip();
+            _boarding?.AnnounceBoarded();
+            RunEvents.Of(Context).AnnounceRideStarted(RideKind.Tramcar);
         }
         while (stop == StopFlag.NoStop)
         {

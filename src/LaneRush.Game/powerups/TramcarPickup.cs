@@ -67,8 +67,8 @@ public sealed class TramcarPickup : IPickup
         Tramcar.Instance.Take(this);
     }
 
-    /// <summary>The character got into this car: the report counts it as collected.</summary>
-    internal void ReportBoarded() => ReportPickup();
+    /// <summary>The character got into this car: only now does it count as collected.</summary>
+    internal void AnnounceBoarded() => Announce(PickupEvent.Single(PickupKind.Tramcar, KindName, "", Node.Position));
 
     private float JumpLengthNow()
     {

@@ -1,13 +1,15 @@
 using LaneRush.Engine;
+using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// What the session's runs picked up and used: pickups by kind, rides, flights and the environments
-/// entered. The session report reads it; nothing in play depends on it.
+/// entered. It hears of pickups and rides from the run's announcements; the session report reads it
+/// and nothing in play depends on it.
 /// </summary>
-public sealed class RunTally
+public sealed class RunTally : IPickupListener, IRideListener
 {
     private readonly Dictionary<string, int> _pickups = new(StringComparer.Ordinal);
     private readonly List<EnvType> _environments = new(4);
@@ -34,6 +36,24 @@ public sealed class RunTally
         _pickups.TryGetValue(kind, out int n);
         _pickups[kind] = n + 1;
         Version++;
+    }
+
+    public void OnPickup(in PickupEvent pickup) => NotePickup(pickup.KindName);
+
+    public void OnRideStarted(RideKind kind)
+    {
+        switch (kind)
+        {
+            case RideKind.Hoverboard:
+                NoteHoverboardRide();
+                break;
+            case RideKind.Jetpack:
+                NoteJetpackFlight();
+                break;
+            case RideKind.Tramcar:
+                NoteTramcarRide();
+                break;
+        }
     }
 
     public void NoteHoverboardRide()

@@ -9,8 +9,8 @@ using LaneRush.Gameplay.Shared;
 namespace LaneRush.Gameplay.Track;
 
 /// <summary>
-/// The run's basic collectible. Touching it adds its worth to the run's coins, the skill charge and the
-/// three coin achievements, and to the in-air and lane counters. It starts on its faded look and turns
+/// The run's basic collectible. Touching it announces its worth (doubled when the profile doubles
+/// coins), the lane and whether it was taken in the air; the run's listeners count it. It starts on its faded look and turns
 /// opaque once near the camera (<see cref="ChangeMats"/>); the coin pool spins it and plays its sparkle.
 /// </summary>
 public sealed class Coin : IPickup
@@ -21,11 +21,12 @@ public sealed class Coin : IPickup
     /// <summary>Seconds the collection sparkle lasts.</summary>
     public const float SparkleDuration = 0.3f;
 
+    /// <summary>The sound of a coin taken.</summary>
+    public const string PickupSound = "coin";
+
     public int worth = 1;
 
     public ICharacterMotion? character;
-
-    public GameStats? gameStats;
 
     /// <summary>The first child: the spinning, animated part.</summary>
     public Node? pivot;
@@ -65,7 +66,6 @@ public sealed class Coin : IPickup
     {
         base.Awake();
         character = Context.TryGetSingleton<ICharacterMotion>();
-        gameStats = GameStats.Of(Context);
         pivot = Node.ChildCount > 0 ? Node.GetChild(0) : null;
         if (pivot != null)
         {
@@ -148,40 +148,12 @@ public sealed class Coin : IPickup
         {
             value *= 2;
         }
-        var stats = gameStats ??= GameStats.Of(context);
-        stats.coins += value;
-        context.TryGetSingleton<IIngameHud>()?.AddCoinCharge(value);
-        var reports = context.TryGetSingleton<ITaskReports>();
-        if (reports != null)
-        {
-            reports.DidAchivements(AchieveType.knight, value);
-            reports.DidAchivements(AchieveType.baron, value);
-            reports.DidAchivements(AchieveType.duke, value);
-        }
         var motion = character ??= context.TryGetSingleton<ICharacterMotion>();
-        if (motion != null)
-        {
-            // "In the air" means well above the track, not merely off it: a hop over a barrier does not count.
-            if (motion.Position.Y > Character.AboveGroundHeight)
-            {
-                stats.coinsInAir += worth;
-            }
-            switch (motion.trackIndex)
-            {
-                case 0:
-                    stats.coinsCollectedOnLeftTrack += worth;
-                    break;
-                case 1:
-                    stats.coinsCollectedOnCenterTrack += worth;
-                    break;
-                case 2:
-                    stats.coinsCollectedOnRightTrack += worth;
-                    break;
-            }
-        }
+        // "In the air" means well above the track, not merely off it: a hop over a barrier does not count.
+        bool airborne = motion != null && motion.Position.Y > Character.AboveGroundHeight;
+        int lane = motion?.trackIndex ?? -1;
         base.NotifyPickup(pickupParticles);
-        ReportPickup();
-        context.Audio.Play("coin");
+        Announce(new PickupEvent(PickupKind.Coin, KindName, PickupSound, value, worth, lane, airborne, Node.Position));
         StartSparkle();
     }
 

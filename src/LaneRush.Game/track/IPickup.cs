@@ -6,7 +6,6 @@ using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Track;
 
-
 /// <summary>
 /// The base of everything the character collects on the track (coins, powerups, gems, boxes,
 /// letters). It follows its piece through the node's <see cref="TrackObject"/>: laying the piece
@@ -24,6 +23,8 @@ public abstract class IPickup : Component, ICharacterPickup
     public bool canPickup;
 
     private readonly List<MeshRenderer> _renderers = new();
+
+    private RunEvents? _events;
 
     protected override bool WantsFrameCalls => false;
 
@@ -82,14 +83,8 @@ public abstract class IPickup : Component, ICharacterPickup
         canPickup = false;
     }
 
-    /// <summary>Counts a successful collection for the session report; kinds call it once per pickup.</summary>
-    protected void ReportPickup()
-    {
-        if (EngineContext.HasCurrent)
-        {
-            RunTally.Of(Context).NotePickup(KindName);
-        }
-    }
+    /// <summary>Tells the run a pickup was taken; kinds announce once per collection and the run's listeners count it.</summary>
+    protected void Announce(in PickupEvent pickup) => (_events ??= RunEvents.Of(Context)).AnnouncePickup(in pickup);
 
     public virtual void SetVisible(bool visible)
     {

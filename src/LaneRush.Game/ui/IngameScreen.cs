@@ -16,7 +16,7 @@ namespace LaneRush.Gameplay.UI;
 /// keeps the track in view: everything hugs the edges on translucent pills. Labels change only
 /// when their value does, from shared strings, so a steady frame allocates nothing.
 /// </summary>
-public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
+public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupListener, IRideListener
 {
     public const string PauseButtonName = "PauseButton";
     public const string ScoreLabelName = "ScoreLabel";
@@ -101,6 +101,10 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
         }
         // The run controller calls the HUD through its interface from here on.
         Context.SetSingleton<IIngameHud>(this);
+        // Coins charge the skill bar and a tramcar ride shows its tip, whoever announces them.
+        var events = RunEvents.Of(Context);
+        events.PickupListeners.Add(this, ListenerOrder.Hud);
+        events.RideListeners.Add(this, ListenerOrder.Hud);
         BuildWidgets();
 
         var profile = FullProfile;
@@ -150,6 +154,25 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud
         if (ReferenceEquals(Context.TryGetSingleton<IIngameHud>(), this))
         {
             Context.SetSingleton<IIngameHud>(null);
+        }
+        var events = RunEvents.Of(Context);
+        events.PickupListeners.Remove(this);
+        events.RideListeners.Remove(this);
+    }
+
+    public void OnPickup(in PickupEvent pickup)
+    {
+        if (pickup.Kind == PickupKind.Coin)
+        {
+            AddCoinCharge(pickup.Worth);
+        }
+    }
+
+    public void OnRideStarted(RideKind kind)
+    {
+        if (kind == RideKind.Tramcar)
+        {
+            ShowLeanTip();
         }
     }
 

@@ -14,7 +14,7 @@ internal static class ProgramRunner
     /// </summary>
     public static string XvfbRun()
     {
-        int start = 100 + (Environment.ProcessId % 40) * 25 + Interlocked.Increment(ref _displays) % 25;
+        int start = 100 + (Environment.ProcessId % 500) * 8 + Interlocked.Increment(ref _displays) % 8;
         return $"xvfb-run -a -n {start} -s \"-screen 0 1280x1024x24\"";
     }
 

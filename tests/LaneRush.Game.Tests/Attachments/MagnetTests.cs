@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.App;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Physics;
@@ -17,6 +18,7 @@ public sealed class MagnetTests : IDisposable
 
     public MagnetTests()
     {
+        RunListeners.Wire(_context);
         _pulls = _context.Scene.CreateNode("Pulls").AddComponent<CoinPulls>();
         _pulls.targetHeight = 0f;
     }

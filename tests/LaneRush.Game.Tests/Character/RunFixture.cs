@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.App;
 using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
@@ -194,6 +195,7 @@ internal sealed class RunFixture : IDisposable
         RunCamera = new RecordingCamera(Calls, cameraNode.AddComponent<Camera>());
         Context.SetSingleton<ITrack>(new PieceTrackAdapter(Track));
         Context.SetSingleton<IRunStats>(Stats);
+        RunListeners.Wire(Context);
         Context.SetSingleton<IAttachmentCollection>(Attachments);
         Context.SetSingleton<IRunCamera>(RunCamera);
         Context.SetSingleton<IPlayerProfile>(new StandInProfile());

@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.App;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
@@ -33,6 +34,7 @@ public sealed class GameFixture : IDisposable
         Context.SetSingleton<ICharacterMotion>(Character);
         Context.SetSingleton<ITrack>(Track);
         Context.SetSingleton<IRunStats>(Stats);
+        RunListeners.Wire(Context);
         Context.SetSingleton<IAttachmentCollection>(Attachments);
         Context.SetSingleton<IRunCamera>(RunCamera);
         Context.SetSingleton<IScreenController>(Screens);

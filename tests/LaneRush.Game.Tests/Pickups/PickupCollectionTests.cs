@@ -1,5 +1,6 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
+using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
@@ -43,6 +44,7 @@ public sealed class PickupCollectionTests
             Context = new EngineContext(new EngineOptions { Seed = 3, Log = Log, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
             Stats = GameStats.Of(Context);
             Context.SetSingleton<IRunStats>(Stats);
+            RunListeners.Wire(Context);
             Player = PlayerInfo.Instance;
             Context.SetSingleton<IPlayerProfile>(Player);
             Context.SetSingleton<IAttachmentCollection>(Attachments);

@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.App;
 using LaneRush.Engine;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
@@ -18,6 +19,7 @@ internal sealed class StatsFixture : IDisposable
         Context.SetSingleton<ITaskReports>(Reports);
         Stats = new GameStats(Context);
         Context.SetSingleton(Stats);
+        RunListeners.Wire(Context);
     }
 
     public EngineContext Context => _profile.Context;

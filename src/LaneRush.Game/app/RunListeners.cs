@@ -1,0 +1,23 @@
+using LaneRush.Engine;
+using LaneRush.Gameplay.Run;
+
+namespace LaneRush.Gameplay.App;
+
+/// <summary>
+/// Subscribes the listeners every session has to the run's announcements: the statistics, the session
+/// tally and the pickup sounds (the HUD subscribes itself when it is set up). The scene builder wires
+/// them once; a part that counts something new adds its listener here.
+/// </summary>
+public static class RunListeners
+{
+    /// <summary>Wires the standing listeners of <paramref name="context"/>; wiring again changes nothing.</summary>
+    public static void Wire(EngineContext context)
+    {
+        var events = RunEvents.Of(context);
+        events.PickupListeners.Add(GameStats.Of(context), ListenerOrder.Statistics);
+        var tally = RunTally.Of(context);
+        events.PickupListeners.Add(tally, ListenerOrder.Tally);
+        events.RideListeners.Add(tally, ListenerOrder.Tally);
+        events.PickupListeners.Add(context.Singleton(() => new PickupSounds(context.Audio)), ListenerOrder.Audio);
+    }
+}

@@ -1,0 +1,36 @@
+using LaneRush.Engine;
+
+namespace LaneRush.Gameplay.Run;
+
+/// <summary>
+/// What happens in a run, announced once by whoever it happens to and heard by everyone who counts
+/// or shows it: a pickup says it was taken and the statistics, HUD, reports, tally and sound follow.
+/// Listeners are subscribed once (by the scene builder, or a screen when it is set up); a new
+/// counter adds a listener instead of editing every pickup.
+/// </summary>
+public sealed class RunEvents
+{
+    public static RunEvents Of(EngineContext context) => context.Singleton(() => new RunEvents());
+
+    public OrderedListeners<IPickupListener> PickupListeners { get; } = new();
+
+    public OrderedListeners<IRideListener> RideListeners { get; } = new();
+
+    public void AnnouncePickup(in PickupEvent pickup)
+    {
+        var listeners = PickupListeners;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].OnPickup(in pickup);
+        }
+    }
+
+    public void AnnounceRideStarted(RideKind kind)
+    {
+        var listeners = RideListeners;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].OnRideStarted(kind);
+        }
+    }
+}
