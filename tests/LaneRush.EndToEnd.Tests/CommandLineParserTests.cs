@@ -46,6 +46,7 @@ public class CommandLineParserTests
     [InlineData("Mine", LaneRush.Gameplay.Track.EnvType.Mine)]
     [InlineData("rock", LaneRush.Gameplay.Track.EnvType.Rock)]
     [InlineData("FOREST", LaneRush.Gameplay.Track.EnvType.Forest)]
+    [InlineData("snow", LaneRush.Gameplay.Track.EnvType.Snow)]
     public void StartEnvNamesAnEnvironmentInAnyCase(string name, LaneRush.Gameplay.Track.EnvType expected)
     {
         var r = CommandLineParser.Parse(["--start-env", name]);
@@ -69,9 +70,9 @@ public class CommandLineParserTests
 
     [Theory]
     [InlineData("--start-env needs a value", "--start-env")]
-    [InlineData("--start-env needs Forest, Mine or Rock, not 'Snow'", "--start-env", "Snow")]
-    [InlineData("--start-env needs Forest, Mine or Rock, not 'None'", "--start-env", "None")]
-    [InlineData("--start-env needs Forest, Mine or Rock, not '0'", "--start-env", "0")]
+    [InlineData("--start-env needs Forest, Mine, Rock or Snow, not 'Ice'", "--start-env", "Ice")]
+    [InlineData("--start-env needs Forest, Mine, Rock or Snow, not 'None'", "--start-env", "None")]
+    [InlineData("--start-env needs Forest, Mine, Rock or Snow, not '0'", "--start-env", "0")]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unknown option 'headless'", "headless")]
     [InlineData("--frames needs a value", "--frames")]

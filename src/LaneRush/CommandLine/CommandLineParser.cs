@@ -27,7 +27,7 @@ public static class CommandLineParser
           --validate-content    check every shipped content file and exit
           --dump-profile        print the profile as JSON and exit
           --trace-input         print READY and one KEY line per key the game receives
-          --start-env NAME      every run starts in Forest, Mine or Rock
+          --start-env NAME      every run starts in Forest, Mine, Rock or Snow
           --window-size WxH     windowed: open the window W by H pixels (e.g. 1080x1920)
           --help                show this text
 
@@ -145,7 +145,7 @@ public static class CommandLineParser
                     }
                     if (!TryParseEnvironment(text, out var env))
                     {
-                        return ParseResult.Failure($"--start-env needs Forest, Mine or Rock, not '{text}'");
+                        return ParseResult.Failure($"--start-env needs Forest, Mine, Rock or Snow, not '{text}'");
                     }
                     o.StartEnv = env;
                     break;
@@ -214,7 +214,7 @@ public static class CommandLineParser
     /// <summary>An environment with pieces, by name in any case.</summary>
     private static bool TryParseEnvironment(string text, out LaneRush.Gameplay.Track.EnvType env)
     {
-        foreach (var candidate in (ReadOnlySpan<LaneRush.Gameplay.Track.EnvType>)[LaneRush.Gameplay.Track.EnvType.Forest, LaneRush.Gameplay.Track.EnvType.Mine, LaneRush.Gameplay.Track.EnvType.Rock])
+        foreach (var candidate in (ReadOnlySpan<LaneRush.Gameplay.Track.EnvType>)[LaneRush.Gameplay.Track.EnvType.Forest, LaneRush.Gameplay.Track.EnvType.Mine, LaneRush.Gameplay.Track.EnvType.Rock, LaneRush.Gameplay.Track.EnvType.Snow])
         {
             if (string.Equals(text, Enum.GetName(candidate), StringComparison.OrdinalIgnoreCase))
             {

@@ -16,7 +16,8 @@ public sealed class EnvironmentChainTests
     [Theory]
     [InlineData(PieceType.ZMineStaight, PieceType.ZMineFlatIntro, PieceType.MineJetpack, PieceType.MineJetpackLanding)]
     [InlineData(PieceType.ZRockStaight, PieceType.ZRockFlatIntro, PieceType.RockJetpack, PieceType.RockJetpackLanding)]
-    public void MineAndRockHaveTheirOwnStraightsIntroAndFlight(PieceType straight, PieceType intro, PieceType corridor, PieceType landing)
+    [InlineData(PieceType.ZSnowStaight, PieceType.ZSnowFlatIntro, PieceType.SnowJetpack, PieceType.SnowJetpackLanding)]
+    public void EachLaterEnvironmentHasItsOwnStraightsIntroAndFlight(PieceType straight, PieceType intro, PieceType corridor, PieceType landing)
     {
         var layouts = Library().Layouts;
         var straights = layouts.Where(l => l.PieceType == straight).ToList();
@@ -56,13 +57,14 @@ public sealed class EnvironmentChainTests
     }
 
     /// <summary>
-    /// A long run laid from the shipped pools: Forest, into the Mine, on to the Rock and back to the
-    /// Forest, each environment lasting its minimum to maximum length, a flight in every environment,
+    /// A long run laid from the shipped pools: from the Forest into the Mine or the Snow and on along
+    /// each environment's next ones, each environment lasting its minimum to maximum length, a flight in every environment,
     /// and never a missing piece.
     /// </summary>
     [Theory]
     [InlineData(3UL)]
     [InlineData(11UL)]
+    [InlineData(5UL)]
     public void ALongRunVisitsEveryEnvironmentOfTheChainInOrder(ulong seed)
     {
         var log = new MemoryLog();
@@ -118,15 +120,26 @@ public sealed class EnvironmentChainTests
         // A pool growing is the pools' own business; anything else said above info is a fault of the chain.
         var problems = log.Entries.Where(e => e.Level != LogLevel.Info && !e.Message.StartsWith("Pool '", StringComparison.Ordinal)).Select(e => e.Message).ToList();
         Assert.True(problems.Count == 0, string.Join("\n", problems));
-        PieceType[] cycle = [PieceType.ZForestToMine, PieceType.ZMineToRock, PieceType.ZRockToForest];
         Assert.True(chain.Count >= 3, "transitions laid: " + string.Join(", ", chain.Select(c => c.Type + "@" + c.StartZ)));
+        var from = EnvType.Forest;
+        var entered = new HashSet<EnvType>();
         for (int i = 0; i < chain.Count; i++)
         {
-            Assert.Equal(cycle[i % 3], chain[i].Type);
+            // Each transition leaves the environment the run is in, for one that environment may change into.
+            var define = TrackDatas.FindDefineByType(chain[i].Type)!;
+            Assert.Equal(from, define.LastEnvType);
+            Assert.Contains(define.EnvType, TrackDatas.FindEnvData(from)!.postEnvSets!);
             float length = chain[i].StartZ - (i == 0 ? 0f : chain[i - 1].StartZ + 480f);
             // An environment runs its minimum, and ends within one piece and a flight past its maximum.
             Assert.InRange(length, 20000f, 30000f + 4000f + 480f + 180f);
+            from = define.EnvType;
+            entered.Add(from);
         }
-        Assert.Superset(new HashSet<PieceType> { PieceType.MineJetpack, PieceType.MineJetpackLanding, PieceType.RockJetpack, PieceType.RockJetpackLanding }, laidTypes);
+        // Every environment entered had its flight: corridor and landing.
+        foreach (var env in entered)
+        {
+            Assert.Contains(laidTypes, type => TrackDatas.FindDefineByType(type) is { } d && d.EnvType == env && d.TrackCategory == TrackPieceTypeCategory.kTrackPieceCategoryJetpack);
+            Assert.Contains(laidTypes, type => TrackDatas.FindDefineByType(type) is { } d && d.EnvType == env && d.TrackCategory == TrackPieceTypeCategory.kTrackPieceCategoryJetpackLanding);
+        }
     }
 }

@@ -64,6 +64,7 @@ public sealed class ShippedContentTests
         float z = 0f;
         bool flown = false;
         var laid = new List<(TrackPiece Piece, float StartZ)>();
+        var envStart = 0f;
         while (z < 26000f)
         {
             z += 40f;
@@ -73,7 +74,11 @@ public sealed class ShippedContentTests
                 Assert.True(next != null, "the chain ended at " + piece.lastZ + " after " + piece.Node.Name + ":\n" + string.Join("\n", log.Entries.Select(e => e.Message)));
                 piece = next!;
                 walker.OnTrackPiece = piece;
-                laid.Add((piece, piece.StartZ));
+                laid.Add((piece, piece.isNative ? piece.StartZ - envStart : piece.StartZ));
+                if (piece.IsEnvironmentTransition)
+                {
+                    envStart = piece.lastZ;
+                }
                 if (piece.IsJunction)
                 {
                     bool right = random.Range(0, 2) == 1;
@@ -95,7 +100,8 @@ public sealed class ShippedContentTests
         Assert.Contains(laid, p => p.Piece.pieceType == PieceType.ForestJetpack);
         Assert.Contains(laid, p => p.Piece.pieceType == PieceType.ForestJetpackLanding);
         Assert.Contains(laid, p => p.Piece.pieceType == PieceType.ZForestSquareJunction);
-        // Every straight was laid inside its distance window (measured at the end of the piece before it).
+        // Every straight was laid inside its distance window (measured at the end of the piece before it,
+        // from the last environment change for a native window).
         foreach (var (p, start) in laid)
         {
             Assert.True(p.zMinimum <= start && start <= p.zMaximum, p.Node.Name + " laid at " + start);
