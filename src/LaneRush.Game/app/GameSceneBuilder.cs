@@ -4,6 +4,7 @@ using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Harness;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
@@ -24,6 +25,8 @@ public static class GameSceneBuilder
         var scene = context.Scene;
         context.SetSingleton<IRunStats>(GameStats.Of(context));
         RunListeners.Wire(context);
+        // The run's reports reach the missions and the achievements through one receiver.
+        _ = TaskReports.Of(context);
         context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
