@@ -2,6 +2,7 @@ using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Tests.ScreensRun;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.Attachments;
 
