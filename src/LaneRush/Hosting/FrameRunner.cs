@@ -1,4 +1,3 @@
-using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
