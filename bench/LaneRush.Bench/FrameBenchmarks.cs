@@ -20,6 +20,7 @@ public class FrameBenchmarks
 
     private EngineContext _context = null!;
     private GameSession _session = null!;
+    private FrameStepper _stepper = null!;
 
     [GlobalSetup(Target = nameof(IdleMenuFrame))]
     public void SetUpMenu()
@@ -104,8 +105,11 @@ public class FrameBenchmarks
 
     private void Boot(bool autoplay)
     {
-        _context = new EngineContext(new EngineOptions { Seed = 1, Clock = new ManualClock(new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc)) });
+        var calendar = new ManualClock(new DateTime(2024, 5, 1, 0, 0, 0, DateTimeKind.Utc));
+        _context = new EngineContext(new EngineOptions { Seed = 1, Clock = calendar });
         _session = GameSession.Boot(_context, new GameSessionOptions { Headless = true, SplashSeconds = 1f, Autoplay = autoplay });
+        // A fault in a measured frame must fail the run, not be timed as a short frame.
+        _stepper = new FrameStepper(_session, calendar, FrameFaults.Throw);
     }
 
     private void Frames(int count)
@@ -116,10 +120,5 @@ public class FrameBenchmarks
         }
     }
 
-    private void Frame()
-    {
-        _context.Input.BeginFrame();
-        _session.Frame(Step);
-        _context.Audio.Clear();
-    }
+    private void Frame() => _stepper.Step(Step);
 }

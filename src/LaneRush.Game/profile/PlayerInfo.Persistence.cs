@@ -267,84 +267,14 @@ public sealed partial class PlayerInfo
         return buffer;
     }
 
-    /// <summary>Every value under its key, in the order the file lists them.</summary>
+    /// <summary>Every value under its key, in the order the file lists them; the save counter comes last.</summary>
     private Dictionary<Key, string> BuildKeyDictionary(long saveCounter)
     {
         var d = new Dictionary<Key, string>(80);
-        SaveInt(d, Key.AmountOfCoins, _coins);
-        SaveInt(d, Key.HighestScore, _highestScore);
-        SaveString(d, Key.DailyWord, _dailyWord);
-        SaveInt(d, Key.DailyWordUnlockMask, _dailyWordUnlockedMask);
-        SaveDateTime(d, Key.DailyWordExpireTime, _dailyWordExpireTime);
-        SaveBool(d, Key.DailyWordPayedOut, _dailyWordPayedOut);
-        SaveInt(d, Key.CurrentCharacter, _currentCharacter);
-        SaveInt(d, Key.CurrentMissionSet, _currentTaskSet);
-        SaveInt(d, Key.AmountOfMysteryBoxesOpened, _amountOfMysteryBoxesOpened);
-        SaveInt(d, Key.AmountOfSuperMysteryBoxesOpened, _amountOfSuperMysteryBoxesOpened);
-        SaveBool(d, Key.HasFirstMBKey, _hasFirstMBKey);
-        SaveBool(d, Key.HasFirstSMBKey, _hasFirstSMBKey);
-        SaveBool(d, Key.TutorialCompleted, _tutorialCompleted);
-        SaveString(d, Key.PendingTopRunList, _pendingTopRun.ToString());
-        SaveString(d, Key.TopRunData, _topRunData.ToJson());
-        SaveBool(d, Key.DoubleCoins, _hasDoubleCoins);
-        SaveInt(d, Key.NumberOfRunsSinceLastGuideline, _numberOfRunsSinceLastGuideline);
-        SaveBool(d, Key.HasShownHoverboardPopup, _hasShownHoverboardPopup);
-        SaveInt(d, Key.WeeklyHighestScore, _weeklyHighestScore);
-        SaveBool(d, Key.HasShownHoverboardCustomizationPopup, _hasShownHoverboardCustomizationPopup);
-        SaveBool(d, Key.HasShownTurboHeadstartIntroductionPopup, _hasShownTurboHeadstartIntroductionPopup);
-        SaveBool(d, Key.ShouldShowHoverboardPopup, _shouldShowHoverboardPopup);
-        SaveBool(d, Key.ShouldShowDuelsBreadcrumb, _shouldShowDuelsBreadcrumb);
-        SaveBool(d, Key.HasShownMission1Popup, _hasShownTask1Popup);
-        SaveBool(d, Key.ShouldShowMission1Popup, _shouldShowTask1Popup);
-        SaveBool(d, Key.ShouldShownPlayerMenuPopup, _shouldShowPlayerMenuPopup);
-        SaveBool(d, Key.HasShownPlayerMenuPopup, _hasShownPlayerMenuPopup);
-        SaveBool(d, Key.HasShownMission2Popup, _hasShownTask2Popup);
-        SaveBool(d, Key.ShouldShowMission2Popup, _shouldShowTask2Popup);
-        SaveBool(d, Key.HasShownKeysPopup, _hasShownKeysPopup);
-        if (_currentTaskSet >= 0)
+        foreach (var field in SavedFields)
         {
-            SaveIntArray(d, Key.CurrentMissionSetProgress, _currentTaskProgress);
+            field.Save(this, d);
         }
-        SaveIntArray(d, Key.CollectedCharacterTokens, _collectedCharacterTokens);
-        SaveIntArray(d, Key.AchievementProgress, _achievementProgress);
-        SaveInt(d, Key.DailyWordInRow, _dailyWordInRow);
-        SaveInt(d, Key.DailyWordLastPayoutDayOfYear, _dailyWordLastPayoutDayOfYear);
-        SaveInt(d, Key.MissionCompletedSum, _taskCompletedSum);
-        SaveString(d, Key.HasHoverboardsBeenSeen, GetStringFromEnumBoolMap(_helmetSeen));
-        SaveString(d, Key.UnlockedHoverboardTypes, GetStringFromEnumBoolMap(_helmetUnlocked));
-        SaveEnum(d, Key.CurrentHoverboard, _currentHelmet);
-        SaveEnum(d, Key.PreviousHoverboard, _previousHelmet);
-        SaveInt(d, Key.BreadCrumbsShownOnFrontPage, _breadCrumbsShownOnFrontPage);
-        SaveInt(d, Key.UnreportedGames, _unreportedGames);
-        SaveLong(d, Key.UnreportedGamesTimestamp, _unreportedGamesTimestamp.Ticks);
-        SaveString(d, Key.HasCharacterBeenSeen, GetStringFromEnumBoolMap(_characterSeen));
-        SaveBool(d, Key.NeverAskForRating, _neverAskForRating);
-        SaveString(d, Key.LastVersionRated, _lastVersionRated);
-        SaveInt(d, Key.AmountOfKeys, _keys);
-        SaveString(d, Key.LastPlayDate, _lastPlayDate);
-        SaveString(d, Key.CharacterThemesUnlocked, GetStringFromEnumIntListMap(_characterThemesUnlocked));
-        SaveString(d, Key.CharacterLastSelectedThemes, GetStringFromEnumIntMap(_characterLastSelectedThemes));
-        SaveString(d, Key.CharacterThemesSeen, GetStringFromEnumIntListMap(_characterThemesSeen));
-        SaveString(d, Key.PendingRewards, GetStringFromRewards(_pendingRewards));
-        SaveString(d, Key.WeeklyTasks, GetStringFromWeeklyTask(_currentWeeklyTasks));
-        SaveString(d, Key.DoubleSkills, GetStringFromDoubleSkills(_doubleSkills));
-        SaveBool(d, Key.RemoteNotificationsEnabled, _remoteNotificationsEnabled);
-        SaveLong(d, Key.LastEventID, _lastEventID);
-        SaveString(d, Key.LastEventItemID, _lastEventItemID);
-        SaveDateTime(d, Key.DailyInterstitialExpireTime, _dailyInterstitialExpireTime);
-        SaveDateTime(d, Key.HourlyInterstitialExpireTime, _hourlyInterstitialExpireTime);
-        SaveInt(d, Key.NumberOfInterstitialsPerDay, _numberOfInterstitialsPerDay);
-        SaveInt(d, Key.NumberOfInterstitialsPerHour, _numberOfInterstitialsPerHour);
-        SaveBool(d, Key.IsSaveMePopupEnabled, _isSaveMePopupEnabled);
-        SaveInt(d, Key.NumberOfRuns, _numberOfRuns);
-        SaveInt(d, Key.LastCharacterSentToServer, _lastCharacterSentToServer);
-        SaveInt(d, Key.LastCharacterThemeSentToServer, _lastCharacterThemeSentToServer);
-        SaveBool(d, Key.FirstRain, _firstRain);
-        SaveDateTime(d, Key.FirstInstallDate, _firstInstallDate);
-        SaveDateTime(d, Key.LastShowWatchVideoPopupDate, _lastShowWatchVideoPopupDate);
-        SaveString(d, Key.Stats, _stats.ToString());
-        SaveString(d, Key.HoverboardCustomizationData, _helmetUserData.UserDataToString());
-        SaveInt(d, Key.AmountOfMiniMysteryBoxesOpened, _amountOfMiniMysteryBoxesOpened);
         SaveLong(d, Key.SaveCounter, saveCounter);
         return d;
     }
@@ -401,78 +331,12 @@ public sealed partial class PlayerInfo
     private bool Apply(Payload payload)
     {
         var d = payload.values;
-        DateTime now = _context.Clock.UtcNow;
-        amountOfCoins = LoadInt(d, Key.AmountOfCoins, 0);
-        _highestScore = LoadInt(d, Key.HighestScore, 0);
-        _dailyWord = LoadString(d, Key.DailyWord, string.Empty);
-        _dailyWordUnlockedMask = LoadInt(d, Key.DailyWordUnlockMask, 0);
-        _dailyWordExpireTime = LoadDateTime(d, Key.DailyWordExpireTime, now);
-        _dailyWordPayedOut = LoadBool(d, Key.DailyWordPayedOut, false);
-        _currentCharacter = LoadInt(d, Key.CurrentCharacter, 0);
-        _currentTaskSet = LoadInt(d, Key.CurrentMissionSet, -1);
-        _amountOfMysteryBoxesOpened = LoadInt(d, Key.AmountOfMysteryBoxesOpened, 0);
-        _amountOfSuperMysteryBoxesOpened = LoadInt(d, Key.AmountOfSuperMysteryBoxesOpened, 0);
-        _hasFirstMBKey = LoadBool(d, Key.HasFirstMBKey, false);
-        _hasFirstSMBKey = LoadBool(d, Key.HasFirstSMBKey, false);
-        _tutorialCompleted = LoadBool(d, Key.TutorialCompleted, false);
-        LoadTopRuns(d, now);
-        _hasDoubleCoins = LoadBool(d, Key.DoubleCoins, false);
-        _numberOfRunsSinceLastGuideline = LoadInt(d, Key.NumberOfRunsSinceLastGuideline, 0);
-        _hasShownHoverboardPopup = LoadBool(d, Key.HasShownHoverboardPopup, false);
-        _weeklyHighestScore = LoadInt(d, Key.WeeklyHighestScore, 0);
-        _hasShownHoverboardCustomizationPopup = LoadBool(d, Key.HasShownHoverboardCustomizationPopup, false);
-        _hasShownTurboHeadstartIntroductionPopup = LoadBool(d, Key.HasShownTurboHeadstartIntroductionPopup, false);
-        _shouldShowHoverboardPopup = LoadBool(d, Key.ShouldShowHoverboardPopup, false);
-        _shouldShowDuelsBreadcrumb = LoadBool(d, Key.ShouldShowDuelsBreadcrumb, false);
-        _hasShownTask1Popup = LoadBool(d, Key.HasShownMission1Popup, false);
-        _shouldShowTask1Popup = LoadBool(d, Key.ShouldShowMission1Popup, false);
-        _shouldShowPlayerMenuPopup = LoadBool(d, Key.ShouldShownPlayerMenuPopup, false);
-        _hasShownPlayerMenuPopup = LoadBool(d, Key.HasShownPlayerMenuPopup, false);
-        _hasShownTask2Popup = LoadBool(d, Key.HasShownMission2Popup, false);
-        _shouldShowTask2Popup = LoadBool(d, Key.ShouldShowMission2Popup, false);
-        _hasShownKeysPopup = LoadBool(d, Key.HasShownKeysPopup, false);
-        _currentTaskProgress = LoadIntArray(d, Key.CurrentMissionSetProgress, null);
-        CopyInto(_collectedCharacterTokens, LoadIntArray(d, Key.CollectedCharacterTokens, null));
-        CopyInto(_achievementProgress, LoadIntArray(d, Key.AchievementProgress, null));
-        _dailyWordInRow = LoadInt(d, Key.DailyWordInRow, 0);
-        _dailyWordLastPayoutDayOfYear = LoadInt(d, Key.DailyWordLastPayoutDayOfYear, 0);
-        _taskCompletedSum = LoadInt(d, Key.MissionCompletedSum, 0);
-        _helmetSeen = GetEnumBoolMapFromString<Helmets.HelmType>(LoadString(d, Key.HasHoverboardsBeenSeen, string.Empty));
-        _helmetUnlocked = GetEnumBoolMapFromString<Helmets.HelmType>(LoadString(d, Key.UnlockedHoverboardTypes, string.Empty));
-        _currentHelmet = LoadEnum(d, Key.CurrentHoverboard, Helmets.HelmType.normal);
-        _previousHelmet = LoadEnum(d, Key.PreviousHoverboard, Helmets.HelmType.normal);
-        _breadCrumbsShownOnFrontPage = LoadInt(d, Key.BreadCrumbsShownOnFrontPage, 0);
-        _unreportedGames = LoadInt(d, Key.UnreportedGames, 0);
-        long ticks = LoadLong(d, Key.UnreportedGamesTimestamp, 0);
-        _unreportedGamesTimestamp = new DateTime(ticks is >= 0 and <= 3155378975999999999 ? ticks : 0, DateTimeKind.Utc);
-        _characterSeen = GetEnumBoolMapFromString<Characters.CharacterType>(LoadString(d, Key.HasCharacterBeenSeen, string.Empty));
-        _neverAskForRating = LoadBool(d, Key.NeverAskForRating, false);
-        _lastVersionRated = LoadString(d, Key.LastVersionRated, string.Empty);
-        amountOfKeys = LoadInt(d, Key.AmountOfKeys, FreshKeys);
-        _lastPlayDate = LoadString(d, Key.LastPlayDate, string.Empty);
-        _characterThemesUnlocked = GetEnumIntListMapFromString<Characters.CharacterType>(LoadString(d, Key.CharacterThemesUnlocked, string.Empty));
-        _characterLastSelectedThemes = GetEnumIntMapFromString<Characters.CharacterType>(LoadString(d, Key.CharacterLastSelectedThemes, string.Empty));
-        _characterThemesSeen = GetEnumIntListMapFromString<Characters.CharacterType>(LoadString(d, Key.CharacterThemesSeen, string.Empty));
-        bool dropped = LoadRewards(d);
-        _currentWeeklyTasks = LoadList(d, Key.WeeklyTasks, GetWeeklyTasksFromString);
-        _doubleSkills = LoadList(d, Key.DoubleSkills, GetDoubleSkillFromString);
-        _remoteNotificationsEnabled = LoadBool(d, Key.RemoteNotificationsEnabled, true);
-        _lastEventID = LoadLong(d, Key.LastEventID, 0);
-        _lastEventItemID = LoadString(d, Key.LastEventItemID, string.Empty);
-        _dailyInterstitialExpireTime = LoadDateTime(d, Key.DailyInterstitialExpireTime, now.AddHours(24));
-        _hourlyInterstitialExpireTime = LoadDateTime(d, Key.HourlyInterstitialExpireTime, now.AddHours(1));
-        _numberOfInterstitialsPerDay = LoadInt(d, Key.NumberOfInterstitialsPerDay, 0);
-        _numberOfInterstitialsPerHour = LoadInt(d, Key.NumberOfInterstitialsPerHour, 0);
-        _isSaveMePopupEnabled = LoadBool(d, Key.IsSaveMePopupEnabled, _tutorialCompleted);
-        _numberOfRuns = LoadInt(d, Key.NumberOfRuns, 0);
-        _lastCharacterSentToServer = LoadInt(d, Key.LastCharacterSentToServer, 0);
-        _lastCharacterThemeSentToServer = LoadInt(d, Key.LastCharacterThemeSentToServer, 0);
-        _firstRain = LoadBool(d, Key.FirstRain, true);
-        _firstInstallDate = LoadDateTime(d, Key.FirstInstallDate, DateTime.MinValue);
-        _lastShowWatchVideoPopupDate = LoadDateTime(d, Key.LastShowWatchVideoPopupDate, DateTime.MinValue);
-        _stats = Statistics.Parse(LoadString(d, Key.Stats, string.Empty));
-        _helmetUserData = new HelmetUserData(LoadString(d, Key.HoverboardCustomizationData, string.Empty));
-        _amountOfMiniMysteryBoxesOpened = LoadInt(d, Key.AmountOfMiniMysteryBoxesOpened, 0);
+        // The save counter is read with the copy, not here: it says which copy is newest.
+        var state = new FieldLoad(_context.Clock.UtcNow);
+        foreach (var field in SavedFields)
+        {
+            field.Load(this, d, state);
+        }
 
         foreach (var pair in payload.amounts)
         {
@@ -483,22 +347,26 @@ public sealed partial class PlayerInfo
             _upgradeTiers[pair.Key] = pair.Value;
         }
         ClampLoadedTiers();
-        return dropped;
+        return state.RewardsDropped;
     }
 
-    private void LoadTopRuns(Dictionary<Key, string> d, DateTime now)
+    private void LoadPendingTopRuns(Dictionary<Key, string> d, Key key)
     {
         _pendingTopRun.list.Clear();
         try
         {
-            _pendingTopRun.Parse(LoadString(d, Key.PendingTopRunList, string.Empty));
+            _pendingTopRun.Parse(LoadString(d, key, string.Empty));
         }
         catch (FormatException e)
         {
             Log.Warning("The saved ranking list does not read (" + e.Message + "); it is left empty.");
         }
+    }
+
+    private void LoadTopRunData(Dictionary<Key, string> d, Key key, DateTime now)
+    {
         _topRunData = new TopRunData(now);
-        if (d.TryGetValue(Key.TopRunData, out var json))
+        if (d.TryGetValue(key, out var json))
         {
             try
             {
@@ -512,11 +380,11 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>A reward text that does not read empties the pending list; returns whether that happened.</summary>
-    private bool LoadRewards(Dictionary<Key, string> d)
+    private bool LoadRewards(Dictionary<Key, string> d, Key key)
     {
         try
         {
-            _pendingRewards = GetRewardsFromString(LoadString(d, Key.PendingRewards, string.Empty));
+            _pendingRewards = GetRewardsFromString(LoadString(d, key, string.Empty));
             return false;
         }
         catch (FormatException e)

@@ -7,8 +7,8 @@ namespace LaneRush.Gameplay.Profile;
 
 /// <summary>
 /// Every powerup and consumable definition by type, read once from "Text/Upgrades" (an object whose
-/// members are type names holding each definition's JSON as a string). Until that file ships, a small
-/// built-in table gives every type its durations and speeds so powerups work. The table belongs to
+/// members are type names holding each definition's JSON as a string). Where the file is missing (a
+/// content folder made for a test), a small built-in table gives every type its durations and speeds so powerups work. The table belongs to
 /// the running engine context.
 /// </summary>
 public static class Upgrades

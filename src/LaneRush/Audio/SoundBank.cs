@@ -1,5 +1,7 @@
+using LaneRush.Engine;
 using LaneRush.Engine.Audio;
 using LaneRush.Engine.Core;
+using LaneRush.Gameplay.App;
 using Raylib_cs;
 
 namespace LaneRush.Desktop.Audio;
@@ -8,7 +10,7 @@ namespace LaneRush.Desktop.Audio;
 /// Plays what the game asks for on the audio bus: effects generated on first use and kept, and one
 /// music loop at a time. Without a sound device the bank stays silent and says so once in the log.
 /// </summary>
-internal sealed unsafe class SoundBank : IDisposable
+internal sealed unsafe class SoundBank : IFrameSoundOutput, IDisposable
 {
     private readonly Dictionary<string, Sound> _effects = new(StringComparer.Ordinal);
     private readonly ILog _log;
@@ -36,6 +38,8 @@ internal sealed unsafe class SoundBank : IDisposable
         }
         return new SoundBank(log, ready);
     }
+
+    public void Play(EngineContext context) => Update(context.Audio, context.MasterVolume);
 
     /// <summary>Plays this frame's requests and keeps the loop going; the caller clears the bus afterwards.</summary>
     public void Update(AudioBus bus, float masterVolume)

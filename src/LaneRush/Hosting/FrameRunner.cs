@@ -1,61 +1,39 @@
-using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Harness;
 
 namespace LaneRush.Desktop.Hosting;
 
 /// <summary>
-/// Steps the session one frame at a time for either host: times the game logic, counts allocations,
-/// and survives a faulty frame by logging the exception and going on with the next one.
+/// The desktop's side of the game's <see cref="FrameStepper"/>: times each frame's logic, counts its
+/// allocations and writes the host's share of the report. A faulty frame is logged and counted, and the
+/// loop goes on with the next one.
 /// </summary>
 public sealed class FrameRunner
 {
-    /// <summary>Full stack traces for the first few faults; after that one line each keeps the log readable.</summary>
-    private const int DetailedFaults = 10;
-
     private readonly GameSession _session;
     private readonly HostServices _services;
+    private readonly FrameStepper _stepper;
 
-    public FrameRunner(GameSession session, HostServices services, int warmupFrames)
+    /// <param name="input">The window's input for each frame; null when the session is left to itself (headless).</param>
+    /// <param name="sounds">Plays each frame's sound requests; null when nothing plays them.</param>
+    public FrameRunner(GameSession session, HostServices services, int warmupFrames, IFrameInputFeed? input = null, IFrameSoundOutput? sounds = null)
     {
         _session = session;
         _services = services;
         Stats = new FrameStats(warmupFrames);
+        _stepper = new FrameStepper(session, services.ManualClock, FrameFaults.CountAndGoOn) { InputFeed = input, Timer = Stats, Sounds = sounds };
     }
 
     public FrameStats Stats { get; }
 
-    public int Frames { get; private set; }
+    public int Frames => _stepper.Frames;
 
-    public int Exceptions { get; private set; }
+    public int Exceptions => _stepper.Exceptions;
 
-    public double SimulatedSeconds { get; private set; }
+    public double SimulatedSeconds => _stepper.SimulatedSeconds;
 
-    /// <summary>One frame of game logic; the host has fed this frame's input.</summary>
-    public void Step(double seconds)
-    {
-        Stats.BeginFrame();
-        try
-        {
-            _session.Frame((float)seconds);
-        }
-#pragma warning disable CA1031 // the loop must outlive any one frame's fault; it is counted and logged
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            Exceptions++;
-            string detail = Exceptions <= DetailedFaults ? e.ToString() : $"{e.GetType().Name}: {e.Message}";
-            _services.Log.Error($"frame {Frames + 1}: {detail}");
-        }
-        Stats.EndFrame();
-        Frames++;
-        SimulatedSeconds += seconds;
-        if (_services.ManualClock is { } clock)
-        {
-            // Derived from the total, not summed per frame, so the calendar never drifts from the frame count.
-            clock.UtcNow = HostServices.SimulatedStart + TimeSpan.FromTicks((long)Math.Round(SimulatedSeconds * TimeSpan.TicksPerSecond));
-        }
-    }
+    /// <summary>One frame: input, game logic, sounds, calendar.</summary>
+    public void Step(double seconds) => _stepper.Step(seconds);
 
     /// <summary>The most memory the process has held in RAM at once, in MB to one decimal (read once, at the end).</summary>
     public static double PeakWorkingSetMB()

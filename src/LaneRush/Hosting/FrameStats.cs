@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using LaneRush.Gameplay.App;
 
 namespace LaneRush.Desktop.Hosting;
 
@@ -8,7 +9,7 @@ namespace LaneRush.Desktop.Hosting;
 /// keeping every sample or allocating. Allocation counts start after a warm-up, once the JIT,
 /// pools and caches have settled.
 /// </summary>
-public sealed class FrameStats
+public sealed class FrameStats : IFrameTimer
 {
     private const double BucketMs = 0.01;
     private const int Buckets = 50_000; // up to 500 ms; anything slower shares the last bucket

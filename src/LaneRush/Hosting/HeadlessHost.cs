@@ -49,9 +49,7 @@ public static class HeadlessHost
         var wall = Stopwatch.StartNew();
         while (runner.Frames < limit && !session.QuitRequested)
         {
-            ctx.Input.BeginFrame();
             runner.Step(FrameSeconds);
-            ctx.Audio.Clear();
         }
         wall.Stop();
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.UI;
 using Raylib_cs;
 
 namespace LaneRush.Desktop.Window;

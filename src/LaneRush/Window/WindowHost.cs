@@ -127,45 +127,19 @@ public static class WindowHost
         }
         session.Canvas.Measurer = font;
 
-        var runner = new FrameRunner(session, services, FrameStats.WarmupFor(frameLimit));
+        // The session hands the pointer to its interface itself; under autoplay the bot owns it.
+        var windowInput = new WindowFrameInput(input, feedPointer: !options.Autoplay, options.TraceInput ? stdout : null, services.Log);
+        var runner = new FrameRunner(session, services, FrameStats.WarmupFor(frameLimit), windowInput, sounds);
         var drawing = new DrawStats();
         int targetFps = -1;
-        bool focused = true, minimised = false;
         var canvas = session.Canvas;
-        // The session hands the pointer to its interface itself; under autoplay the bot owns it.
-        bool feedPointer = !options.Autoplay;
 
         var wall = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !session.QuitRequested && !(frameLimit is int done && runner.Frames >= done))
         {
             UpdateScreen(ctx);
-            bool nowFocused = Raylib.IsWindowFocused();
-            bool nowMinimised = Raylib.IsWindowMinimized();
-
-            ctx.Input.BeginFrame();
-            input.Feed(ctx.Input, ctx.Screen.Height, feedPointer);
-            if (!nowFocused && focused)
-            {
-                // Keys held when the window lost focus would never see their release.
-                ctx.Input.ReleaseAll();
-            }
-            Notify(ctx, ref focused, nowFocused, ref minimised, nowMinimised, services.Log);
-            if (options.TraceInput)
-            {
-                for (int k = 0; k < input.PressedThisFrame.Count; k++)
-                {
-                    stdout.WriteLine($"KEY {input.PressedThisFrame[k]}");
-                }
-                if (ctx.Input.GetMouseButtonDown(LaneRush.Engine.Input.MouseButton.Left))
-                {
-                    stdout.WriteLine("CLICK");
-                }
-            }
-
             double seconds = fixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
             runner.Step(seconds);
-            sounds.Update(ctx.Audio, ctx.MasterVolume);
-            ctx.Audio.Clear();
             if (!fixedStep && ctx.TargetFrameRate != targetFps)
             {
                 targetFps = ctx.TargetFrameRate;
@@ -224,29 +198,6 @@ public static class WindowHost
         ctx.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
         ctx.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
         ctx.Screen.Dpi = 96f * Raylib.GetWindowScaleDPI().X;
-    }
-
-    private static void Notify(EngineContext ctx, ref bool focused, bool nowFocused, ref bool minimised, bool nowMinimised, ILog log)
-    {
-        try
-        {
-            if (nowFocused != focused)
-            {
-                focused = nowFocused;
-                ctx.NotifyFocus(nowFocused);
-            }
-            if (nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                ctx.NotifyPause(nowMinimised);
-            }
-        }
-#pragma warning disable CA1031 // a handler's fault must not close the window
-        catch (Exception e)
-#pragma warning restore CA1031
-        {
-            log.Error("focus or pause handler", e);
-        }
     }
 
     /// <summary>A portrait window as tall as 960 would not fit a small screen: shrink it, keeping its shape.</summary>

@@ -15,7 +15,7 @@ public class UiSteadyFrameAllocationTests
         var screen = canvas.Root.Add(new UiPanel("screen") { Anchor = Anchor.Stretch, CornerRadius = 12f, BorderWidth = 2f, BorderColor = Color32.White });
         screen.Add(new UiLabel("title", "A title that wraps over more than one line of the screen") { Anchor = Anchor.Top, Size = new Vector2(300f, 120f), WordWrap = true, ShrinkToFit = true });
         var bar = screen.Add(new UiProgressBar("bar") { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 40f) });
-        var coin = screen.Add(new UiSprite("coin", UiSprites.Coin) { Anchor = Anchor.TopRight });
+        var coin = screen.Add(new UiSprite("coin", "coin") { Anchor = Anchor.TopRight });
         var list = screen.Add(new UiScrollView("list") { Anchor = Anchor.Center, Size = new Vector2(400f, 500f) });
         var rows = new UiGrid("rows") { CellSize = new Vector2(400f, 80f), MaxPerLine = 1, SortByName = true, ResizeToFit = true };
         list.Content = rows;

@@ -80,7 +80,7 @@ public class UiTweenTests
     {
         var label = _canvas.Root.Add(new UiLabel("label"));
         var bar = _canvas.Root.Add(new UiProgressBar("bar"));
-        var icon = _canvas.Root.Add(new UiSprite("icon", UiSprites.Coin));
+        var icon = _canvas.Root.Add(new UiSprite("icon", "coin"));
         int done = 0;
         void Done() => done++;
         var tweens = _canvas.Tweens;

@@ -1,46 +1,31 @@
-using LaneRush.Engine;
-using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 
 public class SessionTests
 {
-    private static (EngineContext Context, GameSession Session) Boot(ulong seed, bool autoplay)
-    {
-        var context = new EngineContext(new EngineOptions { Seed = seed, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
-        var session = GameSession.Boot(context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f });
-        return (context, session);
-    }
-
-    private static void Step(EngineContext context, GameSession session, int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            context.Input.BeginFrame();
-            session.Frame(1f / 60f);
-            context.Audio.Clear();
-        }
-    }
+    /// <summary>A new player's game, just booted: the splash and the loading come first.</summary>
+    private static SessionFixture Boot(ulong seed, bool autoplay) => new(seed, autoplay, newPlayer: true, toFrontScreen: false);
 
     [Fact]
     public void The_front_screen_follows_the_splash_and_its_button_starts_a_run()
     {
-        var (context, session) = Boot(seed: 5, autoplay: false);
-        using var _ = context;
-        Step(context, session, 10);
+        using var f = Boot(seed: 5, autoplay: false);
+        var (context, session) = (f.Context, f.Session);
+        f.Step(10);
         Assert.NotNull(session.Canvas.Root.Find(LoadScene.ScreenName));
-        Step(context, session, 60);
+        f.Step(60);
         Assert.True(LoadScene.finished);
         Assert.Null(session.Canvas.Root.Find(LoadScene.ScreenName));
         Assert.Contains(ScreenNames.FrontUI, session.Report.screensVisited);
         var game = Game.Instance;
         Assert.True(game.IsInTopMenu.Value);
         Assert.Equal(1f, context.MasterVolume);
-        Assert.True(session.Canvas.ClickByName(MainScreen.StartButtonName));
-        Step(context, session, 120);
+        f.Click(MainScreen.StartButtonName);
+        f.Step(120);
         Assert.Same(game.running, game.CharacterState);
         Assert.Equal(1, session.Report.runs);
         Assert.True(session.Report.meters > 0);
@@ -49,9 +34,9 @@ public class SessionTests
     [Fact]
     public void The_screens_a_run_reaches_later_are_built_while_loading_and_stay_hidden_and_unvisited()
     {
-        var (context, session) = Boot(seed: 5, autoplay: false);
-        using var _ = context;
-        Step(context, session, 70);
+        using var f = Boot(seed: 5, autoplay: false);
+        var session = f.Session;
+        f.Step(70);
         var screens = UIScreenController.Instance;
         foreach (var name in new[] { ScreenNames.SaveMePopup, ScreenNames.GameoverUI, ScreenNames.PauseUI, RatingPopup.PopupName })
         {
@@ -68,9 +53,9 @@ public class SessionTests
     public void Autoplay_plays_runs_end_to_end_and_reports_them()
     {
         // Seed 3: a handful of runs in three simulated minutes.
-        var (context, session) = Boot(seed: 3, autoplay: true);
-        using var _ = context;
-        Step(context, session, 60 * 180);
+        using var f = Boot(seed: 3, autoplay: true);
+        var (context, session) = (f.Context, f.Session);
+        f.Step(60 * 180);
         var report = session.Report;
         Assert.True(report.runs >= 2, $"runs {report.runs}");
         Assert.True(report.crashes >= 1);
@@ -89,9 +74,9 @@ public class SessionTests
     {
         static string Play(ulong seed)
         {
-            var (context, session) = Boot(seed, autoplay: true);
-            using var _ = context;
-            Step(context, session, 60 * 60);
+            using var f = Boot(seed, autoplay: true);
+            var session = f.Session;
+            f.Step(60 * 60);
             var r = session.Report;
             return $"{r.runs} {r.meters} {r.metersTotal} {r.score} {r.jumps} {r.rolls} {r.laneChanges} {r.piecesLaid}";
         }
@@ -101,20 +86,20 @@ public class SessionTests
     [Fact]
     public void Steady_menu_and_running_frames_allocate_nothing()
     {
-        var (context, session) = Boot(seed: 4, autoplay: false);
-        using var _ = context;
-        Step(context, session, 300);
+        using var f = Boot(seed: 4, autoplay: false);
+        var session = f.Session;
+        f.Step(300);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Step(context, session, 1000);
+        f.Step(1000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        session.Canvas.ClickByName(MainScreen.StartButtonName);
-        Step(context, session, 120);
+        f.Click(MainScreen.StartButtonName);
+        f.Step(120);
         // Immune, the character runs through every obstacle: laying and recycling go on for good.
         Game.Instance.character.immuneToCriticalHit = true;
-        Step(context, session, 600);
+        f.Step(600);
         before = GC.GetAllocatedBytesForCurrentThread();
-        Step(context, session, 1000);
+        f.Step(1000);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Same(Game.Instance.running, Game.Instance.CharacterState);
     }

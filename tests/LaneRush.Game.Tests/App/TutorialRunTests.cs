@@ -1,8 +1,7 @@
-using LaneRush.Engine;
-using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.Tests.Storage;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
@@ -12,15 +11,8 @@ namespace LaneRush.Gameplay.Tests.App;
 /// <summary>A new player's first run is the tutorial track; the bot plays it through and it never comes back.</summary>
 public class TutorialRunTests
 {
-    private static EngineContext NewGame(string folder) =>
-        new(new EngineOptions { Seed = 4, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)), DataFolder = folder });
-
-    private static void Frame(EngineContext ctx, GameSession session)
-    {
-        ctx.Input.BeginFrame();
-        session.Frame(1f / 60f);
-        ctx.Audio.Clear();
-    }
+    /// <summary>The bot's game on the profile in the folder, just booted.</summary>
+    private static SessionFixture NewGame(string folder) => new(seed: 4, autoplay: true, dataFolder: folder, newPlayer: true, toFrontScreen: false);
 
     private static bool TutorialLaid(Track.Track track)
     {
@@ -39,9 +31,9 @@ public class TutorialRunTests
     public void A_new_players_first_run_goes_through_the_tutorial_which_is_saved_at_its_end_and_never_laid_again()
     {
         using var folder = new TempFolder();
-        using (var ctx = NewGame(folder.Path))
+        using (var f = NewGame(folder.Path))
         {
-            var session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = true, Headless = true, SplashSeconds = 1f });
+            var (ctx, session) = (f.Context, f.Session);
             bool sawTutorialTrack = false;
             bool hintShown = false;
             int movesBack = 0;
@@ -49,7 +41,7 @@ public class TutorialRunTests
             int frame = 0;
             for (; frame < 60 * 90 && PlayerInfo.TryGetInstance() is not { tutorialCompleted: true }; frame++)
             {
-                Frame(ctx, session);
+                f.Step();
                 if (runner == null && Game.TryGetInstance()?.character is Character c)
                 {
                     runner = c;
@@ -79,22 +71,22 @@ public class TutorialRunTests
             float speedAtEnd = game.currentLevelSpeed;
             for (int i = 0; i < 60 * 5; i++)
             {
-                Frame(ctx, session);
+                f.Step();
             }
             Assert.True(game.currentLevelSpeed > speedAtEnd || game.characterState == null);
             Assert.Equal(0, ctx.Log.ErrorCount);
             // Left without quitting: only the save made when the tutorial ended is on disk.
         }
 
-        using (var next = NewGame(folder.Path))
+        using (var f = NewGame(folder.Path))
         {
-            var session = GameSession.Boot(next, new GameSessionOptions { Autoplay = true, Headless = true, SplashSeconds = 1f });
+            var next = f.Context;
             Assert.True(PlayerInfo.Instance.tutorialCompleted);
             bool running = false;
             bool laid = false;
             for (int frame = 0; frame < 60 * 20; frame++)
             {
-                Frame(next, session);
+                f.Step();
                 var game = Game.TryGetInstance();
                 running |= game is { IsInGame.Value: true };
                 var track = next.TryGetSingleton<Track.Track>();

@@ -3,6 +3,7 @@ using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.ScreensRun;
+using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.Attachments;
 

@@ -195,6 +195,45 @@ public class SaveFileTests
         Assert.Contains("\"playerName\":\"Ann\"", v[Key.TopRunData], StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The keys in the order every saved file has listed them; the save counter is last. A new key goes
+    /// at the end, never between, so files of every version keep reading alike.
+    /// </summary>
+    private static readonly Key[] FileOrder =
+        [
+            Key.AmountOfCoins, Key.HighestScore, Key.DailyWord, Key.DailyWordUnlockMask, Key.DailyWordExpireTime, Key.DailyWordPayedOut,
+            Key.CurrentCharacter, Key.CurrentMissionSet, Key.AmountOfMysteryBoxesOpened, Key.AmountOfSuperMysteryBoxesOpened, Key.HasFirstMBKey,
+            Key.HasFirstSMBKey, Key.TutorialCompleted, Key.PendingTopRunList, Key.TopRunData, Key.DoubleCoins, Key.NumberOfRunsSinceLastGuideline,
+            Key.HasShownHoverboardPopup, Key.WeeklyHighestScore, Key.HasShownHoverboardCustomizationPopup,
+            Key.HasShownTurboHeadstartIntroductionPopup, Key.ShouldShowHoverboardPopup, Key.ShouldShowDuelsBreadcrumb, Key.HasShownMission1Popup,
+            Key.ShouldShowMission1Popup, Key.ShouldShownPlayerMenuPopup, Key.HasShownPlayerMenuPopup, Key.HasShownMission2Popup,
+            Key.ShouldShowMission2Popup, Key.HasShownKeysPopup, Key.CurrentMissionSetProgress, Key.CollectedCharacterTokens, Key.AchievementProgress,
+            Key.DailyWordInRow, Key.DailyWordLastPayoutDayOfYear, Key.MissionCompletedSum, Key.HasHoverboardsBeenSeen, Key.UnlockedHoverboardTypes,
+            Key.CurrentHoverboard, Key.PreviousHoverboard, Key.BreadCrumbsShownOnFrontPage, Key.UnreportedGames, Key.UnreportedGamesTimestamp,
+            Key.HasCharacterBeenSeen, Key.NeverAskForRating, Key.LastVersionRated, Key.AmountOfKeys, Key.LastPlayDate, Key.CharacterThemesUnlocked,
+            Key.CharacterLastSelectedThemes, Key.CharacterThemesSeen, Key.PendingRewards, Key.WeeklyTasks, Key.DoubleSkills,
+            Key.RemoteNotificationsEnabled, Key.LastEventID, Key.LastEventItemID, Key.DailyInterstitialExpireTime, Key.HourlyInterstitialExpireTime,
+            Key.NumberOfInterstitialsPerDay, Key.NumberOfInterstitialsPerHour, Key.IsSaveMePopupEnabled, Key.NumberOfRuns,
+            Key.LastCharacterSentToServer, Key.LastCharacterThemeSentToServer, Key.FirstRain, Key.FirstInstallDate, Key.LastShowWatchVideoPopupDate,
+            Key.Stats, Key.HoverboardCustomizationData, Key.AmountOfMiniMysteryBoxesOpened, Key.SaveCounter,
+        ];
+
+    [Fact]
+    public void The_file_lists_its_keys_in_a_fixed_order_with_the_save_counter_last()
+    {
+        using var f = new ProfileFixture();
+        var p = f.NewProfile();
+        Populate(p, f.Clock.UtcNow);
+        p.Save();
+        Assert.Equal(FileOrder, f.SavedValues().Keys);
+
+        // Without a mission set its progress is left out, and the rest keep their places.
+        var fresh = f.NewProfile();
+        fresh.InitNew();
+        fresh.Save();
+        Assert.Equal(Array.FindAll(FileOrder, k => k != Key.CurrentMissionSetProgress), f.SavedValues().Keys);
+    }
+
     [Fact]
     public void A_first_start_gives_a_fresh_profile_and_writes_only_when_asked()
     {

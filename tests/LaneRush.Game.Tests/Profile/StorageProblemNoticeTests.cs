@@ -53,23 +53,19 @@ public class StorageProblemNoticeTests
     {
         using var folder = new TempFolder();
         BlockSlots(folder.Path);
-        var context = new LaneRush.Engine.EngineContext(new LaneRush.Engine.EngineOptions { Seed = 5, Clock = new LaneRush.Engine.Core.ManualClock(Screens.SessionFixture.Start), DataFolder = folder.Path });
-        using (context)
+        PlayerInfo? profile = null;
+        using (new Screens.SessionFixture(seed: 5, dataFolder: folder.Path, newPlayer: true, beforeBoot: _ =>
         {
             // As the profile's first load would: the problem is there before any screen.
-            var profile = PlayerInfo.Instance;
+            profile = PlayerInfo.Instance;
             profile.amountOfCoins = 1;
             profile.Save();
             Assert.NotNull(profile.StorageProblem);
-            var session = LaneRush.Gameplay.App.GameSession.Boot(context, new LaneRush.Gameplay.App.GameSessionOptions { Headless = true, SplashSeconds = 1f });
-            for (int i = 0; i < 600 && context.TryGetSingleton<UIScreenController>()?.GetTopScreenName() != ScreenNames.FrontUI; i++)
-            {
-                context.Input.BeginFrame();
-                session.Frame(1f / 60f);
-            }
+        }))
+        {
             var notice = UIScreenController.Instance.StorageNotice;
             Assert.True(notice.Banner.Visible);
-            Assert.Equal("Warning: " + profile.StorageProblem, notice.MessageLabel.Text);
+            Assert.Equal("Warning: " + profile!.StorageProblem, notice.MessageLabel.Text);
         }
     }
 }

@@ -38,14 +38,9 @@ public sealed class DoubleSkillRunTests : IDisposable
 
     private void Tap()
     {
-        var input = _f.Context.Input;
         var at = new Vector2(270f, 500f);
-        input.BeginFrame();
-        input.TouchDown(5, at);
-        _f.Session.Session.Frame(RunScreensFixture.Step);
-        input.BeginFrame();
-        input.TouchUp(5, at);
-        _f.Session.Session.Frame(RunScreensFixture.Step);
+        _f.Session.Step(input => input.TouchDown(5, at));
+        _f.Session.Step(input => input.TouchUp(5, at));
     }
 
     [Fact]

@@ -7,25 +7,9 @@ namespace LaneRush.Gameplay.Tests.ScreensRun;
 /// <summary>The HUD's prompts on the desktop: they name the controls in use, the skill has keys, and prompts fade.</summary>
 public class HudPromptTests
 {
-    private static void PressKey(RunScreensFixture f, Key key)
-    {
-        f.Context.Input.BeginFrame();
-        f.Context.Input.PressKey(key);
-        f.Session.Session.Frame(RunScreensFixture.Step);
-        f.Context.Input.BeginFrame();
-        f.Context.Input.ReleaseKey(key);
-        f.Session.Session.Frame(RunScreensFixture.Step);
-    }
+    private static void PressKey(RunScreensFixture f, Key key) => f.Session.Press(key);
 
-    private static void PressPad(RunScreensFixture f, GamepadButton button)
-    {
-        f.Context.Input.BeginFrame();
-        f.Context.Input.PressGamepadButton(button);
-        f.Session.Session.Frame(RunScreensFixture.Step);
-        f.Context.Input.BeginFrame();
-        f.Context.Input.ReleaseGamepadButton(button);
-        f.Session.Session.Frame(RunScreensFixture.Step);
-    }
+    private static void PressPad(RunScreensFixture f, GamepadButton button) => f.Session.Press(button);
 
     [Theory]
     [InlineData(true, false)]

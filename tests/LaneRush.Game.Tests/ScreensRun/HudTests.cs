@@ -271,18 +271,17 @@ public class HudTests
 
     private static void Touch(RunScreensFixture f, TouchPhase phase)
     {
-        var input = f.Context.Input;
-        input.BeginFrame();
         var at = new Vector2(270f, 500f);
-        if (phase == TouchPhase.Began)
+        f.Session.Step(input =>
         {
-            input.TouchDown(5, at);
-        }
-        else
-        {
-            input.TouchUp(5, at);
-        }
-        f.Session.Session.Frame(1f / 60f);
-        f.Context.Audio.Clear();
+            if (phase == TouchPhase.Began)
+            {
+                input.TouchDown(5, at);
+            }
+            else
+            {
+                input.TouchUp(5, at);
+            }
+        });
     }
 }

@@ -14,7 +14,7 @@ namespace LaneRush.Gameplay.Tests.ScreensRun;
 /// </summary>
 public sealed class RunScreensFixture : IDisposable
 {
-    public const float Step = 1f / 60f;
+    public const float Step = SessionFixture.FrameSeconds;
 
     public RunScreensFixture(ulong seed = 31, string? dataFolder = null)
     {
@@ -61,7 +61,7 @@ public sealed class RunScreensFixture : IDisposable
     /// <summary>Presses the start button and steps until the character runs.</summary>
     public void StartRunning()
     {
-        Assert.True(Canvas.ClickByName(MainScreen.StartButtonName));
+        Session.Click(MainScreen.StartButtonName);
         Game.character.immuneToCriticalHit = true;
         Assert.True(Until(() => Game.CharacterState == Game.running));
     }
@@ -78,7 +78,7 @@ public sealed class RunScreensFixture : IDisposable
     {
         CrashToSaveMe();
         Seconds(1.2f);
-        Assert.True(Canvas.ClickByName(SaveMePopup.CancelButtonName));
+        Session.Click(SaveMePopup.CancelButtonName);
         Assert.True(Until(() => Controller.GetTopScreenName() == ScreenNames.GameoverUI, 60 * 5));
     }
 

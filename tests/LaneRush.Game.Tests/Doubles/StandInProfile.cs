@@ -1,8 +1,9 @@
+using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Shared;
 
-namespace LaneRush.Gameplay.Profile;
+namespace LaneRush.Gameplay.Tests.Doubles;
 
-/// <summary>An in-memory profile with the default character, until the saved player profile arrives.</summary>
+/// <summary>An in-memory profile with the default character, for tests of the run that need no saved profile.</summary>
 public sealed class StandInProfile : IPlayerProfile
 {
     private int _coins;

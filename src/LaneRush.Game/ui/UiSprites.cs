@@ -1,8 +1,8 @@
-namespace LaneRush.Engine.UI;
+namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The names of the icons the desktop draws from vector shapes, so menus need no image files for
-/// them. Coloured icons (coin, gem, star, heart, shield, magnet, jetpack, board, lock) carry their own
+/// them. Coloured icons (coin, gem, star, heart, shield, magnet, jetpack, board, tramcar, lock) carry their own
 /// colours, tinted by the sprite; the plain ones (arrow, pause, play, check, close) are drawn in the tint.
 /// </summary>
 public static class UiSprites
@@ -23,25 +23,4 @@ public static class UiSprites
     public const string Lock = "lock";
     public const string Check = "check";
     public const string Close = "close";
-
-    private static readonly string[] Names = [Coin, Gem, Star, Heart, Arrow, Pause, Play, Shield, Magnet, Jetpack, Board, Lock, Check, Close];
-
-    public static IReadOnlyList<string> All => Names;
-
-    /// <summary>True for a name the desktop can draw without an image.</summary>
-    public static bool IsProcedural(string? name)
-    {
-        if (name == null)
-        {
-            return false;
-        }
-        for (int i = 0; i < Names.Length; i++)
-        {
-            if (string.Equals(Names[i], name, StringComparison.Ordinal))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 }
