@@ -1,4 +1,3 @@
-using LaneRush.Gameplay.Progression;
 
 namespace LaneRush.Gameplay.Profile;
 

@@ -36,13 +36,26 @@ internal static class ProgramRunner
         return Start(info, timeout, environment);
     }
 
-    /// <summary>Runs a shell script (for tests that need a virtual display and helper tools around the program).</summary>
+    /// <summary>
+    /// Runs a shell script (for tests that need a virtual display and helper tools around the program).
+    /// A virtual display that another program on the machine took away at the same moment is no fault of
+    /// the game: such a run is tried again, up to twice.
+    /// </summary>
     public static Result RunShell(string script, TimeSpan timeout, IDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        info.ArgumentList.Add("-c");
-        info.ArgumentList.Add(script);
-        return Start(info, timeout, environment);
+        for (int attempt = 1; ; attempt++)
+        {
+            var info = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            info.ArgumentList.Add("-c");
+            info.ArgumentList.Add(script);
+            var result = Start(info, timeout, environment);
+            bool displayLost = result.Stderr.Contains("Failed to open display", StringComparison.Ordinal)
+                || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            if (!displayLost || attempt == 3)
+            {
+                return result;
+            }
+        }
     }
 
     private static Result Start(ProcessStartInfo info, TimeSpan timeout, IDictionary<string, string?>? environment)
