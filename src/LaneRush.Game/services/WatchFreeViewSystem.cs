@@ -48,7 +48,11 @@ public sealed class WatchFreeViewSystem
     }
 
     /// <summary>The label of a cool-down button: empty when the slot is over, else "CD " and the time left.</summary>
-    public string CoolDownLabel(int id) => IsCoolingDownOver(id) ? string.Empty : "CD " + GetCoolingDownTime(id);
+    public string CoolDownLabel(int id)
+    {
+        string left = GetCoolingDownTime(id);
+        return left.Length == 0 ? string.Empty : "CD " + left;
+    }
 
     public void SetFreeTime(int id) => NextFreeDTimes[Slot(id)] = _clock.UtcNow + CoolDown;
 
