@@ -27,12 +27,12 @@ public sealed class SimulatedAdOverlay
     /// <summary>Above everything else on the canvas, the toast included.</summary>
     public const int Depth = 1000;
 
-    private static readonly (string Name, string Line, Color32 Color)[] Products =
+    private static readonly (string Name, string Line, Color32 Color, string Emblem)[] Products =
     [
-        ("Bramble & Birch Tea", "Brewed slow. Sipped fast.", new Color32(120, 180, 90)),
-        ("Cloudstep Sneakers", "Run further on softer foam.", new Color32(90, 150, 230)),
-        ("Pocket Planetarium", "The night sky on your ceiling.", new Color32(150, 110, 220)),
-        ("Fizzwick Lemonade", "Sharp, sweet, and very cold.", new Color32(240, 200, 60)),
+        ("Bramble & Birch Tea", "Brewed slow. Sipped fast.", new Color32(84, 150, 70), UiSprites.Heart),
+        ("Cloudstep Sneakers", "Run further on softer foam.", new Color32(60, 120, 210), UiSprites.Arrow),
+        ("Pocket Planetarium", "The night sky on your ceiling.", new Color32(120, 84, 200), UiSprites.Star),
+        ("Fizzwick Lemonade", "Sharp, sweet, and very cold.", new Color32(214, 160, 30), UiSprites.Coin),
     ];
 
     private readonly EngineContext _context;
@@ -42,6 +42,8 @@ public sealed class SimulatedAdOverlay
     private readonly UiLabel _product;
     private readonly UiLabel _line;
     private readonly UiLabel _status;
+    private readonly UiSprite _emblem;
+    private readonly UiElement _shopNow;
     private readonly UiProgressBar _bar;
     private readonly UiButton _close;
     private readonly UiButton _continue;
@@ -72,6 +74,12 @@ public sealed class SimulatedAdOverlay
         _close.OnClick += _ => _client.RequestClose();
 
         _card = frame.Add(UiTheme.Card(OverlayName + "Card", new Vector2(440f, 520f)).Place(Anchor.Center, new Vector2(0f, -30f)));
+        // A product shot for the made-up brand: a big emblem on a lighter plate.
+        var plate = _card.Add(new UiPanel(OverlayName + "Plate") { Anchor = Anchor.Top, Offset = new Vector2(0f, 36f), Size = new Vector2(190f, 190f), Color = new Color32(255, 255, 255, 60), CornerRadius = 95f });
+        _emblem = plate.Add(new UiSprite(OverlayName + "Emblem", UiSprites.Star) { Anchor = Anchor.Center, Size = new Vector2(120f, 120f), Tint = Color32.White });
+        var shop = _card.Add(UiTheme.Pill(OverlayName + "ShopNow", new Vector2(200f, 48f)).Place(Anchor.Bottom, new Vector2(0f, 44f)));
+        shop.Add(new UiLabel(OverlayName + "ShopNowText", "Learn more") { Anchor = Anchor.Center, Size = new Vector2(180f, 40f), FontSize = UiTheme.FontBody, ShrinkToFit = true });
+        _shopNow = shop;
         _product = _card.Add(UiTheme.Title(OverlayName + "Product", string.Empty).Place(Anchor.Top, new Vector2(0f, 250f), new Vector2(400f, 56f)));
         _line = _card.Add(UiTheme.Body(OverlayName + "Line", string.Empty).Place(Anchor.Top, new Vector2(0f, 314f), new Vector2(380f, 64f)));
         _continue = _card.Add(UiTheme.PrimaryButton(ContinueButtonName, "Continue", UiTheme.ButtonSize).Place(Anchor.Bottom, new Vector2(0f, 30f)));
@@ -152,6 +160,8 @@ public sealed class SimulatedAdOverlay
             _product.Text = "Welcome back!";
             _line.Text = "Good to see you. Ready for another run?";
             _card.Color = UiTheme.Panel;
+            _emblem.SpriteName = UiSprites.Star;
+            _shopNow.Visible = false;
             return;
         }
         _productIndex = (_productIndex + 1) % Products.Length;
@@ -159,6 +169,8 @@ public sealed class SimulatedAdOverlay
         _product.Text = product.Name;
         _line.Text = product.Line;
         _card.Color = new Color32(product.Color.R, product.Color.G, product.Color.B, 238);
+        _emblem.SpriteName = product.Emblem;
+        _shopNow.Visible = true;
     }
 
     private void Refresh(AdFormat format)
