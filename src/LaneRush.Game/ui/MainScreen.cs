@@ -67,9 +67,9 @@ public sealed class MainScreen : UIBaseScreen
         bestPill.Add(new UiSprite("FrontBestIcon", UiSprites.Star).Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(28f, 28f)));
         _best = bestPill.Add(new UiLabel("FrontBest") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(160f, 36f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
 
-        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, "Free reward", new Vector2(220f, 56f), UiTheme.FontBody).Place(Anchor.Top, new Vector2(0f, 288f)));
+        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, "Free reward", new Vector2(260f, 56f), UiTheme.FontBody).Place(Anchor.Top, new Vector2(0f, 288f)));
         freeVideo.Roundness = 0.5f;
-        freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(26f, 26f)));
+        freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(22f, 0f), new Vector2(24f, 24f)));
         freeVideo.OnClick += _ => FreeViewOnClick();
 
         float aboveFooter = UiTheme.FooterHeight;
