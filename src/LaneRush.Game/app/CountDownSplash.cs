@@ -102,12 +102,23 @@ public sealed class CountDownSplash : Component
         if (loadNow && ads != null)
         {
             ads.ShowAppOpenAd();
+            StartRoutine(ActivateAfterTimeout());
         }
         else
         {
-            ads?.ShowInterstitial();
+            ads?.ShowInterstitial(true);
             LoadSceneNow();
         }
+    }
+
+    /// <summary>Real seconds the splash waits for an app-open advertisement that neither closes nor fails.</summary>
+    public const float AppOpenTimeoutSeconds = 10f;
+
+    private IEnumerator ActivateAfterTimeout()
+    {
+        // A network that never answers must not keep the player on the splash for good.
+        yield return new WaitForSecondsRealtime(AppOpenTimeoutSeconds);
+        LoadSceneNow();
     }
 
     /// <summary>Lets the game scene in; the advertising layer calls it when the app-open advertisement ends.</summary>

@@ -79,6 +79,7 @@ public static class GameSceneBuilder
         context.SetSingleton<IScreenController>(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
+        screens.RegisterTemplate<GetFreeRewardPopup>(ScreenNames.GetFreeRewardPopup);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine;
+using LaneRush.Engine.Ads;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Harness;
@@ -27,6 +28,7 @@ public sealed class GameSession : ISessionQuit
 {
     private readonly SessionReporter _reporter;
     private readonly AutoplayBot? _bot;
+    private SimulatedAdOverlay? _adOverlay;
 
     private GameSession(EngineContext context, GameSessionOptions options)
     {
@@ -58,21 +60,7 @@ public sealed class GameSession : ISessionQuit
         context.SetSingleton(session.Canvas);
         // The quit popup asks the session to end.
         context.SetSingleton<ISessionQuit>(session);
-        if (context.TryGetSingleton<IAdvertising>() == null)
-        {
-            // A failed app-open advertisement lets the game scene in, as a closed one would.
-            context.SetSingleton<IAdvertising>(new NoAdvertising(() =>
-            {
-                if (SceneLoader.Current.ActiveSceneIndex == SceneLoader.LoadingSceneIndex)
-                {
-                    CountDownSplash.instance?.LoadSceneNow();
-                }
-            }));
-        }
-        if (context.TryGetSingleton<IRewardedVideo>() == null)
-        {
-            context.SetSingleton<IRewardedVideo>(new NoRewardedVideo(context));
-        }
+        session.StartAdvertising();
         var scenes = SceneLoader.Current;
         scenes.Register(SceneLoader.LoadingSceneIndex, ctx => BuildLoadingScene(ctx, options));
         scenes.Register(SceneLoader.GameSceneIndex, GameSceneBuilder.Build);
@@ -92,7 +80,42 @@ public sealed class GameSession : ISessionQuit
         }
         var loading = context.Scene.CreateNode(LoadScene.ScreenName);
         loading.AddComponent<LoadScene>();
-        loading.AddComponent<CountDownSplash>().timeLeft = options.SplashSeconds;
+        // An app-open advertisement needs a moment to load before the splash runs out; without one the splash need not wait.
+        float splash = AdSettings.FromSettings(context.Settings).AppOpenEnabled ? MathF.Max(options.SplashSeconds, AppOpenSplashSeconds) : options.SplashSeconds;
+        loading.AddComponent<CountDownSplash>().timeLeft = splash;
+    }
+
+    /// <summary>The splash's length when an app-open advertisement is to be shown on it.</summary>
+    public const float AppOpenSplashSeconds = 1f;
+
+    /// <summary>
+    /// The advertising layer for the whole process: the client a test put in the context, else the
+    /// simulated one with its overlay, and the toast. A test's own video or advertising service stays.
+    /// </summary>
+    private void StartAdvertising()
+    {
+        var context = Context;
+        var client = context.TryGetSingleton<IAdClient>();
+        if (client == null)
+        {
+            var simulated = new SimulatedAdClient(SimulatedAdOptions.FromSettings(context.Settings), context.Random.Derive("ads"));
+            _adOverlay = new SimulatedAdOverlay(context, Canvas, simulated);
+            context.SetSingleton(_adOverlay);
+            context.SetSingleton<IAdClient>(simulated);
+            client = simulated;
+        }
+        var toast = new ToastPanel(context, Canvas);
+        context.SetSingleton<IToast>(toast);
+        var ads = new AdScript(context, client, AdSettings.FromSettings(context.Settings), toast, new SplashHandOff());
+        context.SetSingleton(ads);
+        if (context.TryGetSingleton<IAdvertising>() == null)
+        {
+            context.SetSingleton<IAdvertising>(ads);
+        }
+        if (context.TryGetSingleton<IRewardedVideo>() == null)
+        {
+            context.SetSingleton<IRewardedVideo>(ads);
+        }
     }
 
     /// <summary>One frame of game logic; the host has fed this frame's input into the context.</summary>
@@ -100,6 +123,12 @@ public sealed class GameSession : ISessionQuit
     {
         _bot?.BeforeFrame();
         FeedPointer();
+        if (_adOverlay != null && _adOverlay.Step(realSeconds))
+        {
+            // An advertisement covers the window: the game stands still, as a phone's would behind it.
+            _reporter.AfterFrame();
+            return;
+        }
         Context.Frame(realSeconds);
         Canvas.Tick(Context.Time.DeltaTime, Context.Time.UnscaledDeltaTime);
         _reporter.AfterFrame();

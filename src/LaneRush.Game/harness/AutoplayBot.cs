@@ -3,8 +3,11 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Harness;
@@ -83,6 +86,10 @@ public sealed partial class AutoplayBot
             ContinueGesture();
             return;
         }
+        if (WatchAdvertisement())
+        {
+            return;
+        }
         if (PressScreenButton())
         {
             ReleaseLean();
@@ -120,9 +127,37 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    /// <summary>Pays with gems when the bot chose to, its warm-up runs are over and it can afford it; else declines.</summary>
+    /// <summary>
+    /// While an advertisement covers the window the bot watches it through: it closes a rewarded video
+    /// only once its reward is earned, and the others as soon as they may be closed.
+    /// </summary>
+    private bool WatchAdvertisement()
+    {
+        var overlay = _context.TryGetSingleton<SimulatedAdOverlay>();
+        if (overlay == null || !overlay.IsShown)
+        {
+            return false;
+        }
+        if (overlay.Client.CanClose)
+        {
+            overlay.Client.RequestClose();
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// When the bot chose to revive (after its warm-up runs) it watches a video if one is ready, else
+    /// pays with gems if it can afford them; otherwise it declines.
+    /// </summary>
     private UiButton? SaveMeChoice(UIBaseScreen popup)
     {
+        if (_takeRevive
+            && _runsPlayed >= warmUpRuns
+            && popup.Root.Find<UiButton>(SaveMePopup.WatchVideoButtonName) is { } video && Pressable(video)
+            && _context.TryGetSingleton<IRewardedVideo>() is { } videos && videos.IsRewardedAvailable())
+        {
+            return video;
+        }
         if (_takeRevive
             && _runsPlayed >= warmUpRuns
             && popup.Root.Find<UiButton>(SaveMePopup.UseKeysButtonName) is { } keys && Pressable(keys)

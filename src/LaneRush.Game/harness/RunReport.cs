@@ -43,6 +43,8 @@ public sealed class RunReport
     public int hoverboardRides;
     public int jetpackFlights;
     public int tramcarRides;
+    /// <summary>Rewarded videos watched to the end.</summary>
+    public int videosWatched;
     /// <summary>The profile's tutorial flag at the end.</summary>
     public bool tutorialCompleted;
 

@@ -13,6 +13,7 @@ internal sealed class SessionReporter
     private readonly RunReport _report;
     private Game? _game;
     private ITrack? _track;
+    private Services.AdScript? _ads;
     private bool _inRun;
     private long _metersFinished;
     private long _coinsFinished;
@@ -48,6 +49,7 @@ internal sealed class SessionReporter
         _report.coins = _coinsFinished + _runCoins;
         _report.piecesLaid = _track?.piecesLaid ?? 0;
         _report.revives = SaveMeManager.GetNumberOfSavMe();
+        _report.videosWatched = _ads?.VideosWatched ?? 0;
         _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
         CopyTally(RunTally.Of(_game.Context));
     }
@@ -89,6 +91,7 @@ internal sealed class SessionReporter
         }
         _game = game;
         _track = game.track;
+        _ads = game.Context.TryGetSingleton<Services.AdScript>();
         Game.OnGameStarted += OnGameStarted;
         Game.OnGameEnded += OnGameEnded;
         game.character.OnJump += () => _report.jumps++;

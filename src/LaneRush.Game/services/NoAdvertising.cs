@@ -14,7 +14,7 @@ public sealed class NoAdvertising : IAdvertising
 
     public void ShowAppOpenAd() => _appOpenAdFailed();
 
-    public void ShowInterstitial()
+    public void ShowInterstitial(bool fromGameOver)
     {
     }
 }

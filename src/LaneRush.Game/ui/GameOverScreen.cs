@@ -81,7 +81,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     public override void Show()
     {
         Context.Log.Debug("GameOverrrr, show ad");
-        Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial();
+        Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial(true);
         // A game over left from the pause screen (or a save-me popup that lost its focus) must not stay frozen.
         Context.Time.TimeScale = 1f;
         base.Show();
@@ -214,15 +214,6 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         {
             return;
         }
-        var reports = Context.TryGetSingleton<ITaskReports>();
-        if (reports != null)
-        {
-            reports.DidAchivements(AchieveType.Audience, 1);
-            reports.DidAchivements(AchieveType.Fans, 1);
-            reports.DidWeeklyTasks(AchieveType.GetFreeReward1, 1);
-            reports.DidWeeklyTasks(AchieveType.GetFreeReward2, 1);
-            reports.DidWeeklyTasks(AchieveType.GetFreeReward3, 1);
-        }
         if (collectedCoinsTo <= 0)
         {
             return;
@@ -235,7 +226,12 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         }
         _doubleRequested = true;
         video.toastSuccessMsg = DoubleCoinsMessage;
-        video.ShowRewardedAd(DoubleCoinsSet, () =>
+        // Watching counts for the achievements and tasks only once the video earned its reward.
+        video.ShowRewardedAd(() =>
+        {
+            FreeRewardOffers.CountProgress();
+            DoubleCoinsSet();
+        }, () =>
         {
             _doubleRequested = false;
             ShowNoVideo();

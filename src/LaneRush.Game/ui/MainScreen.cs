@@ -21,6 +21,7 @@ public sealed class MainScreen : UIBaseScreen
     public const string GemsCounterName = "FrontGems";
     public const string WatchVideoPopupName = "WatchVideoPopup";
     public const string CharacterScreenName = "CharacterScreen";
+    public const string FreeVideoButtonName = "FreeVideoButton";
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
@@ -65,6 +66,11 @@ public sealed class MainScreen : UIBaseScreen
         bestPill.Offset = new Vector2(0f, 226f);
         bestPill.Add(new UiSprite("FrontBestIcon", UiSprites.Star).Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(28f, 28f)));
         _best = bestPill.Add(new UiLabel("FrontBest") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(160f, 36f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
+
+        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, "Free reward", new Vector2(260f, 56f), UiTheme.FontBody).Place(Anchor.Top, new Vector2(0f, 288f)));
+        freeVideo.Roundness = 0.5f;
+        freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(22f, 0f), new Vector2(24f, 24f)));
+        freeVideo.OnClick += _ => FreeViewOnClick();
 
         float aboveFooter = UiTheme.FooterHeight;
         var hint = Root.Add(UiTheme.Pill("FrontHintPill", new Vector2(420f, 36f)));
@@ -112,6 +118,13 @@ public sealed class MainScreen : UIBaseScreen
         _pulse.Stop();
         _start.Scale = Vector2.One;
         base.Hide();
+    }
+
+    /// <summary>The free-video button: an offer of coins or gems for a watched video.</summary>
+    public void FreeViewOnClick()
+    {
+        Context.Audio.Play("click");
+        FreeRewardOffers.FreeView();
     }
 
     /// <summary>The back key on the front screen means leaving the game: ask first.</summary>

@@ -127,7 +127,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
         }
     }
 
-    private void ShowInterstitial() => Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial();
+    private void ShowInterstitial() => Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial(false);
 
     private void BuildWidgets()
     {

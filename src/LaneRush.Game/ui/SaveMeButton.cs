@@ -82,15 +82,7 @@ public sealed class SaveMeButton : UIBasicButton
         video.ShowRewardedAd(
             () =>
             {
-                var reports = EngineContext.Current.TryGetSingleton<ITaskReports>();
-                if (reports != null)
-                {
-                    reports.DidAchivements(AchieveType.Audience, 1);
-                    reports.DidAchivements(AchieveType.Fans, 1);
-                    reports.DidWeeklyTasks(AchieveType.GetFreeReward1, 1);
-                    reports.DidWeeklyTasks(AchieveType.GetFreeReward2, 1);
-                    reports.DidWeeklyTasks(AchieveType.GetFreeReward3, 1);
-                }
+                FreeRewardOffers.CountProgress();
                 // The offer may have closed meanwhile (the run already left for the game over): no revive then.
                 if (popup.isActive)
                 {

@@ -8,4 +8,5 @@ public static class ScreenNames
     public const string GameoverUI = "GameoverUI";
     public const string PauseUI = "PauseUI";
     public const string SaveMePopup = "SaveMePopup";
+    public const string GetFreeRewardPopup = "GetFreeRewardPopup";
 }

@@ -12,7 +12,7 @@ public class SplashTests
     {
         public List<string> Shown { get; } = new();
         public void ShowAppOpenAd() => Shown.Add("appOpen");
-        public void ShowInterstitial() => Shown.Add("interstitial");
+        public void ShowInterstitial(bool fromGameOver) => Shown.Add("interstitial");
     }
 
     private static (EngineContext, LoadScene, CountDownSplash, RecordingAds, Func<int>) Loading(float timeLeft)

@@ -223,12 +223,14 @@ public class GameOverTests
         f.Video.Fail();
         Assert.Equal(booked, f.Profile.amountOfCoins);
         Assert.True(f.GameOver.noVideoLabel.Visible);
+        // A video not watched to the end counts for nothing.
+        Assert.Equal(0, f.Log.Count("achieve.Audience(1)"));
 
         Assert.True(f.Canvas.ClickByName(GameOverScreen.DoubleCoinsButtonName));
         f.Video.Grant();
         Assert.Equal(booked + 40, f.Profile.amountOfCoins);
         Assert.Equal(80, f.GameOver.collectedCoinLabel.Value);
         Assert.False(f.GameOver.doubleBtnBox.Visible);
-        Assert.Equal(2, f.Log.Count("achieve.Audience(1)"));
+        Assert.Equal(1, f.Log.Count("achieve.Audience(1)"));
     }
 }
