@@ -40,5 +40,5 @@ public abstract class CollectablePickup : IPickup
 
     protected IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
 
-    protected PlayerInfo? Player => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? Context.TryGetSingleton<PlayerInfo>();
+    protected IPlayerProfile? Player => Context.TryGetSingleton<IPlayerProfile>();
 }

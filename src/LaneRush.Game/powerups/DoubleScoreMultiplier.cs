@@ -44,13 +44,9 @@ public sealed class DoubleScoreMultiplier : CharacterAttachment, ITimedAttachmen
 
     private void SetDoubleScore(bool on)
     {
-        if (Context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile)
+        if (Context.TryGetSingleton<IPlayerProfile>() is { } profile)
         {
             profile.doubleScore = on;
-        }
-        else if (Context.TryGetSingleton<PlayerInfo>() is { } player)
-        {
-            player.doubleScore = on;
         }
     }
 }

@@ -206,10 +206,13 @@ public sealed partial class Flypack : CharacterState
 
     private ActiveProp Register(Game game)
     {
-        if (game.stats is GameStats stats)
+        if (game.stats is { } stats)
         {
             stats.pickedUpPowerups += 1;
-            return stats.RegisterPowerup(powerType);
+            if (stats.RegisterPowerup(powerType) is { } kept)
+            {
+                return kept;
+            }
         }
         // Statistics that keep no powerup list: the flight still lasts the profile's duration. Its
         // entry is one of two of the flypack's own, never the one the flight before had.

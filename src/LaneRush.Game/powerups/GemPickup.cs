@@ -16,7 +16,10 @@ public sealed class GemPickup : CollectablePickup
         if (player != null)
         {
             player.AddSaveGemToUnlock();
-            player.stats[Stat.KeysCollected] += 1;
+            if (player.stats is { } stats)
+            {
+                stats[Stat.KeysCollected] += 1;
+            }
         }
         return true;
     }

@@ -123,7 +123,7 @@ public sealed partial class Helmet : CharacterAttachment
 
     private HelmetManager Manager => HelmetManager.Of(Context);
 
-    private PlayerInfo? Profile => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? Context.TryGetSingleton<PlayerInfo>();
+    private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
 
     protected override void Awake()
     {

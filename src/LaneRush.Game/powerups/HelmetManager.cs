@@ -38,7 +38,7 @@ public sealed class HelmetManager
     /// <summary>Screen slot i of the board shows its theme set.</summary>
     public IReadOnlyList<bool> displayUserSets => _displayUserSets;
 
-    private PlayerInfo? Profile => _context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? _context.TryGetSingleton<PlayerInfo>();
+    private IPlayerProfile? Profile => _context.TryGetSingleton<IPlayerProfile>();
 
     public Helmets.HelmType CurrentlyEquippedHelmet() => Profile?.currentHelmet ?? Helmets.HelmType.normal;
 
@@ -51,7 +51,7 @@ public sealed class HelmetManager
             return false;
         }
         var profile = Profile;
-        return profile != null && profile.HelmetUserData.IsThemeActive(type, theme);
+        return profile?.HelmetUserData?.IsThemeActive(type, theme) == true;
     }
 
     public bool IsThemeActiveForUIIndex(Helmets.HelmType type, int uiIndex) => IsCustomSetEquippedForHelm(type, uiIndex);

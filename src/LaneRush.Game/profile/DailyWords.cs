@@ -86,7 +86,7 @@ public sealed class DailyWords
     /// Hands today's word to the profile when it holds another word or its word has expired, so the
     /// letters collected today and the saved expiry are left alone during the day.
     /// </summary>
-    public void Refresh(PlayerInfo player, DateTime utcNow)
+    public void Refresh(IPlayerProfile player, DateTime utcNow)
     {
         string word = WordFor(utcNow);
         if (word.Length == 0)

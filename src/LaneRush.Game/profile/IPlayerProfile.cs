@@ -2,7 +2,11 @@ using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Profile;
 
-/// <summary>The parts of the player's profile a run reads and the developer keys change.</summary>
+/// <summary>
+/// The player's profile as the run, the pickups and the screens use it; the saved profile implements
+/// all of it. The members with a body are what an in-memory stand-in (a test's, or one before the save
+/// is read) answers without keeping them: nothing saved, no records, no popups due.
+/// </summary>
 public interface IPlayerProfile
 {
     int amountOfCoins { get; set; }
@@ -24,4 +28,196 @@ public interface IPlayerProfile
 
     /// <summary>Queues a reward for the celebration popup to pay out.</summary>
     void AddRewardToUnlock(CelebrationRewardOrigin origin);
+
+    // ---- records and the run's counters ----------------------------------------------------------
+
+    int highestScore
+    {
+        get => 0;
+        set { }
+    }
+
+    int numberOfRuns
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>Lifetime counters the achievements read; null when the profile keeps none.</summary>
+    Statistics? stats => null;
+
+    /// <summary>The run is over: counts it and keeps what it changed.</summary>
+    void RunCompleted()
+    {
+    }
+
+    /// <summary>Saves now when anything changed since the last save.</summary>
+    void SaveIfDirty()
+    {
+    }
+
+    /// <summary>Why the last save or load failed, or null.</summary>
+    string? StorageProblem => null;
+
+    /// <summary>A save or load failed; the text says why.</summary>
+    event Action<string>? OnStorageProblem
+    {
+        add { }
+        remove { }
+    }
+
+    // ---- tutorial, popups and rating --------------------------------------------------------------
+
+    bool tutorialCompleted
+    {
+        get => true;
+        set { }
+    }
+
+    bool shouldShowTask1Popup
+    {
+        get => false;
+        set { }
+    }
+
+    bool hasShownTask1Popup
+    {
+        get => false;
+        set { }
+    }
+
+    bool shouldShowPlayerMenuPopup
+    {
+        get => false;
+        set { }
+    }
+
+    bool hasShownPlayerMenuPopup
+    {
+        get => false;
+        set { }
+    }
+
+    DateTime lastShowWatchVideoPopupDate
+    {
+        get => default;
+        set { }
+    }
+
+    DateTime firstInstallDate
+    {
+        get => default;
+        set { }
+    }
+
+    bool neverAskForRating
+    {
+        get => false;
+        set { }
+    }
+
+    void BragCompleted()
+    {
+    }
+
+    // ---- score multiplier -------------------------------------------------------------------------
+
+    /// <summary>The multiplier the completed task sets give, before bonuses.</summary>
+    int rawMultiplier => 1;
+
+    /// <summary>The multiplier a run starts with.</summary>
+    int scoreMultiplier => 1;
+
+    int ScoreMultiplierFor(bool characterDayEventActive, bool scoreBoosterActive) => 1;
+
+    bool doubleScore
+    {
+        get => false;
+        set { }
+    }
+
+    bool hasDoubleCoins
+    {
+        get => false;
+        set { }
+    }
+
+    event Action? onScoreMultiplierChanged
+    {
+        add { }
+        remove { }
+    }
+
+    void TriggerOnScoreMultiplierChanged()
+    {
+    }
+
+    // ---- upgrades, rewards, character and hoverboards ---------------------------------------------
+
+    /// <summary>Takes one of an owned powerup (a slide-in offer was used).</summary>
+    void UseUpgrade(PropType type)
+    {
+    }
+
+    event Action? onPowerupAmountChanged
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>A gem picked up in the run is owed to the player.</summary>
+    void AddSaveGemToUnlock()
+    {
+    }
+
+    /// <summary>Rewards waiting for the celebration popup; null when the profile queues none there.</summary>
+    List<CelebrationReward>? pendingRewards => null;
+
+    int currentCharacter
+    {
+        get => 0;
+        set { }
+    }
+
+    int currentThemeIndex
+    {
+        get => CurrentThemeIndex;
+        set { }
+    }
+
+    Helmets.HelmType currentHelmet
+    {
+        get => default;
+        set { }
+    }
+
+    bool IsHelmetUnlocked(Helmets.HelmType board) => false;
+
+    /// <summary>Which hoverboard outfits are owned and worn; null when the profile keeps none.</summary>
+    HelmetUserData? HelmetUserData => null;
+
+    /// <summary>Seconds before a used hoverboard can be used again.</summary>
+    float GetHelmCoolDown() => PlayerInfo.HelmCoolDown;
+
+    // ---- the daily word ---------------------------------------------------------------------------
+
+    /// <summary>Today's word, empty before one was handed over.</summary>
+    string dailyWord => string.Empty;
+
+    DateTime dailyWordExpireTime => default;
+
+    /// <summary>A new word to find in <paramref name="secondsLeft"/> seconds.</summary>
+    void InitDailyWord(string word, int secondsLeft)
+    {
+    }
+
+    /// <summary>Time left to find today's word.</summary>
+    TimeSpan dailyWordTimeLeft => TimeSpan.Zero;
+
+    /// <summary>The next letter of today's word to lay on the track.</summary>
+    char GetNewDailyLetter() => '\0';
+
+    void PickedupLetter(char letter)
+    {
+    }
 }

@@ -46,12 +46,12 @@ public sealed class RunResultBooking
         }
         _due = false;
         int coins = Math.Max(stats.coins, 0);
-        int gems = Math.Max((stats as GameStats)?.gems ?? 0, 0);
+        int gems = Math.Max(stats.gems, 0);
         int runScore = stats.score;
         int finalScore = SaturatingAdd(SaturatingAdd(runScore, GameStats.CoinToScoreConversion(coins)), GameStats.GemToScoreConversion(gems));
 
         var wallet = _context.TryGetSingleton<IPlayerProfile>();
-        var profile = wallet as PlayerInfo;
+        var profile = wallet;
         if (wallet != null)
         {
             wallet.amountOfCoins = SaturatingAdd(wallet.amountOfCoins, coins);

@@ -23,7 +23,7 @@ public sealed partial class Character
     public float JumpHeightNow => HasSuperShoes ? MathF.Max(jumpHeight, superShoesJumpHeight) : jumpHeight;
 
     private bool HasSuperShoes =>
-        (Context.TryGetSingleton<IRunStats>() as GameStats)?.IsPowerupActive(PropType.supershoes) == true;
+        Context.TryGetSingleton<IRunStats>()?.IsPowerupActive(PropType.supershoes) == true;
 
     /// <summary>
     /// A spring: the character leaves whatever it stands on in a high arc. Ignored during a flight,

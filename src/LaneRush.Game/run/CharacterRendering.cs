@@ -390,7 +390,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
                 _spinning = false;
                 _spinAngle = 0f;
                 // The roll lasts as long as its clip: the character stands up again now.
-                (character as Character)?.EndRoll();
+                character?.EndRoll();
             }
             return;
         }

@@ -114,7 +114,7 @@ public sealed partial class Game
         startTime = internalStartTime = Now;
         character.Restart();
         // Today's word before the spawn points draw, so a new day's letters appear in this run.
-        if (Profile is PlayerInfo player)
+        if (Profile is { } player)
         {
             Context.TryGetSingleton<DailyWords>()?.Refresh(player, Context.Clock.UtcNow);
         }

@@ -149,9 +149,9 @@ public sealed partial class GameStats
             ClearProgress(TaskTarget.NoPowerUpsWithoutScore);
             WeeklyTiers(AchieveType.PickUpPowerUps1);
             var player = Player;
-            if (player != null)
+            if (player?.stats is { } lifetime)
             {
-                player.stats[Stat.PickupPowerup] += 1;
+                lifetime[Stat.PickupPowerup] += 1;
             }
         }
     }

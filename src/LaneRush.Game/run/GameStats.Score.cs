@@ -144,7 +144,7 @@ public sealed partial class GameStats
 
     private static int RawMultiplier(EngineContext context)
     {
-        var player = context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? context.TryGetSingleton<PlayerInfo>();
+        var player = context.TryGetSingleton<IPlayerProfile>();
         return player?.rawMultiplier ?? 1;
     }
 

@@ -181,10 +181,10 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
     private ITaskReports? Reports => _context.TryGetSingleton<ITaskReports>();
 
     /// <summary>The saved profile, when the game runs with it.</summary>
-    private PlayerInfo? Player => _context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? _context.TryGetSingleton<PlayerInfo>();
+    private IPlayerProfile? Player => _context.TryGetSingleton<IPlayerProfile>();
 
     /// <summary>Any profile, for the powerup durations.</summary>
-    private IPlayerProfile? AnyProfile => _context.TryGetSingleton<IPlayerProfile>() ?? _context.TryGetSingleton<PlayerInfo>();
+    private IPlayerProfile? AnyProfile => _context.TryGetSingleton<IPlayerProfile>();
 
     private Game? RunController => _context.TryGetSingleton<Game>();
 

@@ -87,6 +87,21 @@ public interface ICharacterMotion
 
     void NotLean();
 
+    /// <summary>A roll's clip has ended: the character stands up again.</summary>
+    void EndRoll()
+    {
+    }
+
+    /// <summary>Revive after a fall or a crash into scenery: onto the lane of the next checkpoint.</summary>
+    void MoveCharacterToRevivePosition()
+    {
+    }
+
+    /// <summary>Revived: stops its own routines and counts as over ground again.</summary>
+    void HandleRevive()
+    {
+    }
+
     /// <summary>Tutorial: walks back to the last checkpoint over <paramref name="duration"/> seconds.</summary>
     void SetBackToCheckPoint(float duration);
 }

@@ -13,7 +13,31 @@ public interface IRunStats
 
     int coins { get; }
 
-    int score { get; }
+    int score { get; set; }
+
+    /// <summary>Gems picked up in this run.</summary>
+    int gems => 0;
+
+    /// <summary>A score booster started with the run: the multiplier counts it.</summary>
+    bool scoreBoosterActivated
+    {
+        get => false;
+        set { }
+    }
+
+    int pickedUpPowerups
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>The powerups running now, with their timers.</summary>
+    IReadOnlyList<ActiveProp> ActivePowerups => Array.Empty<ActiveProp>();
+
+    bool IsPowerupActive(PropType type) => false;
+
+    /// <summary>Starts (or restarts) the timer of a powerup; null when this run keeps no timers.</summary>
+    ActiveProp? RegisterPowerup(PropType type) => null;
 
     /// <summary>Powerup timers stand still (after a crash).</summary>
     bool pausePowerups { get; set; }

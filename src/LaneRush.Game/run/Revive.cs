@@ -142,14 +142,14 @@ public sealed class Revive : Component
         if (game.dieType == DieType.FixedPoint)
         {
             // A fall or a crash into scenery: onto the lane of the next checkpoint, which empties the track again itself.
-            (character as Character)?.MoveCharacterToRevivePosition();
+            character?.MoveCharacterToRevivePosition();
         }
         else
         {
             EmptyTrackAhead(character, removeDistance);
         }
         // The character stops its own routines and counts as over ground again.
-        (character as Character)?.HandleRevive();
+        character?.HandleRevive();
         OnRevive?.Invoke();
         game.Revive();
         if (!game.isInMine)

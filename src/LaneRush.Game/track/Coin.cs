@@ -143,7 +143,7 @@ public sealed class Coin : IPickup
         }
         var context = Context;
         int value = worth;
-        var player = context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? context.TryGetSingleton<PlayerInfo>();
+        var player = context.TryGetSingleton<IPlayerProfile>();
         if (player != null && player.hasDoubleCoins)
         {
             value *= 2;

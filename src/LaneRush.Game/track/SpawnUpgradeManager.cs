@@ -202,7 +202,7 @@ public sealed class SpawnUpgradeManager : IPowerupSpawner
     /// <summary>The letter's weight: overwhelming while the daily word offers a letter and has time left.</summary>
     public void CheckDailyLetterSpawnRate()
     {
-        var player = _context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? _context.TryGetSingleton<PlayerInfo>();
+        var player = _context.TryGetSingleton<IPlayerProfile>();
         if (player == null || player.GetNewDailyLetter() == '\0')
         {
             dailyLetter.spawnProbability = 0;

@@ -106,7 +106,7 @@ public sealed class Tutorial : Component
             track.IsRunningOnTutorialTrack = false;
             track.tutorial = false;
         }
-        if (context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile)
+        if (context.TryGetSingleton<IPlayerProfile>() is { } profile)
         {
             profile.tutorialCompleted = true;
             // Saved now, not at the next fixed moment: the tutorial must not come back after a crash of the program.

@@ -157,7 +157,7 @@ public sealed partial class GameOverScreen
     /// <summary>The best score: the one before this run until the count-up reveals whether the run beat it.</summary>
     private void RefreshBest()
     {
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
         bestLabel.Value = _result.IsNewHighScore && !_settled ? _result.PreviousHighScore : profile?.highestScore ?? 0;
     }
 }

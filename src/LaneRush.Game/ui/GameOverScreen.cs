@@ -169,7 +169,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     /// </summary>
     public void SetupAfterChest()
     {
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
         // Without a store page to rate on, the request would ask for something that does not exist.
         if (profile is { numberOfRuns: 2, neverAskForRating: false } && !_ratingAsked && Controller.HasTemplate(RatingPopup.PopupName)
             && RatingPopup.LinkFor(Context.Settings).Length > 0)
@@ -255,7 +255,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         {
             wallet.amountOfCoins = SaturatingAdd(wallet.amountOfCoins, collectedCoinsTo);
             // A reward paid is saved at once, like the run it doubles.
-            (wallet as PlayerInfo)?.SaveIfDirty();
+            wallet?.SaveIfDirty();
         }
         collectedCoinLabel.Value = SaturatingAdd(collectedCoinsTo, collectedCoinsTo);
         collectedCoinLabel.TextColor = yellow;
@@ -269,7 +269,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         ClickCatcherBox.Visible = true;
         float T = 0.3f + 2.7f * Math.Clamp(coins / 200f, 0f, 1f);
         countingUpCoins = true;
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
         bool doubled = profile?.hasDoubleCoins ?? false;
         collectedCoinLabel.TextColor = doubled ? yellow : origineColor;
         doubleCoinSprite.Visible = doubled;
@@ -385,7 +385,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
 
     private void RestoreTrialCharacter()
     {
-        if (Context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile && Enum.TryParse<Characters.CharacterType>(Game.preCharacter, out var type))
+        if (Context.TryGetSingleton<IPlayerProfile>() is { } profile && Enum.TryParse<Characters.CharacterType>(Game.preCharacter, out var type))
         {
             profile.currentCharacter = (int)type;
             profile.currentThemeIndex = Game.preCharacterSkin;

@@ -111,7 +111,7 @@ public sealed class HighestScoreHelper : UiElement
         game?.stats.Reset();
         GameOver();
         _gameRunning = true;
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
         if (profile == null || !profile.tutorialCompleted)
         {
             return;
@@ -147,7 +147,7 @@ public sealed class HighestScoreHelper : UiElement
             return;
         }
         var game = _game ??= Game.TryGetInstance();
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
         if (game == null || !game.IsInGame.Value || profile == null || !profile.tutorialCompleted)
         {
             return;

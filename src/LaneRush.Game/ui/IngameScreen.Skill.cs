@@ -263,7 +263,7 @@ public sealed partial class IngameScreen
                 }
                 break;
             case DoubleSkillType.AddScore:
-                if (game.stats is GameStats run)
+                if (game.stats is { } run)
                 {
                     int multiplier = FullProfile?.scoreMultiplier ?? 1;
                     run.score = SaturatingAdd(run.score, (int)Math.Clamp((long)AddScoreAmount * multiplier, 0L, int.MaxValue));

@@ -71,7 +71,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
 
     private int _coinsShown = -1;
     private Game? _game;
-    private PlayerInfo? _subscribedProfile;
+    private IPlayerProfile? _subscribedProfile;
     private UIScreenController? _subscribedController;
     private bool _subscribedGameStarted;
 
@@ -87,7 +87,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
 
     private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
 
-    private PlayerInfo? FullProfile => Profile as PlayerInfo;
+    private IPlayerProfile? FullProfile => Profile;
 
     private bool HasFocus => Controller.GameIsFocused;
 

@@ -48,7 +48,7 @@ public sealed class MainScreen : UIBaseScreen
 
     public CurrencyCounter Gems => _gems;
 
-    private PlayerInfo? Profile => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+    private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
 
     public override void Init()
     {
@@ -143,7 +143,7 @@ public sealed class MainScreen : UIBaseScreen
     }
 
     /// <summary>The daily video offer, or the first mission popup (which ends the showing); true when the latter was queued.</summary>
-    private bool QueueDuePopups(PlayerInfo profile)
+    private bool QueueDuePopups(IPlayerProfile profile)
     {
         var now = Context.Clock.UtcNow;
         if ((now.Date - profile.firstInstallDate.Date).TotalDays < 1)
@@ -178,7 +178,7 @@ public sealed class MainScreen : UIBaseScreen
         }
         _coins.Value = profile.amountOfCoins;
         _gems.Value = profile.amountOfKeys;
-        int best = (profile as PlayerInfo)?.highestScore ?? 0;
+        int best = profile?.highestScore ?? 0;
         if (best != _bestShown)
         {
             _bestShown = best;

@@ -39,7 +39,7 @@ public sealed class NewHighScoreHandler : UiElement
     public IEnumerator Play()
     {
         _Title.Text = Strings.Get(LanguageKey.BRAG_CELEBRATION_NEW_HIGHSCORE);
-        var profile = EngineContext.Current.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = EngineContext.Current.TryGetSingleton<IPlayerProfile>();
         _highScoreLbl.Value = profile?.highestScore ?? 0;
         _Title.Alpha = 1f;
         _highScoreLbl.Alpha = 1f;

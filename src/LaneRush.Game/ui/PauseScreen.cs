@@ -104,7 +104,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
         }
         missionsPlaceholder.Visible = true;
 
-        var profile = Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+        var profile = Context.TryGetSingleton<IPlayerProfile>();
         int raw = profile?.rawMultiplier ?? 1;
         if (raw == _goalShownFor)
         {

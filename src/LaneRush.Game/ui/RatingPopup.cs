@@ -106,7 +106,7 @@ public sealed class RatingPopup : UIBaseScreen
     /// <summary>"Don't ask again": the request never comes back.</summary>
     public void NeverClicked()
     {
-        if (Context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile)
+        if (Context.TryGetSingleton<IPlayerProfile>() is { } profile)
         {
             profile.neverAskForRating = true;
         }

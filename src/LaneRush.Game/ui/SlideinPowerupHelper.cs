@@ -42,7 +42,7 @@ public sealed class SlideinPowerupHelper : UiElement
     private float _hideAt = -1f;
     private bool _subscribedGameEnded;
     private LaneRush.Gameplay.Powerups.Flypack? _subscribedFlypack;
-    private PlayerInfo? _subscribedProfile;
+    private IPlayerProfile? _subscribedProfile;
 
     public SlideinPowerupHelper(string name, IngameScreen hud) : base(name)
     {
@@ -91,7 +91,7 @@ public sealed class SlideinPowerupHelper : UiElement
             powerupButtons[i] = BuildButton(i, types[i]);
             powerupButtons[i].Init(i, this, types[i]);
         }
-        if (Profile is PlayerInfo profile)
+        if (Profile is { } profile)
         {
             profile.onPowerupAmountChanged += RefreshAmounts;
             _subscribedProfile = profile;
@@ -255,7 +255,7 @@ public sealed class SlideinPowerupHelper : UiElement
         switch (button.propType)
         {
             case PropType.scorebooster:
-                if (game.stats is GameStats stats)
+                if (game.stats is { } stats)
                 {
                     stats.scoreBoosterActivated = true;
                 }
@@ -270,7 +270,7 @@ public sealed class SlideinPowerupHelper : UiElement
                 game.Megaheadstart();
                 break;
         }
-        (Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo)?.UseUpgrade(button.propType);
+        (Context.TryGetSingleton<IPlayerProfile>())?.UseUpgrade(button.propType);
         Context.Audio.Play("powerup");
     }
 

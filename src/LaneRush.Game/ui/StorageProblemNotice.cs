@@ -19,7 +19,7 @@ public sealed class StorageProblemNotice
     public const string ConsequenceText = "Your progress may not be kept until this is fixed.";
 
     private readonly EngineContext _context;
-    private PlayerInfo? _profile;
+    private IPlayerProfile? _profile;
 
     public StorageProblemNotice(EngineContext context, UiElement parent)
     {
@@ -53,7 +53,7 @@ public sealed class StorageProblemNotice
         {
             return;
         }
-        _profile = _context.TryGetSingleton<IPlayerProfile>() as PlayerInfo ?? _context.TryGetSingleton<PlayerInfo>();
+        _profile = _context.TryGetSingleton<IPlayerProfile>();
         if (_profile == null)
         {
             return;

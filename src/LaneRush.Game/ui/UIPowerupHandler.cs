@@ -57,7 +57,7 @@ public sealed class UIPowerupHandler : UiElement
     public void UpdateBars(float skillDuration)
     {
         var context = EngineContext.Current;
-        var source = (context.TryGetSingleton<IRunStats>() as GameStats)?.ActivePowerups;
+        var source = context.TryGetSingleton<IRunStats>()?.ActivePowerups;
         int timed = CountRunning(source);
         // The tramcar ride has no timed entry; it gets the first bar while it lasts.
         var ride = context.TryGetSingleton<IAttachmentCollection>() is CharacterAttachmentCollection { IsTramcarActive: true } attachments ? attachments.Tramcar : null;

@@ -11,7 +11,7 @@ public sealed partial class UIScreenController
 {
     private int _showDepth;
 
-    private PlayerInfo? Profile => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+    private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
 
     /// <summary>Navigates to a screen by name.</summary>
     public void PushScreen(string name) => PushScreen(null, name);
@@ -185,7 +185,7 @@ public sealed partial class UIScreenController
         }
     }
 
-    private int PendingRewardCount() => Profile?.pendingRewards.Count ?? 0;
+    private int PendingRewardCount() => Profile?.pendingRewards?.Count ?? 0;
 
     private void RaiseChangedScreen(string name)
     {

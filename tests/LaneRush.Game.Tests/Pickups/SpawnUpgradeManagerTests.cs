@@ -87,6 +87,8 @@ public sealed class SpawnUpgradeManagerTests
         public PlayerInfo ProfileWithWord(string word, int secondsLeft)
         {
             var player = PlayerInfo.Instance;
+            // As the scene builder does: the spawn points read the profile it registered.
+            Context.SetSingleton<IPlayerProfile>(player);
             player.InitDailyWord(word, secondsLeft);
             return player;
         }
