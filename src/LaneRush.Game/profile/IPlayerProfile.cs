@@ -159,6 +159,11 @@ public interface IPlayerProfile
     {
     }
 
+    /// <summary>Adds owned powerups of a consumable kind (a reward or a purchase).</summary>
+    void IncreaseUpgradeAmount(PropType type, int amount)
+    {
+    }
+
     event Action? onPowerupAmountChanged
     {
         add { }

@@ -105,7 +105,7 @@ public sealed partial class Sprint
             s.isActive = true;
             s.inColding = false;
             // The run statistics count it among the active powerups (the HUD shows its bar).
-            s.Powerup = (game.stats as GameStats)?.RegisterPowerup(s.headStart ? PropType.headstart2000 : PropType.sprint);
+            s.Powerup = game.stats?.RegisterPowerup(s.headStart ? PropType.headstart2000 : PropType.sprint);
             game.character.IsGrounded.Value = false;
             game.attachment.PauseInFlypackMode();
             // Placed on the path directly: the sprint runs through everything.

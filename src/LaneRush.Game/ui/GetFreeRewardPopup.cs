@@ -156,16 +156,16 @@ public sealed class GetFreeRewardPopup : UIBaseScreen
                 profile.amountOfKeys = (int)Math.Min((long)profile.amountOfKeys + offer.num, int.MaxValue);
                 break;
             case FreeRewardType.headstart2000:
-                (profile as PlayerInfo)?.IncreaseUpgradeAmount(PropType.headstart2000, offer.num);
+                profile?.IncreaseUpgradeAmount(PropType.headstart2000, offer.num);
                 break;
             case FreeRewardType.scorebooster:
-                (profile as PlayerInfo)?.IncreaseUpgradeAmount(PropType.scorebooster, offer.num);
+                profile?.IncreaseUpgradeAmount(PropType.scorebooster, offer.num);
                 break;
             default:
                 return;
         }
         // What a video earned is kept at once: a crash later must not lose it.
-        (profile as PlayerInfo)?.SaveIfDirty();
+        profile?.SaveIfDirty();
     }
 
     private void ApplyOffer(FreeRewardPopupData? offer)
