@@ -33,6 +33,11 @@ public static class GameSceneBuilder
         context.SetSingleton<IPlayerProfile>(profile);
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
         TrackDatas.TutorialProgress = profile as ITutorialProgress;
+        // The player's achievements file is read once the content is known good; it plugs into the reports.
+        if (context.TryGetSingleton<Achievements>() != null)
+        {
+            TaskReports.Of(context).Achievements = AchievesManager.Of(context);
+        }
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
@@ -77,6 +82,7 @@ public static class GameSceneBuilder
         ui.AddComponent<MessageCenter>();
         var screens = scene.CreateNode("UIScreenController", ui).AddComponent<UIScreenController>();
         context.SetSingleton<IScreenController>(screens);
+        context.TryGetSingleton<AchievesManager>()?.SaveWhenMenusShow(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.

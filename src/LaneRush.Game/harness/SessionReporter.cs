@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
@@ -50,6 +51,11 @@ internal sealed class SessionReporter
         _report.revives = SaveMeManager.GetNumberOfSavMe();
         _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
         CopyTally(RunTally.Of(_game.Context));
+        if (_game.Context.TryGetSingleton<AchievesManager>() is { } achievements)
+        {
+            _report.achievementsCompleted = achievements.CompletedInSession;
+            _report.achievementsCollected = achievements.CollectedInSession;
+        }
     }
 
     /// <summary>Pickups, rides and environments as the tally has them; allocates only when a new name appears.</summary>
