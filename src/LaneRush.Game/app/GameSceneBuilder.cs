@@ -85,6 +85,16 @@ public static class GameSceneBuilder
         context.TryGetSingleton<AchievesManager>()?.SaveWhenMenusShow(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
+        if (context.TryGetSingleton<AchievesManager>() != null)
+        {
+            screens.RegisterTemplate<AchievementsPopup>(AchievementsPopup.PopupName);
+            screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
+        }
+        if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo player)
+        {
+            context.SetSingleton(new DailyWordPayout(player, DailyWordRewards.Instance!, context.Log));
+            screens.RegisterTemplate<DailyChallengePopup>(DailyChallengePopup.PopupName);
+        }
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

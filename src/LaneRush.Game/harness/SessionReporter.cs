@@ -56,6 +56,10 @@ internal sealed class SessionReporter
             _report.achievementsCompleted = achievements.CompletedInSession;
             _report.achievementsCollected = achievements.CollectedInSession;
         }
+        if (_game.Context.TryGetSingleton<DailyWordPayout>() is { } daily)
+        {
+            _report.dailyWordsCompleted = daily.CompletedInSession;
+        }
     }
 
     /// <summary>Pickups, rides and environments as the tally has them; allocates only when a new name appears.</summary>

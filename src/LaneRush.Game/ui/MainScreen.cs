@@ -58,6 +58,9 @@ public sealed class MainScreen : UIBaseScreen
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
+        AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
+        AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
+        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
 
         Root.Add(UiTheme.Display("FrontTitle", Strings.Get(LanguageKey.FRONT_UI_TITLE)).Place(Anchor.Top, new Vector2(0f, 128f), new Vector2(492f, 88f)));
         var bestPill = Root.Add(UiTheme.Pill("FrontBestPill", new Vector2(220f, 44f)));
@@ -112,6 +115,17 @@ public sealed class MainScreen : UIBaseScreen
         _pulse.Stop();
         _start.Scale = Vector2.One;
         base.Hide();
+    }
+
+    /// <summary>A button in the row under the best score opening one of the progress popups, shown only when the game has it.</summary>
+    private void AddPopupButton(string name, LanguageKey text, string popup, int slot)
+    {
+        var button = Root.Add(UiTheme.SecondaryButton(name, Strings.Get(text), new Vector2(176f, 52f), UiTheme.FontSmall + 2f));
+        button.Anchor = Anchor.Top;
+        button.Offset = new Vector2((slot - 1) * 190f, 290f);
+        button.ShrinkToFit = true;
+        button.Visible = Controller.HasTemplate(popup);
+        UIButtonChangeScreen.Bind(button, UIButtonChangeScreen.ScreenChangeType.QueuePopup, popup);
     }
 
     /// <summary>The back key on the front screen means leaving the game: ask first.</summary>
