@@ -3,6 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.Track.Content;
@@ -96,6 +97,8 @@ public static class GameContent
         new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); return None(); }),
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
+        new("DailyWordRewards.LoadFile", DailyWordRewards.ResourcePath, () => { DailyWordRewards.LoadFile(); return None(); }),
+        new("Achievements.LoadFile", Achievements.ResourcePath, () => { Achievements.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),
     ];

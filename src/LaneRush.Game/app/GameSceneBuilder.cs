@@ -33,6 +33,11 @@ public static class GameSceneBuilder
         context.SetSingleton<IPlayerProfile>(profile);
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
         TrackDatas.TutorialProgress = profile as ITutorialProgress;
+        // The player's achievements file is read once the content is known good; it plugs into the reports.
+        if (context.TryGetSingleton<Achievements>() != null)
+        {
+            TaskReports.Of(context).Achievements = AchievesManager.Of(context);
+        }
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
@@ -77,9 +82,20 @@ public static class GameSceneBuilder
         ui.AddComponent<MessageCenter>();
         var screens = scene.CreateNode("UIScreenController", ui).AddComponent<UIScreenController>();
         context.SetSingleton<IScreenController>(screens);
+        context.TryGetSingleton<AchievesManager>()?.SaveWhenMenusShow(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
         screens.RegisterTemplate<GetFreeRewardPopup>(ScreenNames.GetFreeRewardPopup);
+        if (context.TryGetSingleton<AchievesManager>() != null)
+        {
+            screens.RegisterTemplate<AchievementsPopup>(AchievementsPopup.PopupName);
+            screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
+        }
+        if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo player)
+        {
+            context.SetSingleton(new DailyWordPayout(player, DailyWordRewards.Instance!, context.Log));
+            screens.RegisterTemplate<DailyChallengePopup>(DailyChallengePopup.PopupName);
+        }
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

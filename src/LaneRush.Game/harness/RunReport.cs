@@ -47,6 +47,9 @@ public sealed class RunReport
     public int videosWatched;
     /// <summary>The profile's tutorial flag at the end.</summary>
     public bool tutorialCompleted;
+    public int achievementsCompleted;
+    public int achievementsCollected;
+    public int dailyWordsCompleted;
 
     // Drawing figures exist only where something is drawn: the window fills them, a headless report leaves them out.
     /// <summary>Milliseconds from the start of a frame's drawing until it is on screen, over the drawn frames.</summary>

@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
@@ -52,6 +53,15 @@ internal sealed class SessionReporter
         _report.videosWatched = _ads?.VideosWatched ?? 0;
         _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
         CopyTally(RunTally.Of(_game.Context));
+        if (_game.Context.TryGetSingleton<AchievesManager>() is { } achievements)
+        {
+            _report.achievementsCompleted = achievements.CompletedInSession;
+            _report.achievementsCollected = achievements.CollectedInSession;
+        }
+        if (_game.Context.TryGetSingleton<DailyWordPayout>() is { } daily)
+        {
+            _report.dailyWordsCompleted = daily.CompletedInSession;
+        }
     }
 
     /// <summary>Pickups, rides and environments as the tally has them; allocates only when a new name appears.</summary>

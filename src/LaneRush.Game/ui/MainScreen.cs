@@ -59,6 +59,9 @@ public sealed class MainScreen : UIBaseScreen
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
+        AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
+        AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
+        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
 
         Root.Add(UiTheme.Display("FrontTitle", Strings.Get(LanguageKey.FRONT_UI_TITLE)).Place(Anchor.Top, new Vector2(0f, 128f), new Vector2(492f, 88f)));
         var bestPill = Root.Add(UiTheme.Pill("FrontBestPill", new Vector2(220f, 44f)));
@@ -67,9 +70,9 @@ public sealed class MainScreen : UIBaseScreen
         bestPill.Add(new UiSprite("FrontBestIcon", UiSprites.Star).Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(28f, 28f)));
         _best = bestPill.Add(new UiLabel("FrontBest") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(160f, 36f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
 
-        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, "Free reward", new Vector2(260f, 56f), UiTheme.FontBody).Place(Anchor.Top, new Vector2(0f, 288f)));
+        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, "Free reward", new Vector2(196f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 362f)));
         freeVideo.Roundness = 0.5f;
-        freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(22f, 0f), new Vector2(24f, 24f)));
+        freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(20f, 20f)));
         freeVideo.OnClick += _ => FreeViewOnClick();
 
         float aboveFooter = UiTheme.FooterHeight;
@@ -125,6 +128,17 @@ public sealed class MainScreen : UIBaseScreen
     {
         Context.Audio.Play("click");
         FreeRewardOffers.FreeView();
+    }
+
+    /// <summary>A button in the row under the best score opening one of the progress popups, shown only when the game has it.</summary>
+    private void AddPopupButton(string name, LanguageKey text, string popup, int slot)
+    {
+        var button = Root.Add(UiTheme.SecondaryButton(name, Strings.Get(text), new Vector2(160f, 52f), UiTheme.FontSmall + 2f));
+        button.Anchor = Anchor.Top;
+        button.Offset = new Vector2((slot - 1) * 170f, 290f);
+        button.ShrinkToFit = true;
+        button.Visible = Controller.HasTemplate(popup);
+        UIButtonChangeScreen.Bind(button, UIButtonChangeScreen.ScreenChangeType.QueuePopup, popup);
     }
 
     /// <summary>The back key on the front screen means leaving the game: ask first.</summary>

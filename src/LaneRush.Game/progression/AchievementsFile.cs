@@ -1,0 +1,165 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+using LaneRush.Engine.Core;
+using LaneRush.Gameplay.Profile;
+
+namespace LaneRush.Gameplay.Progression;
+
+/// <summary>
+/// The player's achievements file in the data folder: the table as JSON (id → record text, in table
+/// order), enciphered and written as one Base64 line. Written whole beside the file and renamed over
+/// it, so a write cut short never damages the copy in place. A file that cannot be read is kept aside
+/// as "Achievements.bad" and the default takes its place: start-up never stops for it.
+/// </summary>
+public sealed class AchievementsFile
+{
+    public const string FileName = "Achievements";
+    public const string BadSuffix = ".bad";
+    public const string WritingSuffix = ".tmp";
+
+    private readonly string _path;
+    private readonly string _key;
+    private readonly ILog _log;
+
+    public AchievementsFile(string dataFolder, string key, ILog log)
+    {
+        ArgumentNullException.ThrowIfNull(dataFolder);
+        _path = Path.Combine(dataFolder, FileName);
+        _key = key ?? throw new ArgumentNullException(nameof(key));
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+    }
+
+    public string FilePath => _path;
+
+    /// <summary>
+    /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
+    /// when there is none or it is damaged. Achievements the shipped table gained since the file was
+    /// written are added at their place's end, fresh.
+    /// </summary>
+    public List<(string Id, Achieves Record)> Load(Achievements defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        if (File.Exists(_path))
+        {
+            try
+            {
+                var table = Parse(EncryptDecipherTool.Decipher(File.ReadAllText(_path), _key));
+                AddMissing(table, defaults);
+                return table;
+            }
+            catch (Exception e) when (e is FormatException or CryptographicException or InvalidDataException or DecoderFallbackException or ArgumentException)
+            {
+                if (!KeepAside(e))
+                {
+                    // Never written over while the damaged copy could not be kept.
+                    return Parse(defaults.DefaultText);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable now, perhaps fine later: leave it in place and play on with the default.
+                _log.Error("The achievements file cannot be read (" + e.Message + "); the default achievements are used.");
+                return Parse(defaults.DefaultText);
+            }
+        }
+        var fresh = Parse(defaults.DefaultText);
+        Save(fresh);
+        return fresh;
+    }
+
+    /// <summary>Writes the table; false (and an error in the log) when it could not be written.</summary>
+    public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        string line = EncryptDecipherTool.Encrypt(ToJson(table), _key);
+        string writing = _path + WritingSuffix;
+        try
+        {
+            File.Delete(writing);
+            using (var stream = new FileStream(writing, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                byte[] bytes = Encoding.ASCII.GetBytes(line);
+                stream.Write(bytes, 0, bytes.Length);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(writing, _path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("The achievements could not be saved: " + e.Message);
+            try
+            {
+                File.Delete(writing);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Only the side file is left; the next save replaces it.
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The JSON object of the file: keys are the ids, values the records' JSON texts.</summary>
+    public static string ToJson(IReadOnlyList<(string Id, Achieves Record)> table)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            for (int i = 0; i < table.Count; i++)
+            {
+                w.WriteString(table[i].Id, Achieves.ToJson(table[i].Record));
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    private static List<(string, Achieves)> Parse(string json)
+    {
+        var records = Achievements.ParseTable(json, FileName, out string[] ids);
+        var table = new List<(string, Achieves)>(records.Length);
+        for (int i = 0; i < records.Length; i++)
+        {
+            table.Add((ids[i], records[i]));
+        }
+        return table;
+    }
+
+    private static void AddMissing(List<(string Id, Achieves Record)> table, Achievements defaults)
+    {
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (id, _) in table)
+        {
+            known.Add(id);
+        }
+        for (int i = 0; i < defaults.Ids.Count; i++)
+        {
+            if (!known.Contains(defaults.Ids[i]))
+            {
+                table.Add((defaults.Ids[i], Achieves.Parse(Achieves.ToJson(defaults.Table[i]))));
+            }
+        }
+    }
+
+    private bool KeepAside(Exception reason)
+    {
+        string bad = _path + BadSuffix;
+        try
+        {
+            File.Move(_path, bad, overwrite: true);
+            _log.Warning("The achievements file could not be read (" + Describe(reason) + "); it is kept as " + FileName + BadSuffix + " and the default achievements start afresh.");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Error("The damaged achievements file could not be kept aside (" + e.Message + ").");
+            return false;
+        }
+    }
+
+    // Decipher failures say nothing about the key; the parse messages name the record only.
+    private static string Describe(Exception e) => e is CryptographicException ? "it does not decipher" : e.Message;
+}

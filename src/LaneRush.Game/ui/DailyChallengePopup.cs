@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Numerics;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
+
+namespace LaneRush.Gameplay.UI;
+
+/// <summary>
+/// The daily challenge ("DailyChallengePopup"): today's word with its collected letters, the five days
+/// of the series with their rewards, and the time left (total hours, minutes, seconds).
+/// </summary>
+public sealed class DailyChallengePopup : UIBaseScreen
+{
+    public const string PopupName = "DailyChallengePopup";
+    public const string CloseButtonName = "DailyClose";
+    public const int Days = 5;
+
+    private static readonly Vector2 TileSize = new(46f, 56f);
+
+    private readonly UiLabel[] _letters = new UiLabel[DailyWords.MaxLength];
+    private readonly UiPanel[] _days = new UiPanel[Days];
+    private readonly UiLabel[] _dayTitles = new UiLabel[Days];
+    private readonly UiLabel[] _dayRewards = new UiLabel[Days];
+    private readonly UiSprite[] _dayChecks = new UiSprite[Days];
+    private UiElement _word = null!;
+    private UiLabel _timer = null!;
+    private long _shownSeconds = long.MinValue;
+
+    private PlayerInfo? Player => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+
+    /// <summary>The countdown as shown.</summary>
+    public string TimerText => _timer.Text;
+
+    public override void Init()
+    {
+        base.Init();
+        Root.Add(UiTheme.DimBackground("DailyDim"));
+        var card = Root.Add(UiTheme.Card("DailyCard", new Vector2(600f, 640f)));
+        card.Anchor = Anchor.Center;
+        card.Add(UiTheme.Title("DailyTitle", Strings.Get(LanguageKey.DAILY_CHALLENGE_TOP_TITLE)).Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(520f, 56f)));
+        card.Add(UiTheme.Body("DailyHint", Strings.Get(LanguageKey.DAILY_CHALLENGE_COLLECT)).Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(520f, 56f)));
+        _word = card.Add(new UiElement("DailyWord") { Anchor = Anchor.Top, Offset = new Vector2(0f, 160f), Size = new Vector2(540f, TileSize.Y) });
+        for (int i = 0; i < _letters.Length; i++)
+        {
+            _letters[i] = _word.Add(new UiLabel("DailyLetter" + i) { Anchor = Anchor.Left, Size = TileSize, FontSize = UiTheme.FontTitle, Roundness = 0.2f, Visible = false });
+        }
+        for (int i = 0; i < Days; i++)
+        {
+            var day = card.Add(UiTheme.Pill("DailyDay" + i, new Vector2(100f, 130f)));
+            day.Anchor = Anchor.Top;
+            day.Offset = new Vector2((i - 2) * 108f, 250f);
+            _days[i] = day;
+            _dayTitles[i] = day.Add(UiTheme.Caption("DailyDayTitle" + i, string.Empty).Place(Anchor.Top, new Vector2(0f, 10f), new Vector2(90f, 28f)));
+            _dayRewards[i] = day.Add(new UiLabel("DailyDayReward" + i) { Anchor = Anchor.Center, Offset = new Vector2(0f, 8f), Size = new Vector2(90f, 36f), FontSize = UiTheme.FontBody, ShrinkToFit = true });
+            _dayChecks[i] = day.Add(new UiSprite("DailyDayCheck" + i, UiSprites.Check) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 8f), Size = new Vector2(30f, 30f), Color = UiTheme.Success });
+        }
+        _timer = card.Add(UiTheme.Heading("DailyTimer", string.Empty).Place(Anchor.Top, new Vector2(0f, 410f), new Vector2(520f, 44f)));
+        var close = card.Add(UiTheme.PrimaryButton(CloseButtonName, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
+        close.Anchor = Anchor.Bottom;
+        close.Offset = new Vector2(0f, 28f);
+        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
+        DefaultButton = close;
+        BackButton = close;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _shownSeconds = long.MinValue;
+        Refresh();
+    }
+
+    protected override void Update() => UpdateTimer();
+
+    /// <summary>The countdown text: hours in total (a long challenge shows more than 24), minutes and seconds.</summary>
+    public static string FormatTimeLeft(string prefix, TimeSpan left)
+    {
+        long seconds = left <= TimeSpan.Zero ? 0 : (long)left.TotalSeconds;
+        return string.Format(CultureInfo.InvariantCulture, "{0} {1:00}:{2:00}:{3:00}", prefix, seconds / 3600, seconds / 60 % 60, seconds % 60);
+    }
+
+    private void Refresh()
+    {
+        var player = Player;
+        string word = player?.dailyWord ?? string.Empty;
+        float left = -(word.Length * (TileSize.X + 6f) - 6f) * 0.5f + _word.Size.X * 0.5f;
+        for (int i = 0; i < _letters.Length; i++)
+        {
+            var tile = _letters[i];
+            tile.Visible = i < word.Length;
+            if (!tile.Visible)
+            {
+                continue;
+            }
+            bool found = player!.dailyWordUnlockedMask[i];
+            tile.Text = word[i].ToString();
+            tile.Offset = new Vector2(left + i * (TileSize.X + 6f), 0f);
+            tile.Color = found ? UiTheme.Primary : UiTheme.Inset;
+            tile.TextColor = found ? UiTheme.PrimaryText : UiTheme.TextMuted;
+        }
+        int n = 0;
+        bool today = false;
+        if (player != null)
+        {
+            n = Math.Clamp(player.GetDailyWordDaysInARow(out today), 0, Days);
+            Context.TryGetSingleton<ITaskReports>()?.DidWeeklyTasks(AchieveType.DailyDay, n + 1);
+        }
+        int current = today ? n - 1 : n;
+        var rewards = Context.TryGetSingleton<DailyWordRewards>();
+        for (int i = 0; i < Days; i++)
+        {
+            bool isCurrent = i == Math.Min(current, Days - 1) || (i == Days - 1 && current > Days - 1);
+            _dayTitles[i].Text = isCurrent ? Strings.Get(LanguageKey.DAILY_CHALLENGE_TODAY_2)
+                : i == Days - 1 ? Strings.Get(LanguageKey.DAILY_CHALLENGE_DAY_5)
+                : Strings.Get(LanguageKey.DAILY_CHALLENGE_DAY) + " " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            _days[i].Color = isCurrent ? UiTheme.Secondary : UiTheme.Inset;
+            _dayChecks[i].Visible = current > i || (isCurrent && today);
+            if (rewards != null)
+            {
+                var reward = rewards.GetRewardForDay(i);
+                _dayRewards[i].Text = reward.type == DailyWordRewardType.Chest ? "Box" : reward.Amount.ToString(CultureInfo.InvariantCulture);
+                _dayRewards[i].TextColor = reward.type == DailyWordRewardType.Keys ? UiTheme.Gem : UiTheme.Coin;
+            }
+        }
+        UpdateTimer();
+    }
+
+    private void UpdateTimer()
+    {
+        var player = Player;
+        var left = player?.dailyWordTimeLeft ?? TimeSpan.Zero;
+        long seconds = left <= TimeSpan.Zero ? 0 : (long)left.TotalSeconds;
+        if (seconds == _shownSeconds)
+        {
+            return;
+        }
+        _shownSeconds = seconds;
+        var prefix = player is { isDailyWordComplete: true } ? LanguageKey.DAILY_CHALLENGE_NEXT_CHALLENGE : LanguageKey.DAILY_CHALLENGE_ENDS_IN;
+        _timer.Text = FormatTimeLeft(Strings.Get(prefix), left);
+    }
+}

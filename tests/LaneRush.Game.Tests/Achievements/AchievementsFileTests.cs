@@ -1,0 +1,99 @@
+using LaneRush.Engine;
+using LaneRush.Engine.Core;
+using LaneRush.Engine.Storage;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.Tests.Storage;
+
+namespace LaneRush.Gameplay.Tests.Achievements;
+
+/// <summary>The enciphered achievements file: created, read back, kept aside when damaged; and collecting rewards.</summary>
+public class AchievementsFileTests
+{
+    private const string Key = "0123456789abcdefghijklmnopqrstuv";
+    private const string OtherKey = "vutsrqponmlkjihgfedcba9876543210";
+
+    private static Progression.Achievements Content()
+    {
+        var resources = new TextResources(TextResources.FindContentRoot());
+        string text = resources.Load(Progression.Achievements.ResourcePath)!;
+        var table = Progression.Achievements.ParseTable(text, "a", out var ids);
+        var pool = Progression.Achievements.ParseTable(resources.Load(Progression.Achievements.WeeklyResourcePath)!, "w", out _);
+        return new Progression.Achievements(text, ids, table, pool);
+    }
+
+    [Fact]
+    public void A_created_file_is_one_enciphered_line_that_reads_back_equal()
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        var file = new AchievementsFile(folder.Path, Key, log);
+        var table = file.Load(Content());
+        string line = File.ReadAllText(file.FilePath);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain("NoviceRunner", line);
+        Assert.Contains("NoviceRunner", EncryptDecipherTool.Decipher(line, Key));
+
+        table[0].Record.currentGoal = 12;
+        table[3].Record.complete = 2;
+        Assert.True(file.Save(table));
+        var again = new AchievementsFile(folder.Path, Key, log).Load(Content());
+        Assert.Equal(table.Select(t => t.Id + Achieves.ToJson(t.Record)), again.Select(t => t.Id + Achieves.ToJson(t.Record)));
+        Assert.Equal(0, log.WarningCount + log.ErrorCount);
+    }
+
+    public static TheoryData<string, Func<string, string>> Damages => new()
+    {
+        { "wrong key", _ => EncryptDecipherTool.Encrypt("{\"x\":1}", OtherKey) },
+        { "truncated", good => good[..(good.Length / 2)] },
+        { "garbage", _ => "!!not base64 at all!!" },
+        { "empty", _ => string.Empty },
+        { "not a table", _ => EncryptDecipherTool.Encrypt("[1,2]", Key) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_file_is_kept_aside_and_the_default_loaded(string what, Func<string, string> damage)
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        var file = new AchievementsFile(folder.Path, Key, log);
+        file.Load(Content());
+        string damaged = damage(File.ReadAllText(file.FilePath));
+        File.WriteAllText(file.FilePath, damaged);
+
+        var table = file.Load(Content());
+
+        Assert.Equal(Content().Table.Count, table.Count);
+        Assert.Equal(damaged, File.ReadAllText(file.FilePath + AchievementsFile.BadSuffix));
+        Assert.True(log.WarningCount == 1, what);
+        Assert.DoesNotContain(log.Entries, e => e.Message.Contains(Key, StringComparison.Ordinal));
+        // The fresh default is in place and reads.
+        Assert.Equal(table.Count, new AchievementsFile(folder.Path, Key, new MemoryLog()).Load(Content()).Count);
+    }
+
+    [Fact]
+    public void Collecting_pays_the_reward_once_marks_only_that_record_and_saves_at_once()
+    {
+        using var folder = new TempFolder();
+        using var context = new EngineContext(new EngineOptions { Seed = 4, DataFolder = folder.Path, Log = new MemoryLog(), Clock = new ManualClock(new DateTime(2027, 1, 6)) });
+        GameSecrets.Use(new GameSecrets(new string('s', 51), Key, new string('c', 42)));
+        var profile = PlayerInfo.Instance;
+        var manager = new AchievesManager(context, Content(), new AchievementsFile(folder.Path, Key, context.Log), profile);
+        int keys = profile.amountOfKeys;
+        var gems = manager.Records.First(r => r.rewardType == "diamond");
+        manager.DidAchivements(gems.type, (int)gems.aim);
+        Assert.Equal(1, gems.complete);
+        Assert.Equal(1, manager.CompletedInSession);
+
+        Assert.True(manager.Collect(gems));
+        Assert.False(manager.Collect(gems));
+        Assert.Equal(keys + gems.rewardNum, profile.amountOfKeys);
+        Assert.Equal(2, gems.complete);
+        Assert.Equal(1, manager.CollectedInSession);
+        var reread = new AchievementsFile(folder.Path, Key, new MemoryLog()).Load(Content());
+        Assert.Equal(2, reread.Single(t => Achieves.ToJson(t.Record) == Achieves.ToJson(gems)).Record.complete);
+        Assert.Equal(3, manager.WeeklyTaskList.Count);
+    }
+}
