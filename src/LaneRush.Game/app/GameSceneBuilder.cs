@@ -61,6 +61,8 @@ public static class GameSceneBuilder
         AttachmentRig.Build(context, characterNode);
         // Tanks, flames and the trail of a jetpack flight, over the figure the renderer built.
         characterNode.AddComponent<FlypackLook>();
+        // The guard and his dog, running behind the runner for show.
+        scene.CreateNode("Chaser").AddComponent<FollowingGuard>();
 
         var rig = scene.CreateNode("CameraRig");
         rig.AddComponent<GameCameraAnimation>();

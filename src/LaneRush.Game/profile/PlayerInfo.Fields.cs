@@ -129,6 +129,9 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>The ranking record changed: saved at once.</summary>
+    /// <summary>The ranking record or the list was changed in place; the next save writes them.</summary>
+    public void TopRunListHasChanged() => _dirty = true;
+
     public void TopRunDataHasChanged()
     {
         _dirty = true;

@@ -64,6 +64,11 @@ public sealed class RunResultBooking
             profile!.highestScore = finalScore;
         }
         profile?.RunCompleted();
+        if (profile != null)
+        {
+            // The ranking screen's lists of the player's own best runs, this week and of all time.
+            TopRunRecords.Book(profile, finalScore, _context.Clock.Now);
+        }
         Last = new RunResult(coins, gems, runScore, finalScore, previousBest, isNewHighScore);
 
         var reports = _context.TryGetSingleton<ITaskReports>();

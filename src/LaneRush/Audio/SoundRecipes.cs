@@ -23,6 +23,11 @@ public static class SoundRecipes
             new(Waveform.Noise, 900, 250, 0.22f, 0.22f, 0.01f, 0.12f),
             new(Waveform.Sine, 420, 140, 0.2f, 0.35f, 0.004f, 0.1f),
         ],
+        // The chasing pair closing in: a whistle over the dog's bark.
+        ["guardclose"] = [
+            new(Waveform.Sine, 2100, 2300, 0.28f, 0.3f, 0.01f, 0.08f),
+            new(Waveform.Square, 260, 180, 0.12f, 0.22f, 0.002f, 0.06f),
+        ],
         ["lane"] = [new(Waveform.Noise, 2400, 1200, 0.09f, 0.14f, 0.01f, 0.06f)],
         ["crash"] = [
             new(Waveform.Noise, 1800, 90, 0.55f, 0.6f, 0.001f, 0.4f),
