@@ -3,6 +3,7 @@ using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.Track.Content;
@@ -97,6 +98,8 @@ public static class GameContent
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
+        // After the texts: every mission text is checked to exist and to format.
+        new("TasksData.LoadFiles", TasksData.Folder + TasksData.TemplatesName, () => { TasksData.LoadFiles(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),
     ];
 
