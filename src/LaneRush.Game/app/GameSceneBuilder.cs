@@ -33,6 +33,14 @@ public static class GameSceneBuilder
         context.SetSingleton<IPlayerProfile>(profile);
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
         TrackDatas.TutorialProgress = profile as ITutorialProgress;
+        // The missions count the run's reports once their tables are loaded (start-up loads them).
+        if (TasksData.Loaded && profile is PlayerInfo player)
+        {
+            var missions = new TasksManager(context, player);
+            context.SetSingleton(missions);
+            context.SetSingleton<IMissionRun>(missions);
+            TaskReports.Of(context).Missions = missions;
+        }
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);

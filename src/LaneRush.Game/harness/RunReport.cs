@@ -45,6 +45,10 @@ public sealed class RunReport
     public int tramcarRides;
     /// <summary>The profile's tutorial flag at the end.</summary>
     public bool tutorialCompleted;
+    /// <summary>Mission sets completed in the session.</summary>
+    public int missionSetsCompleted;
+    /// <summary>The score multiplier the missions give at the end.</summary>
+    public int multiplier = 1;
 
     // Drawing figures exist only where something is drawn: the window fills them, a headless report leaves them out.
     /// <summary>Milliseconds from the start of a frame's drawing until it is on screen, over the drawn frames.</summary>

@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
@@ -11,6 +12,7 @@ namespace LaneRush.Gameplay.Harness;
 internal sealed class SessionReporter
 {
     private readonly RunReport _report;
+    private TasksManager? _missions;
     private Game? _game;
     private ITrack? _track;
     private bool _inRun;
@@ -49,6 +51,12 @@ internal sealed class SessionReporter
         _report.piecesLaid = _track?.piecesLaid ?? 0;
         _report.revives = SaveMeManager.GetNumberOfSavMe();
         _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
+        _missions ??= TasksManager.Of(_game.Context);
+        if (_missions != null)
+        {
+            _report.missionSetsCompleted = _missions.SetsCompletedThisSession;
+            _report.multiplier = _missions.RawMultiplier;
+        }
         CopyTally(RunTally.Of(_game.Context));
     }
 

@@ -59,6 +59,9 @@ public sealed class TasksManager : IMissionReports, IMissionRun
     /// <summary>Sets completed since this manager was made (the session).</summary>
     public int SetsCompletedThisSession { get; private set; }
 
+    /// <summary>The score multiplier the current set gives.</summary>
+    public int RawMultiplier => _profile.rawMultiplier;
+
     public Task[] combinedArray => tasks[currentTaskSet];
 
     public TaskTemplate Template(int i) => TasksData.taskTemplates[combinedArray[i].type];
