@@ -146,10 +146,12 @@ public sealed class TasksManager : IMissionReports, IMissionRun
                     }
                     CompleteTask(i, goal);
                 }
-                else
+                else if (template.singleRun)
                 {
                     KeepProgress(i, template, v, alsoRun: false);
                 }
+                // A lasting at-most task past its goal keeps nothing: stored at or past the goal it would
+                // read as done (and hold its set complete) without ever having completed.
             }
             else if (template.completeIfEqual)
             {

@@ -23,7 +23,7 @@ public class StartupTests
             [
                 "GameSecrets.Load", "Strings.SetLanguage(english)", "TrackDatas.firstEnvType", "TrackDatas.Load",
                 "TrackContent.Check", "Upgrades.LoadFile", "Characters.LoadFile", "DailyWord.LoadFile",
-                "CharacterThemes.LoadFile", "Fonts", "MasterVolume=0", "Layers",
+                "CharacterThemes.LoadFile", "TasksData.LoadFiles", "Fonts", "MasterVolume=0", "Layers",
             ],
             first.CompletedSteps);
         Assert.Equal(0f, context.MasterVolume);
