@@ -100,6 +100,8 @@ public static class GameContent
         new("DailyWordRewards.LoadFile", DailyWordRewards.ResourcePath, () => { DailyWordRewards.LoadFile(); return None(); }),
         new("Achievements.LoadFile", Achievements.ResourcePath, () => { Achievements.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
+        // After the texts: every mission text is checked to exist and to format.
+        new("TasksData.LoadFiles", TasksData.Folder + TasksData.TemplatesName, () => { TasksData.LoadFiles(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),
     ];
 

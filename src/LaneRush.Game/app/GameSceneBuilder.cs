@@ -38,6 +38,14 @@ public static class GameSceneBuilder
         {
             TaskReports.Of(context).Achievements = AchievesManager.Of(context);
         }
+        // The missions count the run's reports once their tables are loaded (start-up loads them).
+        if (TasksData.Loaded && profile is PlayerInfo player)
+        {
+            var missions = new TasksManager(context, player);
+            context.SetSingleton(missions);
+            context.SetSingleton<IMissionRun>(missions);
+            TaskReports.Of(context).Missions = missions;
+        }
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
@@ -93,9 +101,9 @@ public static class GameSceneBuilder
             screens.RegisterTemplate<AchievementsPopup>(AchievementsPopup.PopupName);
             screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
         }
-        if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo player)
+        if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo payee)
         {
-            context.SetSingleton(new DailyWordPayout(player, DailyWordRewards.Instance!, context.Log));
+            context.SetSingleton(new DailyWordPayout(payee, DailyWordRewards.Instance!, context.Log));
             screens.RegisterTemplate<DailyChallengePopup>(DailyChallengePopup.PopupName);
         }
         // The HUD registers itself as the run's IIngameHud when it is first loaded.

@@ -47,6 +47,10 @@ public sealed class RunReport
     public int videosWatched;
     /// <summary>The profile's tutorial flag at the end.</summary>
     public bool tutorialCompleted;
+    /// <summary>Mission sets completed in the session.</summary>
+    public int missionSetsCompleted;
+    /// <summary>The score multiplier the missions give at the end.</summary>
+    public int multiplier = 1;
     public int achievementsCompleted;
     public int achievementsCollected;
     public int dailyWordsCompleted;

@@ -12,6 +12,7 @@ namespace LaneRush.Gameplay.Harness;
 internal sealed class SessionReporter
 {
     private readonly RunReport _report;
+    private TasksManager? _missions;
     private Game? _game;
     private ITrack? _track;
     private Services.AdScript? _ads;
@@ -52,6 +53,12 @@ internal sealed class SessionReporter
         _report.revives = SaveMeManager.GetNumberOfSavMe();
         _report.videosWatched = _ads?.VideosWatched ?? 0;
         _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
+        _missions ??= TasksManager.Of(_game.Context);
+        if (_missions != null)
+        {
+            _report.missionSetsCompleted = _missions.SetsCompletedThisSession;
+            _report.multiplier = _missions.RawMultiplier;
+        }
         CopyTally(RunTally.Of(_game.Context));
         if (_game.Context.TryGetSingleton<AchievesManager>() is { } achievements)
         {

@@ -35,6 +35,13 @@ public sealed partial class PlayerInfo
         onScoreMultiplierChanged?.Invoke();
     }
 
+    /// <summary>Starts the current set over with zero progress (a lone repeatable set follows itself).</summary>
+    public void RestartCurrentTaskSet(int taskCount)
+    {
+        _currentTaskProgress = new int[Math.Max(taskCount, 0)];
+        _dirty = true;
+    }
+
     public int GetCurrentTaskProgress(int task) =>
         _currentTaskProgress != null && task >= 0 && task < _currentTaskProgress.Length ? _currentTaskProgress[task] : 0;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 
@@ -95,14 +96,26 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     /// <summary>The mission lines and the goal area (the next multiplier, or the reward at the top multiplier).</summary>
     public void RefreshMissionLines()
     {
-        // No missions yet: the lines stay folded away behind a short note.
+        var missions = TasksManager.Of(Context);
+        missionsPlaceholder.Visible = missions == null;
         for (int i = 0; i < CheckBoxes.Length; i++)
         {
-            CheckBoxes[i].Visible = false;
-            Labels[i].Visible = false;
-            Numbers[i].Visible = false;
+            CheckBoxes[i].Visible = missions != null;
+            Labels[i].Visible = missions != null;
+            Numbers[i].Visible = missions != null;
+            if (missions == null)
+            {
+                continue;
+            }
+            var info = missions.GetTaskInfo(i);
+            // While paused the crash-time mission shows how long this run has lasted.
+            var game = Game.TryGetInstance();
+            int runSeconds = game != null ? Math.Max((int)MathF.Floor(Context.Time.Time - game.startTime), 0) : 0;
+            Labels[i].Text = TaskTexts.Line(info, runSeconds, PowerupKindsLeft());
+            Labels[i].TextColor = info.complete ? UiTheme.TextMuted : UiTheme.Text;
+            Numbers[i].Text = info.complete ? string.Empty : (i + 1).ToString(CultureInfo.InvariantCulture);
+            CheckBoxes[i].Children[0].Visible = info.complete;
         }
-        missionsPlaceholder.Visible = true;
 
         var profile = Context.TryGetSingleton<IPlayerProfile>();
         int raw = profile?.rawMultiplier ?? 1;
@@ -125,6 +138,21 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
             goalLabelLine2.Text = string.Empty;
             goalSprite.Visible = true;
         }
+    }
+
+    /// <summary>Of the four powerups the one-of-each mission names, those not yet picked up in this run.</summary>
+    private static int PowerupKindsLeft()
+    {
+        if (Game.TryGetInstance()?.stats is not GameStats stats)
+        {
+            return 4;
+        }
+        int left = 0;
+        left += stats.doubleMultiplierPickups == 0 ? 1 : 0;
+        left += stats.coinMagnetsPickups == 0 ? 1 : 0;
+        left += stats.shieldPickups == 0 ? 1 : 0;
+        left += stats.sprintPickups == 0 ? 1 : 0;
+        return left;
     }
 
     private void ShowInterstitial() => Context.TryGetSingleton<IAdvertising>()?.ShowInterstitial(false);

@@ -1,6 +1,7 @@
 using System.Collections;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 
@@ -233,6 +234,7 @@ public sealed partial class UIScreenController
         {
             return;
         }
+        EndMissionRun(leftFromPause: false);
         _booking.BookIfDue(Game.TryGetInstance()?.stats);
         ActivateScreen(ScreenNames.GameoverUI);
     }
@@ -251,6 +253,7 @@ public sealed partial class UIScreenController
         var game = Game.TryGetInstance();
         if (game != null)
         {
+            EndMissionRun(GetTopScreenName() == ScreenNames.PauseUI);
             _booking.BookIfDue(game.stats);
             if (Game.IsTestChar)
             {
@@ -262,6 +265,22 @@ public sealed partial class UIScreenController
             game.TriggerPause(false, false);
         }
         ActivateScreen(ScreenNames.FrontUI);
+    }
+
+    /// <summary>Single-run missions settle as the run ends; the time in the last lane counts as one stretch.</summary>
+    private void EndMissionRun(bool leftFromPause)
+    {
+        var missions = Context.TryGetSingleton<IMissionRun>();
+        if (missions == null)
+        {
+            return;
+        }
+        int secondsInLane = 0;
+        if (Game.TryGetInstance()?.character is Character body)
+        {
+            secondsInLane = Math.Max((int)MathF.Floor(Context.Time.Time - body.sameLaneTimeStamp), 0);
+        }
+        missions.EndRun(leftFromPause, secondsInLane);
     }
 
     private void RestoreTrialCharacter()
