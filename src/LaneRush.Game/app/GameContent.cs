@@ -97,6 +97,8 @@ public static class GameContent
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
+        new("Helmets.Load", Helmets.path, () => { Helmets.Load(); return None(); }),
+        new("HelmetThemes.Load", HelmetThemes.path, () => { HelmetThemes.Load(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),
     ];
 

@@ -21,7 +21,7 @@ public class StartupTests
             [
                 "GameSecrets.Load", "Strings.SetLanguage(english)", "TrackDatas.firstEnvType", "TrackDatas.Load",
                 "TrackContent.Check", "Upgrades.LoadFile", "Characters.LoadFile", "DailyWord.LoadFile",
-                "CharacterThemes.LoadFile", "Fonts", "MasterVolume=0", "Layers",
+                "CharacterThemes.LoadFile", "Helmets.Load", "HelmetThemes.Load", "Fonts", "MasterVolume=0", "Layers",
             ],
             first.CompletedSteps);
         Assert.Equal(0f, context.MasterVolume);
@@ -34,7 +34,7 @@ public class StartupTests
         Assert.Empty(second.CompletedSteps);
         Assert.Same(first, GlobalInit.Instance);
         context.Frame(1f / 60f);
-        Assert.Equal(12, first.CompletedSteps.Count);
+        Assert.Equal(14, first.CompletedSteps.Count);
     }
 
     [Theory]
