@@ -74,6 +74,12 @@ public static class GameSceneBuilder
         context.SetSingleton<IScreenController>(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
+        // Coins and gems are spent in one place; the shop and the selection screens use it.
+        if (profile is PlayerInfo player)
+        {
+            context.SetSingleton(new PurchaseHandler(context, player));
+            ShopScreens.Register(screens);
+        }
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();
