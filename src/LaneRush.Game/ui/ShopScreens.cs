@@ -6,6 +6,8 @@ public static class ShopScreens
     public static void Register(UIScreenController screens)
     {
         screens.RegisterTemplate<UpgradeScreen>(UIFooterHandler.UpgradeScreenName);
+        screens.RegisterTemplate<CharacterScreen>(UIFooterHandler.CharacterScreenName);
+        screens.RegisterTemplate<HelmScreen>(UIFooterHandler.HelmScreenName);
         screens.RegisterTemplate<NotEnoughCurrencyPopup>(PurchaseHandler.NotEnoughCurrencyPopupName);
     }
 }
