@@ -25,6 +25,19 @@ public class ProfileKillTests
         return JsonNode.Parse(r.Stdout)!.AsObject();
     }
 
+    /// <summary>A dump taken while the game writes; null when it met a copy the game was still writing (the next poll reads it).</summary>
+    private static JsonObject? DumpWhileRunning(string dataDir)
+    {
+        var r = ProgramRunner.Run(["--dump-profile", "--data-dir", dataDir], Timeout);
+        if (r.ExitCode != 0 && r.Stderr.Contains("being used by another process", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        Assert.True(r.ExitCode == 0, $"dump exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.DoesNotContain("warning", r.Stderr, StringComparison.Ordinal);
+        return JsonNode.Parse(r.Stdout)!.AsObject();
+    }
+
     private static void Play(string dataDir)
     {
         var r = ProgramRunner.Run([.. Game, "--data-dir", dataDir], Timeout);
@@ -123,7 +136,12 @@ public class ProfileKillTests
             {
                 Assert.False(process.HasExited, "the game ended by itself");
                 Assert.True(clock.Elapsed < Timeout, "the game booked too few runs in time");
-                seen = Dump(data);
+                var polled = DumpWhileRunning(data);
+                if (polled == null)
+                {
+                    continue;
+                }
+                seen = polled;
                 if ((int)seen["numberOfRuns"]! >= runs)
                 {
                     break;

@@ -47,8 +47,8 @@ public sealed partial class AutoplayBot
                 return wish == Wish.Upgrade && layer is UpgradeScreen shop ? shop.RowOf(upgrade)?.Button : footer?.back;
             case UIFooterHandler.HelmScreenName:
             case UIFooterHandler.CharacterScreenName:
-                bool here = (wish == Wish.Board) == (layer.ScreenName == UIFooterHandler.HelmScreenName);
-                return wish != Wish.None && here && layer is SelectionScreen screen ? Towards(screen, item) : footer?.back;
+                bool here = wish == Wish.Board ? layer.ScreenName == UIFooterHandler.HelmScreenName : wish == Wish.Character && layer.ScreenName == UIFooterHandler.CharacterScreenName;
+                return here && layer is SelectionScreen screen ? Towards(screen, item) : footer?.back;
             default:
                 return null;
         }
@@ -59,7 +59,8 @@ public sealed partial class AutoplayBot
     {
         if (screen.ShownItem == item)
         {
-            return screen.ContextButton;
+            // Pressed only at rest, so the button still means the item it was aimed at.
+            return screen.IsSettled ? screen.ContextButton : null;
         }
         UiButton? best = null;
         int bestDistance = int.MaxValue;

@@ -20,25 +20,13 @@ public static class RunnerFigure
         var torso = Child(hips, "Torso", new Vector3(0f, 0.8f, 0f));
         Mesh(torso, MeshShape.Box, new Vector3(5.2f, 5.0f, 3.0f), new Vector3(0f, 2.5f, 0f), look.Jacket);
         Mesh(torso, MeshShape.Box, new Vector3(0.55f, 4.6f, 0.3f), new Vector3(0f, 2.5f, 1.5f), look.HatBand);
-        switch (look.PackStyle)
-        {
-            case RunnerPack.Backpack:
-                Mesh(torso, MeshShape.Box, new Vector3(4.2f, 4.4f, 2.0f), new Vector3(0f, 2.7f, -2.4f), look.Pack);
-                break;
-            case RunnerPack.Scarf:
-                Mesh(torso, MeshShape.Cylinder, new Vector3(4.2f, 1.0f, 3.4f), new Vector3(0f, 5.0f, 0f), look.Pack);
-                Mesh(torso, MeshShape.Box, new Vector3(1.0f, 3.0f, 0.4f), new Vector3(1.2f, 3.6f, -1.7f), look.Pack);
-                break;
-            case RunnerPack.Cape:
-                Mesh(torso, MeshShape.Box, new Vector3(5.0f, 6.0f, 0.4f), new Vector3(0f, 1.8f, -1.8f), look.Pack);
-                break;
-        }
+        AddPack(Child(torso, "Pack", Vector3.Zero), look);
         var head = Child(torso, "Head", new Vector3(0f, 5.2f, 0f));
         Mesh(head, MeshShape.Sphere, new Vector3(4.4f, 4.6f, 4.4f), new Vector3(0f, 2.3f, 0.1f), look.Skin);
         Mesh(head, MeshShape.Sphere, new Vector3(0.7f, 0.9f, 0.4f), new Vector3(-0.85f, 2.6f, 2.2f), Eye);
         Mesh(head, MeshShape.Sphere, new Vector3(0.7f, 0.9f, 0.4f), new Vector3(0.85f, 2.6f, 2.2f), Eye);
         Mesh(head, MeshShape.Box, new Vector3(1.6f, 0.3f, 0.3f), new Vector3(0f, 1.4f, 2.2f), Eye);
-        Hat(head, look);
+        AddHat(Child(head, "Hat", Vector3.Zero), look);
         for (int side = -1; side <= 1; side += 2)
         {
             var shoulder = Child(torso, "Shoulder", new Vector3(3.2f * side, 4.4f, 0f));
@@ -55,7 +43,27 @@ public static class RunnerFigure
         return root;
     }
 
-    private static void Hat(Node head, RunnerLook look)
+    /// <summary>What the runner carries, on <paramref name="torso"/>'s frame.</summary>
+    public static void AddPack(Node torso, RunnerLook look)
+    {
+        switch (look.PackStyle)
+        {
+            case RunnerPack.Backpack:
+                Mesh(torso, MeshShape.Box, new Vector3(4.2f, 4.4f, 2.0f), new Vector3(0f, 2.7f, -2.4f), look.Pack);
+                Mesh(torso, MeshShape.Box, new Vector3(4.4f, 1.3f, 2.3f), new Vector3(0f, 4.4f, -2.45f), look.HatBand);
+                break;
+            case RunnerPack.Scarf:
+                Mesh(torso, MeshShape.Cylinder, new Vector3(4.2f, 1.0f, 3.4f), new Vector3(0f, 5.0f, 0f), look.Pack);
+                Mesh(torso, MeshShape.Box, new Vector3(1.0f, 3.0f, 0.4f), new Vector3(1.2f, 3.6f, -1.7f), look.Pack);
+                break;
+            case RunnerPack.Cape:
+                Mesh(torso, MeshShape.Box, new Vector3(5.0f, 6.0f, 0.4f), new Vector3(0f, 1.8f, -1.8f), look.Pack);
+                break;
+        }
+    }
+
+    /// <summary>The runner's headwear, on <paramref name="head"/>'s frame.</summary>
+    public static void AddHat(Node head, RunnerLook look)
     {
         switch (look.HatStyle)
         {

@@ -57,6 +57,9 @@ public abstract class SelectionScreen : UIBaseScreen
 
     public UiButton ContextButton { get; private set; } = null!;
 
+    /// <summary>The scroll has come to rest on the item on display.</summary>
+    public bool IsSettled => !_scroll.IsMoving && _centred >= 0 && _scroll.CenteredChild == _cells[_centred];
+
     /// <summary>The cell of an item; pressing it centres it.</summary>
     public UiButton? CellOf(int item) => (uint)item < (uint)_cells.Count ? _cells[item] : null;
 
