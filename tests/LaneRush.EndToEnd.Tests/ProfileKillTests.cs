@@ -154,17 +154,43 @@ public class ProfileKillTests
 
         var saved = Dump(data);
         int savedRuns = (int)saved["numberOfRuns"]!;
-        Assert.True(savedRuns >= (int)seen["numberOfRuns"]! && (int)saved["coins"]! >= (int)seen["coins"]!, $"seen before the kill: {seen.ToJsonString()}\nafter: {saved.ToJsonString()}");
+        string context = $"seen before the kill: {seen.ToJsonString()}\nafter: {saved.ToJsonString()}";
+        Assert.True(savedRuns >= (int)seen["numberOfRuns"]!, context);
+        // Between runs the bot spends coins in the shop (saved at once), so coins only compare where nothing was bought in between.
+        if (SamePurchases(saved, seen))
+        {
+            Assert.True((int)saved["coins"]! >= (int)seen["coins"]!, context);
+        }
         if (savedRuns == runs)
         {
-            // Exactly the runs the reference booked: exactly its coins and best score.
-            Assert.Equal((int)expected["coins"]!, (int)saved["coins"]!);
+            // Exactly the runs the reference booked: exactly its best score, and its coins when it had bought the same.
             Assert.Equal((int)expected["highestScore"]!, (int)saved["highestScore"]!);
+            if (SamePurchases(saved, expected))
+            {
+                Assert.Equal((int)expected["coins"]!, (int)saved["coins"]!);
+            }
         }
         else
         {
-            Assert.True((int)saved["coins"]! >= (int)expected["coins"]! && (int)saved["highestScore"]! >= (int)expected["highestScore"]!, saved.ToJsonString());
+            Assert.True((int)saved["highestScore"]! >= (int)expected["highestScore"]!, saved.ToJsonString());
+            if (SamePurchases(saved, expected))
+            {
+                Assert.True((int)saved["coins"]! >= (int)expected["coins"]!, saved.ToJsonString());
+            }
         }
+    }
+
+    /// <summary>The two dumps own and have bought the same things.</summary>
+    private static bool SamePurchases(JsonObject a, JsonObject b)
+    {
+        foreach (var key in (string[])["upgradeTiers", "upgradeAmounts", "ownedCharacters", "characterThemesUnlocked", "unlockedHoverboards", "hoverboardThemesOwned"])
+        {
+            if (a[key]?.ToJsonString() != b[key]?.ToJsonString())
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Length and write time of each slot file (−1 when missing).</summary>
