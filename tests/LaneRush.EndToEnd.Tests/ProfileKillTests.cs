@@ -25,11 +25,12 @@ public class ProfileKillTests
         return JsonNode.Parse(r.Stdout)!.AsObject();
     }
 
-    /// <summary>A dump taken while the game writes; null when it met a copy the game was still writing (the next poll reads it).</summary>
+    /// <summary>A dump taken while the game writes; null when it met a slot the game was still writing (the next poll reads it).</summary>
     private static JsonObject? DumpWhileRunning(string dataDir)
     {
         var r = ProgramRunner.Run(["--dump-profile", "--data-dir", dataDir], Timeout);
-        if (r.ExitCode != 0 && r.Stderr.Contains("being used by another process", StringComparison.Ordinal))
+        // The game writes a slot as a .tmp file and renames it: a dump may find it open, or gone.
+        if (r.ExitCode != 0 && r.Stderr.Contains(".tmp", StringComparison.Ordinal))
         {
             return null;
         }
