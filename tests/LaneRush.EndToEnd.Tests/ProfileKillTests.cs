@@ -25,6 +25,20 @@ public class ProfileKillTests
         return JsonNode.Parse(r.Stdout)!.AsObject();
     }
 
+    /// <summary>A dump taken while the game writes; null when it met a slot the game was still writing (the next poll reads it).</summary>
+    private static JsonObject? DumpWhileRunning(string dataDir)
+    {
+        var r = ProgramRunner.Run(["--dump-profile", "--data-dir", dataDir], Timeout);
+        // The game writes a slot as a .tmp file and renames it: a dump may find it open, or gone.
+        if (r.ExitCode != 0 && r.Stderr.Contains(".tmp", StringComparison.Ordinal))
+        {
+            return null;
+        }
+        Assert.True(r.ExitCode == 0, $"dump exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        Assert.DoesNotContain("warning", r.Stderr, StringComparison.Ordinal);
+        return JsonNode.Parse(r.Stdout)!.AsObject();
+    }
+
     private static void Play(string dataDir)
     {
         var r = ProgramRunner.Run([.. Game, "--data-dir", dataDir], Timeout);
@@ -123,7 +137,12 @@ public class ProfileKillTests
             {
                 Assert.False(process.HasExited, "the game ended by itself");
                 Assert.True(clock.Elapsed < Timeout, "the game booked too few runs in time");
-                seen = Dump(data);
+                var polled = DumpWhileRunning(data);
+                if (polled == null)
+                {
+                    continue;
+                }
+                seen = polled;
                 if ((int)seen["numberOfRuns"]! >= runs)
                 {
                     break;
@@ -136,17 +155,43 @@ public class ProfileKillTests
 
         var saved = Dump(data);
         int savedRuns = (int)saved["numberOfRuns"]!;
-        Assert.True(savedRuns >= (int)seen["numberOfRuns"]! && (int)saved["coins"]! >= (int)seen["coins"]!, $"seen before the kill: {seen.ToJsonString()}\nafter: {saved.ToJsonString()}");
+        string context = $"seen before the kill: {seen.ToJsonString()}\nafter: {saved.ToJsonString()}";
+        Assert.True(savedRuns >= (int)seen["numberOfRuns"]!, context);
+        // Between runs the bot spends coins in the shop (saved at once), so coins only compare where nothing was bought in between.
+        if (SamePurchases(saved, seen))
+        {
+            Assert.True((int)saved["coins"]! >= (int)seen["coins"]!, context);
+        }
         if (savedRuns == runs)
         {
-            // Exactly the runs the reference booked: exactly its coins and best score.
-            Assert.Equal((int)expected["coins"]!, (int)saved["coins"]!);
+            // Exactly the runs the reference booked: exactly its best score, and its coins when it had bought the same.
             Assert.Equal((int)expected["highestScore"]!, (int)saved["highestScore"]!);
+            if (SamePurchases(saved, expected))
+            {
+                Assert.Equal((int)expected["coins"]!, (int)saved["coins"]!);
+            }
         }
         else
         {
-            Assert.True((int)saved["coins"]! >= (int)expected["coins"]! && (int)saved["highestScore"]! >= (int)expected["highestScore"]!, saved.ToJsonString());
+            Assert.True((int)saved["highestScore"]! >= (int)expected["highestScore"]!, saved.ToJsonString());
+            if (SamePurchases(saved, expected))
+            {
+                Assert.True((int)saved["coins"]! >= (int)expected["coins"]!, saved.ToJsonString());
+            }
         }
+    }
+
+    /// <summary>The two dumps own and have bought the same things.</summary>
+    private static bool SamePurchases(JsonObject a, JsonObject b)
+    {
+        foreach (var key in (string[])["upgradeTiers", "upgradeAmounts", "ownedCharacters", "characterThemesUnlocked", "unlockedHoverboards", "hoverboardThemesOwned"])
+        {
+            if (a[key]?.ToJsonString() != b[key]?.ToJsonString())
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Length and write time of each slot file (−1 when missing).</summary>

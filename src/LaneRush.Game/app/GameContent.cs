@@ -94,12 +94,14 @@ public static class GameContent
         // The pieces, with every check of their geometry, pools and passability: a run on content that
         // fails them would stand still or fall through the track.
         new("TrackContent.Check", TrackContentLibrary.IndexResource, () => CheckTrack(context)),
-        new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); return None(); }),
+        new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); Upgrades.taskSetStoryCount = StorylineSets.Count(context.Resources); return None(); }),
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("DailyWordRewards.LoadFile", DailyWordRewards.ResourcePath, () => { DailyWordRewards.LoadFile(); return None(); }),
         new("Achievements.LoadFile", Achievements.ResourcePath, () => { Achievements.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
+        new("Helmets.Load", Helmets.path, () => { Helmets.Load(); return None(); }),
+        new("HelmetThemes.Load", HelmetThemes.path, () => { HelmetThemes.Load(); return None(); }),
         // After the texts: every mission text is checked to exist and to format.
         new("TasksData.LoadFiles", TasksData.Folder + TasksData.TemplatesName, () => { TasksData.LoadFiles(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),

@@ -106,6 +106,14 @@ public static class GameSceneBuilder
             context.SetSingleton(new DailyWordPayout(payee, DailyWordRewards.Instance!, context.Log));
             screens.RegisterTemplate<DailyChallengePopup>(DailyChallengePopup.PopupName);
         }
+        // Coins and gems are spent in one place; the shop and the selection screens use it.
+        if (profile is PlayerInfo buyer)
+        {
+            var purchases = new PurchaseHandler(context, buyer);
+            context.SetSingleton(purchases);
+            context.SetSingleton<IShopEvents>(purchases);
+            ShopScreens.Register(screens);
+        }
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

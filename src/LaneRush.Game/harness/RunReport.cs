@@ -54,6 +54,14 @@ public sealed class RunReport
     public int achievementsCompleted;
     public int achievementsCollected;
     public int dailyWordsCompleted;
+    /// <summary>Purchases with coins or gems in the session.</summary>
+    public int purchases;
+    /// <summary>Characters and hoverboards owned at the end (boards that need no purchase included).</summary>
+    public int charactersOwned;
+    public int boardsOwned;
+    /// <summary>The character and hoverboard selected at the end, by name.</summary>
+    public string selectedCharacter = string.Empty;
+    public string selectedBoard = string.Empty;
 
     // Drawing figures exist only where something is drawn: the window fills them, a headless report leaves them out.
     /// <summary>Milliseconds from the start of a frame's drawing until it is on screen, over the drawn frames.</summary>

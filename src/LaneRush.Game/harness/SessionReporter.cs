@@ -1,3 +1,6 @@
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Harness;
+using LaneRush.Gameplay.UI;
 using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
@@ -122,6 +125,14 @@ internal sealed class SessionReporter
         if (screens != null)
         {
             screens.OnScreenShown += _report.NoteScreen;
+            // Purchases and selections happen on the menu screens: noted whenever one shows, never per frame.
+            screens.OnScreenShown += _ => ShopReport.Fill(_report, game.Context);
+        }
+        ShopReport.Fill(_report, game.Context);
+        var shop = game.Context.TryGetSingleton<PurchaseHandler>();
+        if (shop != null)
+        {
+            shop.OnShopChanged += () => ShopReport.Fill(_report, game.Context);
         }
         return true;
     }
@@ -135,6 +146,7 @@ internal sealed class SessionReporter
         _runCoins = 0;
         _inRun = true;
         _report.runs++;
+        ShopReport.Fill(_report, _game!.Context);
         _report.NoteEnvironment(EnvironmentName(_track?.firstEnvType ?? EnvType.None));
     }
 

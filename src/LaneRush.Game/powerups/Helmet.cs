@@ -156,6 +156,24 @@ public sealed partial class Helmet : CharacterAttachment
             }
             helmetThatMatchHelmType[entry.helmType] = entry.helmetPrefab;
             HelmtypeCustomSets[entry.helmType] = entry.customSets ?? [];
+            TakeThemePowers(entry);
+        }
+    }
+
+    /// <summary>The theme table names each theme's ability; set i + 1 of a board belongs to its theme in slot i.</summary>
+    private static void TakeThemePowers(HelmetSelection entry)
+    {
+        var sets = entry.customSets;
+        if (sets == null)
+        {
+            return;
+        }
+        for (int slot = 0; slot + 1 < sets.Length; slot++)
+        {
+            if (HelmetThemes.TryGetTheme(entry.helmType, slot, out var theme))
+            {
+                sets[slot + 1].ability = theme.power;
+            }
         }
     }
 

@@ -103,7 +103,28 @@ public sealed class HelmetManager
     private Helmets.UnlockType UnlockTypeOf(Helmets.HelmType type) =>
         unlockTypes.TryGetValue(type, out var unlock) ? unlock : Helmets.UnlockType.coins;
 
-    private static Dictionary<Helmets.HelmType, HelmetThemes.ThemeIdentifier[]> DefaultThemeSlots() => new()
+    /// <summary>The theme table's slots when it is loaded; else the built-in ones.</summary>
+    private static Dictionary<Helmets.HelmType, HelmetThemes.ThemeIdentifier[]> DefaultThemeSlots()
+    {
+        var table = HelmetThemes.helmetThemes;
+        if (table.Count == 0)
+        {
+            return BuiltInThemeSlots();
+        }
+        var slots = new Dictionary<Helmets.HelmType, HelmetThemes.ThemeIdentifier[]>();
+        foreach (var pair in table)
+        {
+            var ids = new HelmetThemes.ThemeIdentifier[2];
+            for (int i = 0; i < ids.Length; i++)
+            {
+                ids[i] = HelmetThemes.TryGetTheme(pair.Key, i, out var theme) ? theme.identifier : HelmetThemes.ThemeIdentifier.none;
+            }
+            slots[pair.Key] = ids;
+        }
+        return slots;
+    }
+
+    private static Dictionary<Helmets.HelmType, HelmetThemes.ThemeIdentifier[]> BuiltInThemeSlots() => new()
     {
         [Helmets.HelmType.normal] = [HelmetThemes.ThemeIdentifier.basehelmTheme01, HelmetThemes.ThemeIdentifier.basehelmTheme02],
         [Helmets.HelmType.skimmer] = [HelmetThemes.ThemeIdentifier.novahelmTheme01, HelmetThemes.ThemeIdentifier.novahelmTheme02],
@@ -127,6 +148,11 @@ public sealed class HelmetManager
         map[Helmets.HelmType.normal] = Helmets.UnlockType.alwaysUnlocked;
         map[Helmets.HelmType.notset] = Helmets.UnlockType.hiddenUntillUnlocked;
         map[Helmets.HelmType.gliderhelm] = Helmets.UnlockType.hiddenUntillUnlocked;
+        // The board table, when loaded, says how each of its boards is obtained.
+        foreach (var pair in Helmets.helmData)
+        {
+            map[pair.Key] = pair.Value.unlockType;
+        }
         return map;
     }
 }

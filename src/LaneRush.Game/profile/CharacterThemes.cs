@@ -92,6 +92,10 @@ public static class CharacterThemes
             {
                 throw new InvalidDataException(where + ": not a character type");
             }
+            if (read.ContainsKey(character))
+            {
+                throw new InvalidDataException(where + ": the character appears twice");
+            }
             var list = new List<CharacterTheme>();
             using (var inner = ContentJson.ParseRecord(p.Value, where))
             {

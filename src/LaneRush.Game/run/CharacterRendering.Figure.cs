@@ -57,23 +57,20 @@ public sealed partial class CharacterRendering
         // Rolls spin the body about the hips.
         _spinNode = Child(_figure, "Spin", new Vector3(0f, HipHeight, 0f));
         var hips = _hips = Child(_spinNode, "Hips", Vector3.Zero);
-        Mesh(hips, MeshShape.Box, new Vector3(4.6f, 2.2f, 2.8f), new Vector3(0f, 0.3f, 0f), trousersColor);
+        Mesh(hips, MeshShape.Box, new Vector3(4.6f, 2.2f, 2.8f), new Vector3(0f, 0.3f, 0f), FigurePart.Trousers);
 
         _torso = Child(hips, "Torso", new Vector3(0f, 0.8f, 0f));
-        Mesh(_torso, MeshShape.Box, new Vector3(5.2f, 5.0f, 3.0f), new Vector3(0f, 2.5f, 0f), jacketColor);
-        Mesh(_torso, MeshShape.Box, new Vector3(0.55f, 4.6f, 0.3f), new Vector3(0f, 2.5f, 1.5f), zipColor);
-        Mesh(_torso, MeshShape.Box, new Vector3(4.2f, 4.4f, 2.0f), new Vector3(0f, 2.7f, -2.4f), backpackColor);
-        Mesh(_torso, MeshShape.Box, new Vector3(4.4f, 1.3f, 2.3f), new Vector3(0f, 4.4f, -2.45f), backpackFlapColor);
-        Mesh(_torso, MeshShape.Box, new Vector3(0.7f, 4.8f, 0.4f), new Vector3(-1.6f, 2.6f, 1.45f), backpackFlapColor);
-        Mesh(_torso, MeshShape.Box, new Vector3(0.7f, 4.8f, 0.4f), new Vector3(1.6f, 2.6f, 1.45f), backpackFlapColor);
+        Mesh(_torso, MeshShape.Box, new Vector3(5.2f, 5.0f, 3.0f), new Vector3(0f, 2.5f, 0f), FigurePart.Jacket);
+        Mesh(_torso, MeshShape.Box, new Vector3(0.55f, 4.6f, 0.3f), new Vector3(0f, 2.5f, 1.5f), FigurePart.Zip);
+        _pack = Child(_torso, "Pack", Vector3.Zero);
+        BuildPack();
 
         _head = Child(_torso, "Head", new Vector3(0f, 5.2f, 0f));
-        Mesh(_head, MeshShape.Sphere, new Vector3(4.4f, 4.6f, 4.4f), new Vector3(0f, 2.3f, 0.1f), skinColor);
-        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(-0.8f, 2.6f, 2.2f), eyeColor);
-        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(0.8f, 2.6f, 2.2f), eyeColor);
-        Mesh(_head, MeshShape.Sphere, new Vector3(4.8f, 3.4f, 4.8f), new Vector3(0f, 3.6f, -0.05f), beanieColor);
-        Mesh(_head, MeshShape.Cylinder, new Vector3(4.9f, 1.1f, 4.9f), new Vector3(0f, 3.2f, -0.05f), beanieBandColor);
-        Mesh(_head, MeshShape.Sphere, new Vector3(1.7f, 1.7f, 1.7f), new Vector3(0f, 5.4f, -0.3f), pompomColor);
+        Mesh(_head, MeshShape.Sphere, new Vector3(4.4f, 4.6f, 4.4f), new Vector3(0f, 2.3f, 0.1f), FigurePart.Skin);
+        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(-0.8f, 2.6f, 2.2f), FigurePart.Eye);
+        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(0.8f, 2.6f, 2.2f), FigurePart.Eye);
+        _hat = Child(_head, "Hat", Vector3.Zero);
+        BuildHat();
 
         BuildArm(_torso, -1f, out _shoulderL, out _elbowL);
         BuildArm(_torso, 1f, out _shoulderR, out _elbowR);
@@ -84,20 +81,20 @@ public sealed partial class CharacterRendering
     private void BuildArm(Node torso, float side, out Node shoulder, out Node elbow)
     {
         shoulder = Child(torso, side < 0f ? "ShoulderL" : "ShoulderR", new Vector3(3.2f * side, 4.4f, 0f));
-        Mesh(shoulder, MeshShape.Capsule, new Vector3(1.6f, 3.2f, 1.6f), new Vector3(0f, -1.3f, 0f), jacketColor);
+        Mesh(shoulder, MeshShape.Capsule, new Vector3(1.6f, 3.2f, 1.6f), new Vector3(0f, -1.3f, 0f), FigurePart.Jacket);
         elbow = Child(shoulder, "Elbow", new Vector3(0f, -2.7f, 0f));
-        Mesh(elbow, MeshShape.Capsule, new Vector3(1.4f, 2.9f, 1.4f), new Vector3(0f, -1.2f, 0f), jacketColor);
-        Mesh(elbow, MeshShape.Sphere, new Vector3(1.6f, 1.6f, 1.6f), new Vector3(0f, -2.8f, 0f), skinColor);
+        Mesh(elbow, MeshShape.Capsule, new Vector3(1.4f, 2.9f, 1.4f), new Vector3(0f, -1.2f, 0f), FigurePart.Jacket);
+        Mesh(elbow, MeshShape.Sphere, new Vector3(1.6f, 1.6f, 1.6f), new Vector3(0f, -2.8f, 0f), FigurePart.Skin);
     }
 
     private void BuildLeg(Node hips, float side, out Node hip, out Node knee)
     {
         hip = Child(hips, side < 0f ? "HipL" : "HipR", new Vector3(1.25f * side, 0f, 0f));
-        Mesh(hip, MeshShape.Capsule, new Vector3(2.3f, 3.7f, 2.3f), new Vector3(0f, -1.5f, 0f), trousersColor);
+        Mesh(hip, MeshShape.Capsule, new Vector3(2.3f, 3.7f, 2.3f), new Vector3(0f, -1.5f, 0f), FigurePart.Trousers);
         knee = Child(hip, "Knee", new Vector3(0f, -3.1f, 0f));
-        Mesh(knee, MeshShape.Capsule, new Vector3(2.0f, 3.4f, 2.0f), new Vector3(0f, -1.5f, 0f), trousersColor);
-        Mesh(knee, MeshShape.Box, new Vector3(2.0f, 1.3f, 3.4f), new Vector3(0f, -3.05f, 0.55f), shoeColor);
-        Mesh(knee, MeshShape.Box, new Vector3(2.1f, 0.45f, 3.5f), new Vector3(0f, -3.7f, 0.55f), soleColor);
+        Mesh(knee, MeshShape.Capsule, new Vector3(2.0f, 3.4f, 2.0f), new Vector3(0f, -1.5f, 0f), FigurePart.Trousers);
+        Mesh(knee, MeshShape.Box, new Vector3(2.0f, 1.3f, 3.4f), new Vector3(0f, -3.05f, 0.55f), FigurePart.Shoes);
+        Mesh(knee, MeshShape.Box, new Vector3(2.1f, 0.45f, 3.5f), new Vector3(0f, -3.7f, 0.55f), FigurePart.Sole);
     }
 
     private void BuildShadow(Node parent)
@@ -118,13 +115,14 @@ public sealed partial class CharacterRendering
         return node;
     }
 
-    private static void Mesh(Node node, MeshShape shape, Vector3 size, Vector3 offset, Color32 color)
+    private void Mesh(Node node, MeshShape shape, Vector3 size, Vector3 offset, FigurePart part)
     {
         // A joint carries every part that moves with it.
         var mesh = node.AddComponent<MeshRenderer>();
         mesh.Shape = shape;
         mesh.Size = size;
         mesh.Offset = offset;
-        mesh.Color = color;
+        mesh.Color = ColourOf(part);
+        _parts.Add((mesh, part));
     }
 }

@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Shared;
 using System.Numerics;
 using LaneRush.Engine.Scene;
 
@@ -123,6 +124,12 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
 
     protected override void Start()
     {
+        // A runner chosen in the menus shows on the figure behind them at once.
+        if (Context.TryGetSingleton<IShopEvents>() is { } shop)
+        {
+            shop.OnShopChanged += ApplySelectedLook;
+        }
+        ApplySelectedLook();
         var character = Context.TryGetSingleton<ICharacterMotion>();
         _character = character;
         if (character == null)
@@ -225,13 +232,18 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
 
     public void StartMenuIdle()
     {
+        ApplySelectedLook();
         _menuIdle = true;
         ClearCrash();
         _snap = true;
         _facingYaw = menuFacingYaw;
     }
 
-    public void StopMenuIdle() => _menuIdle = false;
+    public void StopMenuIdle()
+    {
+        ApplySelectedLook();
+        _menuIdle = false;
+    }
 
     // ---- every late frame ------------------------------------------------------------------------
 
