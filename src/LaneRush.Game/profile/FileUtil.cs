@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Enumeration;
 using System.Security;
 using System.Security.Cryptography;
 using System.Text;
@@ -256,13 +257,14 @@ public static partial class FileUtil
         {
             return result;
         }
-        foreach (string file in Directory.EnumerateFiles(directory))
+        // Only the copies become path texts; the other files of the folder are passed over by name.
+        var files = new FileSystemEnumerable<string>(directory, (ref FileSystemEntry entry) => entry.ToSpecifiedFullPath(), FileListing)
         {
-            string name = Path.GetFileName(file);
-            if (IsCandidate(name, baseName, slotsOnly))
-            {
-                result.Add(file);
-            }
+            ShouldIncludePredicate = (ref FileSystemEntry entry) => !entry.IsDirectory && IsCandidate(entry.FileName, baseName, slotsOnly),
+        };
+        foreach (string file in files)
+        {
+            result.Add(file);
         }
         SortNewestFirst(result);
         return result;
@@ -675,11 +677,11 @@ public static partial class FileUtil
     /// A copy is the bare base file (when allowed) or the base name, ".", and a slot number; names that
     /// only begin with the base name ("playerdata.bak", "playerdata_old.2") are not copies.
     /// </summary>
-    private static bool IsCandidate(string name, string baseName, bool slotsOnly)
+    private static bool IsCandidate(ReadOnlySpan<char> name, string baseName, bool slotsOnly)
     {
         if (name.Length == baseName.Length)
         {
-            return !slotsOnly && string.Equals(name, baseName, StringComparison.OrdinalIgnoreCase);
+            return !slotsOnly && name.Equals(baseName, StringComparison.OrdinalIgnoreCase);
         }
         if (name.Length < baseName.Length + 2
             || name[baseName.Length] != '.'
@@ -687,8 +689,16 @@ public static partial class FileUtil
         {
             return false;
         }
-        return ParseSlot(name.AsSpan(baseName.Length + 1)) >= 0;
+        return ParseSlot(name[(baseName.Length + 1)..]) >= 0;
     }
+
+    /// <summary>What a plain listing of the folder's files sees: hidden and system files too, errors thrown.</summary>
+    private static readonly EnumerationOptions FileListing = new()
+    {
+        MatchType = MatchType.Win32,
+        AttributesToSkip = 0,
+        IgnoreInaccessible = false,
+    };
 
     /// <summary>A run of decimal digits as a slot number; −1 for anything else.</summary>
     private static int ParseSlot(ReadOnlySpan<char> text)
@@ -713,17 +723,27 @@ public static partial class FileUtil
         {
             return;
         }
-        var times = new Dictionary<string, DateTime>(files.Count, StringComparer.Ordinal);
+        // A handful of copies: an insertion sort over their times, with no table or comparer to allocate.
+        Span<DateTime> times = files.Count <= 16 ? stackalloc DateTime[files.Count] : new DateTime[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
-            times[files[i]] = GetLastWriteTimeUtc(files[i]);
+            times[i] = GetLastWriteTimeUtc(files[i]);
         }
-        // Equal times (copies from elsewhere) fall back to the name, so the order never depends on the listing.
-        files.Sort((a, b) =>
+        for (int i = 1; i < files.Count; i++)
         {
-            int byTime = times[b].CompareTo(times[a]);
-            return byTime != 0 ? byTime : string.CompareOrdinal(b, a);
-        });
+            string file = files[i];
+            DateTime time = times[i];
+            int j = i - 1;
+            // Equal times (copies from elsewhere) fall back to the name, so the order never depends on the listing.
+            while (j >= 0 && (times[j] < time || (times[j] == time && string.CompareOrdinal(files[j], file) < 0)))
+            {
+                files[j + 1] = files[j];
+                times[j + 1] = times[j];
+                j--;
+            }
+            files[j + 1] = file;
+            times[j + 1] = time;
+        }
     }
 
     private static bool TryReadLength(Stream stream, Span<byte> word, ref long remaining, int max, out int length)
