@@ -37,24 +37,26 @@ public class SaveBytesTests
     }
 }
 
-public class SaveAllocationProbe
+public class SaveAllocationTests
 {
+    /// <summary>
+    /// The profile saves at every game over: a save builds its payload in a kept buffer and writes a pooled
+    /// record, so what it still allocates is the listing, the file handles and a few value texts.
+    /// </summary>
     [Fact]
-    public void Measure()
+    public void A_save_after_the_first_allocates_a_bounded_amount()
     {
         using var f = new ProfileFixture();
         var p = f.NewProfile();
         SaveFileTests.Populate(p, f.Clock.UtcNow);
-        for (int i = 0; i < 5; i++) { p.Save(); }
+        for (int i = 0; i < 5; i++)
+        {
+            p.Save();
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         p.Save();
-        long after = GC.GetAllocatedBytesForCurrentThread();
-        var fresh = f.NewProfile();
-        fresh.InitNew();
-        for (int i = 0; i < 5; i++) { fresh.Save(); }
-        long b2 = GC.GetAllocatedBytesForCurrentThread();
-        fresh.Save();
-        long a2 = GC.GetAllocatedBytesForCurrentThread();
-        File.WriteAllText("/tmp/alloc/probe.txt", $"populated {after - before} fresh {a2 - b2}\n");
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated < 24_000, "one save allocated " + allocated + " bytes");
     }
 }
