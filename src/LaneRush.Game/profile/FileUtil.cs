@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
+using System.IO.Enumeration;
 using System.Security;
 using System.Security.Cryptography;
 using System.Text;
@@ -69,12 +71,20 @@ public static partial class FileUtil
         }
         CheckStorable(length);
 
-        byte[] record = BuildRecord(data, offset, length, SecretBytes(secret));
+        var record = BuildRecord(data, offset, length, SecretBytes(secret));
         var clock = EngineContext.Current.Clock;
-        int written = WriteTargets(path, redundancy, slots, record, clock);
-        if (alternatePath != null)
+        int written;
+        try
         {
-            written += WriteTargets(alternatePath, alternateRedundancy, alternateSlots, record, clock);
+            written = WriteTargets(path, redundancy, slots, record, clock);
+            if (alternatePath != null)
+            {
+                written += WriteTargets(alternatePath, alternateRedundancy, alternateSlots, record, clock);
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(record.Array!);
         }
         if (written == 0)
         {
@@ -102,7 +112,6 @@ public static partial class FileUtil
         ArgumentOutOfRangeException.ThrowIfLessThan(slots, 1);
         CheckStorable(length);
 
-        byte[] record = BuildRecord(data, 0, length, SecretBytes(secret));
         var clock = EngineContext.Current.Clock;
         DateTime newest = ShiftFromFuture(GetFilesForPath(path, false), clock.UtcNow, keepUntouched);
         var targets = new List<string>(redundancy + 1);
@@ -122,7 +131,16 @@ public static partial class FileUtil
                 targetSlots.Add(slot);
             }
         }
-        int last = WriteCopies(targets, record, clock, newest);
+        var record = BuildRecord(data, 0, length, SecretBytes(secret));
+        int last;
+        try
+        {
+            last = WriteCopies(targets, record, clock, newest);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(record.Array!);
+        }
         if (last < 0)
         {
             throw new IOException("All attempts to write failed");
@@ -239,13 +257,14 @@ public static partial class FileUtil
         {
             return result;
         }
-        foreach (string file in Directory.EnumerateFiles(directory))
+        // Only the copies become path texts; the other files of the folder are passed over by name.
+        var files = new FileSystemEnumerable<string>(directory, (ref FileSystemEntry entry) => entry.ToSpecifiedFullPath(), FileListing)
         {
-            string name = Path.GetFileName(file);
-            if (IsCandidate(name, baseName, slotsOnly))
-            {
-                result.Add(file);
-            }
+            ShouldIncludePredicate = (ref FileSystemEntry entry) => !entry.IsDirectory && IsCandidate(entry.FileName, baseName, slotsOnly),
+        };
+        foreach (string file in files)
+        {
+            result.Add(file);
         }
         SortNewestFirst(result);
         return result;
@@ -281,7 +300,9 @@ public static partial class FileUtil
             }
             var payload = new byte[payloadLength];
             stream.ReadExactly(payload);
-            bool verified = digest.SequenceEqual(ComputeDigest(secretBytes, payload, 0, payload.Length));
+            Span<byte> computed = stackalloc byte[DigestLength];
+            ComputeDigest(secretBytes, payload, computed);
+            bool verified = digest.SequenceEqual(computed);
             return new SlotCopy(path, slot, time, verified ? SlotCopyState.Verified : SlotCopyState.Corrupt, verified ? payload : null, null);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
@@ -383,35 +404,68 @@ public static partial class FileUtil
         return true;
     }
 
-    private static byte[]? SecretBytes(string? secret) => string.IsNullOrEmpty(secret) ? null : Encoding.UTF8.GetBytes(secret);
+    private static byte[]? SecretBytes(string? secret)
+    {
+        if (string.IsNullOrEmpty(secret))
+        {
+            return null;
+        }
+        // The game saves with one secret all along: its bytes are made once, not at every save.
+        var known = _secretBytes;
+        if (known == null || !string.Equals(known.Secret, secret, StringComparison.Ordinal))
+        {
+            known = new SecretBytesOf(secret, Encoding.UTF8.GetBytes(secret));
+            _secretBytes = known;
+        }
+        return known.Bytes;
+    }
 
-    private static byte[] ComputeDigest(byte[]? secretBytes, byte[] data, int offset, int length)
+    private sealed record SecretBytesOf(string Secret, byte[] Bytes);
+
+    private static volatile SecretBytesOf? _secretBytes;
+
+    /// <summary>One hash per thread, reset after every digest, so a digest allocates nothing.</summary>
+    [ThreadStatic]
+    private static IncrementalHash? _sha1;
+
+    private static void ComputeDigest(byte[]? secretBytes, ReadOnlySpan<byte> data, Span<byte> digest)
     {
         // The digest only shows that the game wrote the copy and that it is whole; the format fixes SHA-1.
 #pragma warning disable CA5350
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA1);
+        var hash = _sha1 ??= IncrementalHash.CreateHash(HashAlgorithmName.SHA1);
 #pragma warning restore CA5350
-        if (secretBytes != null)
+        try
         {
-            hash.AppendData(secretBytes);
+            if (secretBytes != null)
+            {
+                hash.AppendData(secretBytes);
+            }
+            hash.AppendData(data);
+            hash.GetHashAndReset(digest);
         }
-        hash.AppendData(data, offset, length);
-        return hash.GetHashAndReset();
+        catch
+        {
+            // Never reused half fed: the next digest would be wrong and its copy called corrupt.
+            _sha1 = null;
+            hash.Dispose();
+            throw;
+        }
     }
 
-    private static byte[] BuildRecord(byte[] data, int offset, int length, byte[]? secretBytes)
+    /// <summary>The whole slot file in a buffer from the shared pool; the caller returns the buffer.</summary>
+    private static ArraySegment<byte> BuildRecord(byte[] data, int offset, int length, byte[]? secretBytes)
     {
-        byte[] digest = ComputeDigest(secretBytes, data, offset, length);
-        var record = new byte[4 + digest.Length + 4 + length];
-        BinaryPrimitives.WriteInt32LittleEndian(record, digest.Length);
-        digest.CopyTo(record, 4);
-        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(4 + digest.Length), length);
-        Buffer.BlockCopy(data, offset, record, 8 + digest.Length, length);
-        return record;
+        int recordLength = 4 + DigestLength + 4 + length;
+        byte[] record = ArrayPool<byte>.Shared.Rent(recordLength);
+        BinaryPrimitives.WriteInt32LittleEndian(record, DigestLength);
+        ComputeDigest(secretBytes, data.AsSpan(offset, length), record.AsSpan(4, DigestLength));
+        BinaryPrimitives.WriteInt32LittleEndian(record.AsSpan(4 + DigestLength), length);
+        Buffer.BlockCopy(data, offset, record, 8 + DigestLength, length);
+        return new ArraySegment<byte>(record, 0, recordLength);
     }
 
     /// <summary>Writes the targets of one base path; returns how many were written.</summary>
-    private static int WriteTargets(string path, int redundancy, int slots, byte[] record, IClock clock)
+    private static int WriteTargets(string path, int redundancy, int slots, ArraySegment<byte> record, IClock clock)
     {
         var targets = new List<string>();
         DateTime newest;
@@ -435,13 +489,13 @@ public static partial class FileUtil
     }
 
     /// <summary>Writes each target in turn; returns the index of the last one written, −1 when none was.</summary>
-    private static int WriteCopies(List<string> targets, byte[] record, IClock clock, DateTime newest)
+    private static int WriteCopies(List<string> targets, ArraySegment<byte> record, IClock clock, DateTime newest)
     {
         int written = 0;
         return WriteCopies(targets, record, clock, newest, ref written);
     }
 
-    private static int WriteCopies(List<string> targets, byte[] record, IClock clock, DateTime newest, ref int written)
+    private static int WriteCopies(List<string> targets, ArraySegment<byte> record, IClock clock, DateTime newest, ref int written)
     {
         int last = -1;
         for (int i = 0; i < targets.Count; i++)
@@ -471,16 +525,17 @@ public static partial class FileUtil
     /// target is replaced by the real file (with a warning) and whatever it points to is left untouched; a
     /// copy cut short by a kill is only ever the side file, never the target itself.
     /// </summary>
-    private static void WriteCopy(string target, byte[] record, DateTime stamp)
+    private static void WriteCopy(string target, ArraySegment<byte> record, DateTime stamp)
     {
         string writing = target + WritingSuffix;
         File.Delete(writing); // a leftover of a save cut short, or a link: removed itself, never followed
         try
         {
             // CreateNew never opens an existing file or follows a link put there in the meantime.
-            using (var stream = new FileStream(writing, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            // Unbuffered: the record is written in one call, a stream buffer would only be a copy of it.
+            using (var stream = new FileStream(writing, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                stream.Write(record, 0, record.Length);
+                stream.Write(record);
                 stream.Flush(flushToDisk: true);
             }
             try
@@ -622,11 +677,11 @@ public static partial class FileUtil
     /// A copy is the bare base file (when allowed) or the base name, ".", and a slot number; names that
     /// only begin with the base name ("playerdata.bak", "playerdata_old.2") are not copies.
     /// </summary>
-    private static bool IsCandidate(string name, string baseName, bool slotsOnly)
+    private static bool IsCandidate(ReadOnlySpan<char> name, string baseName, bool slotsOnly)
     {
         if (name.Length == baseName.Length)
         {
-            return !slotsOnly && string.Equals(name, baseName, StringComparison.OrdinalIgnoreCase);
+            return !slotsOnly && name.Equals(baseName, StringComparison.OrdinalIgnoreCase);
         }
         if (name.Length < baseName.Length + 2
             || name[baseName.Length] != '.'
@@ -634,8 +689,16 @@ public static partial class FileUtil
         {
             return false;
         }
-        return ParseSlot(name.AsSpan(baseName.Length + 1)) >= 0;
+        return ParseSlot(name[(baseName.Length + 1)..]) >= 0;
     }
+
+    /// <summary>What a plain listing of the folder's files sees: hidden and system files too, errors thrown.</summary>
+    private static readonly EnumerationOptions FileListing = new()
+    {
+        MatchType = MatchType.Win32,
+        AttributesToSkip = 0,
+        IgnoreInaccessible = false,
+    };
 
     /// <summary>A run of decimal digits as a slot number; −1 for anything else.</summary>
     private static int ParseSlot(ReadOnlySpan<char> text)
@@ -660,17 +723,27 @@ public static partial class FileUtil
         {
             return;
         }
-        var times = new Dictionary<string, DateTime>(files.Count, StringComparer.Ordinal);
+        // A handful of copies: an insertion sort over their times, with no table or comparer to allocate.
+        Span<DateTime> times = files.Count <= 16 ? stackalloc DateTime[files.Count] : new DateTime[files.Count];
         for (int i = 0; i < files.Count; i++)
         {
-            times[files[i]] = GetLastWriteTimeUtc(files[i]);
+            times[i] = GetLastWriteTimeUtc(files[i]);
         }
-        // Equal times (copies from elsewhere) fall back to the name, so the order never depends on the listing.
-        files.Sort((a, b) =>
+        for (int i = 1; i < files.Count; i++)
         {
-            int byTime = times[b].CompareTo(times[a]);
-            return byTime != 0 ? byTime : string.CompareOrdinal(b, a);
-        });
+            string file = files[i];
+            DateTime time = times[i];
+            int j = i - 1;
+            // Equal times (copies from elsewhere) fall back to the name, so the order never depends on the listing.
+            while (j >= 0 && (times[j] < time || (times[j] == time && string.CompareOrdinal(files[j], file) < 0)))
+            {
+                files[j + 1] = files[j];
+                times[j + 1] = times[j];
+                j--;
+            }
+            files[j + 1] = file;
+            times[j + 1] = time;
+        }
     }
 
     private static bool TryReadLength(Stream stream, Span<byte> word, ref long remaining, int max, out int length)

@@ -26,6 +26,9 @@ public sealed partial class PlayerInfo
     // Never throwing: a stray character in some text must not stop the save.
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
+    /// <summary>The buffer a save builds its payload in, kept from save to save.</summary>
+    private PayloadWriter? _payload;
+
     /// <summary>The data folder followed by "playerdata" (the slot files are playerdata.0 … playerdata.4).</summary>
     public static string GetSavePath() => SavePathIn(EngineContext.Current.DataFolder);
 
@@ -75,7 +78,7 @@ public sealed partial class PlayerInfo
             }
             _copiesLeft = null;
             var payload = BuildPayload(plan.Counter);
-            int last = FileUtil.SaveAfterSlot(path, payload.GetBuffer(), secret, (int)payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
+            int last = FileUtil.SaveAfterSlot(path, payload.Bytes, secret, payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
             _saveCounter = plan.Counter;
             _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched);
         }
@@ -255,28 +258,36 @@ public sealed partial class PlayerInfo
 
     // ---- the payload ---------------------------------------------------------------------------
 
-    private MemoryStream BuildPayload(long saveCounter)
+    /// <summary>
+    /// The payload in the buffer kept for saving: the version, every value under its key in the order the
+    /// file lists them (the save counter last), then the upgrade counts and tiers.
+    /// </summary>
+    private PayloadWriter BuildPayload(long saveCounter)
     {
-        var buffer = new MemoryStream(PayloadCapacity);
-        using var writer = new BinaryWriter(buffer, Utf8, leaveOpen: true);
-        writer.Write(FormatVersion);
-        FileUtil.WriteEnumStringDictionary(writer, BuildKeyDictionary(saveCounter));
-        FileUtil.WriteEnumIntDictionary(writer, _upgradeAmounts);
-        FileUtil.WriteEnumIntDictionary(writer, _upgradeTiers);
-        writer.Flush();
-        return buffer;
-    }
-
-    /// <summary>Every value under its key, in the order the file lists them; the save counter comes last.</summary>
-    private Dictionary<Key, string> BuildKeyDictionary(long saveCounter)
-    {
-        var d = new Dictionary<Key, string>(80);
+        var payload = _payload ??= new PayloadWriter(PayloadCapacity);
+        payload.Reset();
+        payload.WriteInt32(FormatVersion);
+        payload.BeginEntries();
         foreach (var field in SavedFields)
         {
-            field.Save(this, d);
+            field.Save(this, payload);
         }
-        SaveLong(d, Key.SaveCounter, saveCounter);
-        return d;
+        payload.Entry(EnumText.Name(Key.SaveCounter), saveCounter);
+        payload.EndEntries();
+        WriteUpgradeMap(payload, _upgradeAmounts);
+        WriteUpgradeMap(payload, _upgradeTiers);
+        return payload;
+    }
+
+    /// <exception cref="IOException">"Key is not enum constant": a type has no enumerator name.</exception>
+    private static void WriteUpgradeMap(PayloadWriter payload, Dictionary<PropType, int> map)
+    {
+        payload.WriteInt32(map.Count);
+        foreach (var pair in map)
+        {
+            payload.WriteString(Enum.GetName(pair.Key) ?? throw new IOException("Key is not enum constant"));
+            payload.WriteInt32(pair.Value);
+        }
     }
 
     private sealed class Payload

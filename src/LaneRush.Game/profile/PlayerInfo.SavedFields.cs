@@ -1,3 +1,5 @@
+using System.Globalization;
+
 
 namespace LaneRush.Gameplay.Profile;
 
@@ -23,8 +25,8 @@ public sealed partial class PlayerInfo
         Bool(Key.HasFirstMBKey, p => p._hasFirstMBKey, (p, v) => p._hasFirstMBKey = v, false),
         Bool(Key.HasFirstSMBKey, p => p._hasFirstSMBKey, (p, v) => p._hasFirstSMBKey = v, false),
         Bool(Key.TutorialCompleted, p => p._tutorialCompleted, (p, v) => p._tutorialCompleted = v, false),
-        new(Key.PendingTopRunList, (p, d, k) => SaveString(d, k, p._pendingTopRun.ToString()), (p, d, k, _) => p.LoadPendingTopRuns(d, k)),
-        new(Key.TopRunData, (p, d, k) => SaveString(d, k, p._topRunData.ToJson()), (p, d, k, state) => p.LoadTopRunData(d, k, state.Now)),
+        new(Key.PendingTopRunList, (p, w, k) => w.Entry(EnumText.Name(k), p._pendingTopRun.ToString()), (p, d, k, _) => p.LoadPendingTopRuns(d, k)),
+        new(Key.TopRunData, (p, w, k) => w.Entry(EnumText.Name(k), p._topRunData.ToJson()), (p, d, k, state) => p.LoadTopRunData(d, k, state.Now)),
         Bool(Key.DoubleCoins, p => p._hasDoubleCoins, (p, v) => p._hasDoubleCoins = v, false),
         Int(Key.NumberOfRunsSinceLastGuideline, p => p._numberOfRunsSinceLastGuideline, (p, v) => p._numberOfRunsSinceLastGuideline = v, 0),
         Bool(Key.HasShownHoverboardPopup, p => p._hasShownHoverboardPopup, (p, v) => p._hasShownHoverboardPopup = v, false),
@@ -42,16 +44,16 @@ public sealed partial class PlayerInfo
         Bool(Key.HasShownKeysPopup, p => p._hasShownKeysPopup, (p, v) => p._hasShownKeysPopup = v, false),
         // Without a mission set there is no progress to keep; a file without the key reads as none.
         new(Key.CurrentMissionSetProgress,
-            (p, d, k) =>
+            (p, w, k) =>
             {
                 if (p._currentTaskSet >= 0)
                 {
-                    SaveIntArray(d, k, p._currentTaskProgress);
+                    WriteIntArray(w, k, p._currentTaskProgress);
                 }
             },
             (p, d, k, _) => p._currentTaskProgress = LoadIntArray(d, k, null)),
-        new(Key.CollectedCharacterTokens, (p, d, k) => SaveIntArray(d, k, p._collectedCharacterTokens), (p, d, k, _) => CopyInto(p._collectedCharacterTokens, LoadIntArray(d, k, null))),
-        new(Key.AchievementProgress, (p, d, k) => SaveIntArray(d, k, p._achievementProgress), (p, d, k, _) => CopyInto(p._achievementProgress, LoadIntArray(d, k, null))),
+        new(Key.CollectedCharacterTokens, (p, w, k) => WriteIntArray(w, k, p._collectedCharacterTokens), (p, d, k, _) => CopyInto(p._collectedCharacterTokens, LoadIntArray(d, k, null))),
+        new(Key.AchievementProgress, (p, w, k) => WriteIntArray(w, k, p._achievementProgress), (p, d, k, _) => CopyInto(p._achievementProgress, LoadIntArray(d, k, null))),
         Int(Key.DailyWordInRow, p => p._dailyWordInRow, (p, v) => p._dailyWordInRow = v, 0),
         Int(Key.DailyWordLastPayoutDayOfYear, p => p._dailyWordLastPayoutDayOfYear, (p, v) => p._dailyWordLastPayoutDayOfYear = v, 0),
         Int(Key.MissionCompletedSum, p => p._taskCompletedSum, (p, v) => p._taskCompletedSum = v, 0),
@@ -71,9 +73,9 @@ public sealed partial class PlayerInfo
         Text(Key.CharacterThemesUnlocked, p => GetStringFromEnumIntListMap(p._characterThemesUnlocked), (p, v) => p._characterThemesUnlocked = GetEnumIntListMapFromString<Characters.CharacterType>(v)),
         Text(Key.CharacterLastSelectedThemes, p => GetStringFromEnumIntMap(p._characterLastSelectedThemes), (p, v) => p._characterLastSelectedThemes = GetEnumIntMapFromString<Characters.CharacterType>(v)),
         Text(Key.CharacterThemesSeen, p => GetStringFromEnumIntListMap(p._characterThemesSeen), (p, v) => p._characterThemesSeen = GetEnumIntListMapFromString<Characters.CharacterType>(v)),
-        new(Key.PendingRewards, (p, d, k) => SaveString(d, k, GetStringFromRewards(p._pendingRewards)), (p, d, k, state) => state.RewardsDropped = p.LoadRewards(d, k)),
-        new(Key.WeeklyTasks, (p, d, k) => SaveString(d, k, GetStringFromWeeklyTask(p._currentWeeklyTasks)), (p, d, k, _) => p._currentWeeklyTasks = p.LoadList(d, k, GetWeeklyTasksFromString)),
-        new(Key.DoubleSkills, (p, d, k) => SaveString(d, k, GetStringFromDoubleSkills(p._doubleSkills)), (p, d, k, _) => p._doubleSkills = p.LoadList(d, k, GetDoubleSkillFromString)),
+        new(Key.PendingRewards, (p, w, k) => w.Entry(EnumText.Name(k), GetStringFromRewards(p._pendingRewards)), (p, d, k, state) => state.RewardsDropped = p.LoadRewards(d, k)),
+        new(Key.WeeklyTasks, (p, w, k) => w.Entry(EnumText.Name(k), GetStringFromWeeklyTask(p._currentWeeklyTasks)), (p, d, k, _) => p._currentWeeklyTasks = p.LoadList(d, k, GetWeeklyTasksFromString)),
+        new(Key.DoubleSkills, (p, w, k) => w.Entry(EnumText.Name(k), GetStringFromDoubleSkills(p._doubleSkills)), (p, d, k, _) => p._doubleSkills = p.LoadList(d, k, GetDoubleSkillFromString)),
         Bool(Key.RemoteNotificationsEnabled, p => p._remoteNotificationsEnabled, (p, v) => p._remoteNotificationsEnabled = v, true),
         Long(Key.LastEventID, p => p._lastEventID, (p, v) => p._lastEventID = v, 0),
         Text(Key.LastEventItemID, p => p._lastEventItemID, (p, v) => p._lastEventItemID = v),
@@ -82,7 +84,7 @@ public sealed partial class PlayerInfo
         Int(Key.NumberOfInterstitialsPerDay, p => p._numberOfInterstitialsPerDay, (p, v) => p._numberOfInterstitialsPerDay = v, 0),
         Int(Key.NumberOfInterstitialsPerHour, p => p._numberOfInterstitialsPerHour, (p, v) => p._numberOfInterstitialsPerHour = v, 0),
         // A file from before the flag follows the tutorial flag, read above.
-        new(Key.IsSaveMePopupEnabled, (p, d, k) => SaveBool(d, k, p._isSaveMePopupEnabled), (p, d, k, _) => p._isSaveMePopupEnabled = LoadBool(d, k, p._tutorialCompleted)),
+        new(Key.IsSaveMePopupEnabled, (p, w, k) => w.Entry(EnumText.Name(k), BoolText(p._isSaveMePopupEnabled)), (p, d, k, _) => p._isSaveMePopupEnabled = LoadBool(d, k, p._tutorialCompleted)),
         Int(Key.NumberOfRuns, p => p._numberOfRuns, (p, v) => p._numberOfRuns = v, 0),
         Int(Key.LastCharacterSentToServer, p => p._lastCharacterSentToServer, (p, v) => p._lastCharacterSentToServer = v, 0),
         Int(Key.LastCharacterThemeSentToServer, p => p._lastCharacterThemeSentToServer, (p, v) => p._lastCharacterThemeSentToServer = v, 0),
@@ -95,29 +97,50 @@ public sealed partial class PlayerInfo
     ];
 
     private static SavedField Int(Key key, Func<PlayerInfo, int> get, Action<PlayerInfo, int> set, int fallback) =>
-        new(key, (p, d, k) => SaveInt(d, k, get(p)), (p, d, k, _) => set(p, LoadInt(d, k, fallback)));
+        new(key, (p, w, k) => w.Entry(EnumText.Name(k), get(p)), (p, d, k, _) => set(p, LoadInt(d, k, fallback)));
 
     private static SavedField Long(Key key, Func<PlayerInfo, long> get, Action<PlayerInfo, long> set, long fallback) =>
-        new(key, (p, d, k) => SaveLong(d, k, get(p)), (p, d, k, _) => set(p, LoadLong(d, k, fallback)));
+        new(key, (p, w, k) => w.Entry(EnumText.Name(k), get(p)), (p, d, k, _) => set(p, LoadLong(d, k, fallback)));
 
     private static SavedField Bool(Key key, Func<PlayerInfo, bool> get, Action<PlayerInfo, bool> set, bool fallback) =>
-        new(key, (p, d, k) => SaveBool(d, k, get(p)), (p, d, k, _) => set(p, LoadBool(d, k, fallback)));
+        new(key, (p, w, k) => w.Entry(EnumText.Name(k), BoolText(get(p))), (p, d, k, _) => set(p, LoadBool(d, k, fallback)));
 
     /// <summary>A text; a missing one reads as the empty text.</summary>
     private static SavedField Text(Key key, Func<PlayerInfo, string?> get, Action<PlayerInfo, string> set) =>
-        new(key, (p, d, k) => SaveString(d, k, get(p)), (p, d, k, _) => set(p, LoadString(d, k, string.Empty)));
+        new(key, (p, w, k) => w.Entry(EnumText.Name(k), get(p)), (p, d, k, _) => set(p, LoadString(d, k, string.Empty)));
 
     /// <summary>A date whose default may depend on the moment of loading.</summary>
     private static SavedField Date(Key key, Func<PlayerInfo, DateTime> get, Action<PlayerInfo, DateTime> set, Func<DateTime, DateTime> fallback) =>
-        new(key, (p, d, k) => SaveDateTime(d, k, get(p)), (p, d, k, state) => set(p, LoadDateTime(d, k, fallback(state.Now))));
+        new(key, (p, w, k) => w.Entry(EnumText.Name(k), get(p), DateTimeFormat), (p, d, k, state) => set(p, LoadDateTime(d, k, fallback(state.Now))));
 
     private static SavedField Choice<T>(Key key, Func<PlayerInfo, T> get, Action<PlayerInfo, T> set, T fallback) where T : struct, Enum =>
-        new(key, (p, d, k) => SaveEnum(d, k, get(p)), (p, d, k, _) => set(p, LoadEnum(d, k, fallback)));
+        new(key, (p, w, k) => w.Entry(EnumText.Name(k), EnumText.Name(get(p))), (p, d, k, _) => set(p, LoadEnum(d, k, fallback)));
+
+    /// <summary>The same text as <see cref="SaveBool"/>.</summary>
+    private static string BoolText(bool value) => value ? "True" : "False";
+
+    /// <summary>The same text as <see cref="SaveIntArray"/>: the numbers joined by ","; no list is the empty text.</summary>
+    private static void WriteIntArray(PayloadWriter payload, Key key, IReadOnlyList<int>? values)
+    {
+        var text = payload.Scratch;
+        if (values != null)
+        {
+            for (int i = 0; i < values.Count; i++)
+            {
+                if (i > 0)
+                {
+                    text.Append(',');
+                }
+                text.Append(CultureInfo.InvariantCulture, $"{values[i]}");
+            }
+        }
+        payload.ScratchEntry(EnumText.Name(key));
+    }
 
     /// <summary>One key of the file: how its value is written, and how it is read back into the profile.</summary>
-    private sealed class SavedField(Key key, Action<PlayerInfo, Dictionary<Key, string>, Key> save, Action<PlayerInfo, Dictionary<Key, string>, Key, FieldLoad> load)
+    private sealed class SavedField(Key key, Action<PlayerInfo, PayloadWriter, Key> save, Action<PlayerInfo, Dictionary<Key, string>, Key, FieldLoad> load)
     {
-        public void Save(PlayerInfo profile, Dictionary<Key, string> values) => save(profile, values, key);
+        public void Save(PlayerInfo profile, PayloadWriter payload) => save(profile, payload, key);
 
         public void Load(PlayerInfo profile, Dictionary<Key, string> values, FieldLoad state) => load(profile, values, key, state);
     }
