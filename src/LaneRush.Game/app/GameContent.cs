@@ -94,7 +94,7 @@ public static class GameContent
         // The pieces, with every check of their geometry, pools and passability: a run on content that
         // fails them would stand still or fall through the track.
         new("TrackContent.Check", TrackContentLibrary.IndexResource, () => CheckTrack(context)),
-        new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); Upgrades.taskSetStoryCount = StorylineSets.Count(context.Resources); return None(); }),
+        new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); return None(); }),
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("DailyWordRewards.LoadFile", DailyWordRewards.ResourcePath, () => { DailyWordRewards.LoadFile(); return None(); }),
