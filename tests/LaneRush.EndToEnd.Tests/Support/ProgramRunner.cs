@@ -55,6 +55,8 @@ internal static class ProgramRunner
             {
                 return result;
             }
+            // Next time, other display numbers.
+            script = System.Text.RegularExpressions.Regex.Replace(script, "xvfb-run -a -n [0-9]+ -s \"[^\"]*\"", _ => XvfbRun());
         }
     }
 
