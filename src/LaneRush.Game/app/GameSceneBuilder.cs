@@ -32,7 +32,7 @@ public static class GameSceneBuilder
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
         context.SetSingleton<IPlayerProfile>(profile);
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
-        TrackDatas.TutorialProgress = profile as ITutorialProgress;
+        TrackDatas.TutorialProgress = profile;
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);

@@ -397,12 +397,11 @@ public sealed class Tramcar : CharacterAttachment
             game.HandlePause(false);
             // Tilt steering ends with the ride, also when it is cut short.
             game.isInMine = false;
-            var motion = game.character;
-            if (motion.Body is { } character)
+            if (game.character.Body is { } character)
             {
-                motion.NotLean();
+                character.NotLean();
                 character.Slope(0f);
-                motion.ResetRootRotation();
+                character.ResetRootRotation();
                 character.tramcarCollider.Enabled = false;
                 character.tramcarCollider.Node.SetActive(false);
                 character.bodyCollider.Enabled = !game.isDead;

@@ -7,7 +7,7 @@ namespace LaneRush.Gameplay.Profile;
 /// all of it. The members with a body are what an in-memory stand-in (a test's, or one before the save
 /// is read) answers without keeping them: nothing saved, no records, no popups due.
 /// </summary>
-public interface IPlayerProfile
+public interface IPlayerProfile : ITutorialProgress
 {
     int amountOfCoins { get; set; }
 
@@ -68,11 +68,13 @@ public interface IPlayerProfile
 
     // ---- tutorial, popups and rating --------------------------------------------------------------
 
-    bool tutorialCompleted
+    new bool tutorialCompleted
     {
         get => true;
         set { }
     }
+
+    bool ITutorialProgress.tutorialCompleted => tutorialCompleted;
 
     bool shouldShowTask1Popup
     {

@@ -327,6 +327,8 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
 
     float ICharacterBody.jumpHeightNormal => jumpHeightNormal;
 
+    float ICharacterBody.gravity => gravity;
+
     bool ICharacterBody.isInsideCave => isInsideCave;
 
     IReadOnlyList<Collider> ICharacterBody.caveColliders => caveColliders;

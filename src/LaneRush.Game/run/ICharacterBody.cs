@@ -6,11 +6,12 @@ using LaneRush.Gameplay.Track;
 namespace LaneRush.Gameplay.Run;
 
 /// <summary>
-/// The character's physical side, beside <see cref="ICharacterMotion"/>: the controller and colliders the
-/// states and powerups switch, its vertical motion, the jump it can make, the caves and the tramcar's
-/// lane and lean. A character without a body (a test's stand-in) is driven through its motion alone.
+/// The character with its physical side, beyond <see cref="ICharacterMotion"/>: the controller and
+/// colliders the states and powerups switch, its vertical motion, the jump it can make, the path it
+/// walks, the caves and the tramcar's lane and lean. A stand-in without a body (a test's) is driven
+/// through its motion alone.
 /// </summary>
-public interface ICharacterBody
+public interface ICharacterBody : ICharacterMotion
 {
     /// <summary>Raised on touching down, with the node landed on.</summary>
     event Action<Node>? OnLanding;
@@ -27,8 +28,8 @@ public interface ICharacterBody
     /// <summary>The character's root node.</summary>
     Node Node { get; }
 
-    /// <summary>World position of the root node.</summary>
-    Vector3 Position { get; }
+    /// <summary>Lateral distance between two lanes.</summary>
+    float Spacing { get; }
 
     // ---- controller and colliders --------------------------------------------------------------
 
@@ -60,6 +61,8 @@ public interface ICharacterBody
 
     float jumpHeightNormal { get; }
 
+    float gravity { get; }
+
     /// <summary>Along-track length of a jump of <paramref name="height"/> at <paramref name="speed"/>.</summary>
     float JumpLength(float speed, float height);
 
@@ -73,6 +76,9 @@ public interface ICharacterBody
     void LandAfterRevive();
 
     // ---- the path ------------------------------------------------------------------------------
+
+    /// <summary>The piece underfoot, or none.</summary>
+    TrackPiece? OnTrackPiece { get; }
 
     /// <summary>The character's point on the path of the piece underfoot.</summary>
     Vector3 CurrentPosition { get; }
