@@ -32,7 +32,7 @@ public static class GameSceneBuilder
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
         context.SetSingleton<IPlayerProfile>(profile);
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
-        TrackDatas.TutorialProgress = profile as ITutorialProgress;
+        TrackDatas.TutorialProgress = profile;
         // The player's achievements file is read once the content is known good; it plugs into the reports.
         if (context.TryGetSingleton<Achievements>() != null)
         {

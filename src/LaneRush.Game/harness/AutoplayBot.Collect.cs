@@ -68,7 +68,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>On foot: into a better lane when the way there is clear. Returns whether it swiped.</summary>
-    private bool SeekCollectibles(Character character, float speed, int lane, float y)
+    private bool SeekCollectibles(ICharacterBody character, float speed, int lane, float y)
     {
         float now = _context.Time.Time;
         if (_pickups == null || now < _nextSeekAt || character.trackIndex != character.trackIndexTarget)
@@ -87,7 +87,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>In flight nothing stands in the way: the bot follows the coins laid in the air.</summary>
-    private void Fly(Character character, float speed)
+    private void Fly(ICharacterBody character, float speed)
     {
         float now = _context.Time.Time;
         if (now < _nextSeekAt || character.trackIndex != character.trackIndexTarget)

@@ -46,7 +46,7 @@ public sealed partial class AutoplayBot
     private bool _dodge;
     private float _sideHeight;
 
-    private void Run(Game game, Character character, float speed)
+    private void Run(Game game, ICharacterBody character, float speed)
     {
         float z = character.z;
         bool turnAhead = game.characterState == game.running && game.running.willTurnNextSegment;
@@ -111,7 +111,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>At a square corner: swipe its way (a junction's way drawn at random) just before the corner, so the turn comes out in the middle lane.</summary>
-    private bool TakeCorner(Character character, float speed)
+    private bool TakeCorner(ICharacterBody character, float speed)
     {
         var piece = character.OnTrackPiece;
         if (piece == null || !piece.IsSquare)
@@ -128,7 +128,7 @@ public sealed partial class AutoplayBot
         {
             return false;
         }
-        float toCorner = Vector3.Dot(Vector3.Normalize(approach), path[2] - character.currentPosition);
+        float toCorner = Vector3.Dot(Vector3.Normalize(approach), path[2] - character.CurrentPosition);
         // The swipe is read two frames after it starts.
         if (toCorner > CornerSwipeDistance + speed * 3f / 60f)
         {
@@ -139,7 +139,7 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    private void Dodge(Character character, TrackObstacle obstacle, float speed, int lane, float y, bool canChangeLane)
+    private void Dodge(ICharacterBody character, TrackObstacle obstacle, float speed, int lane, float y, bool canChangeLane)
     {
         float z = character.z;
         // The mine car's nose reaches the obstacle before the rider does.

@@ -27,7 +27,7 @@ public sealed partial class AutoplayBot
     private Helmet? _board;
 
     /// <summary>Taps F12 for a hoverboard once the run is far enough and a board is owned and ready.</summary>
-    private bool MaybeRideHoverboard(Game game, Character character)
+    private bool MaybeRideHoverboard(Game game, ICharacterBody character)
     {
         if (FollowBoardLesson(game))
         {
@@ -89,7 +89,7 @@ public sealed partial class AutoplayBot
     /// middle), and sits upright otherwise. Heights do not count: a hop over a board lifts the car's
     /// floor only to about the top of what follows it.
     /// </summary>
-    private void Lean(Character character, float speed)
+    private void Lean(ICharacterBody character, float speed)
     {
         float z = character.z;
         int lane = character.trackIndex;

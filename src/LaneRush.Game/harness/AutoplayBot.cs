@@ -63,7 +63,7 @@ public sealed partial class AutoplayBot
     private Key _tappedKey;
     private float _lastZ;
     private int _runsPlayed;
-    private PieceObstacleProbe? _probe;
+    private IObstacleProbe? _probe;
     private IPickupProbe? _pickups;
 
     public AutoplayBot(EngineContext context, UiCanvas canvas)
@@ -203,9 +203,9 @@ public sealed partial class AutoplayBot
 
     private void Play(Game game)
     {
-        if (game.character is not Character character || _probe == null)
+        if (game.character.Body is not { } character || _probe == null)
         {
-            _probe ??= _context.TryGetSingleton<IObstacleProbe>() as PieceObstacleProbe;
+            _probe ??= _context.TryGetSingleton<IObstacleProbe>();
             _pickups ??= _context.TryGetSingleton<IPickupProbe>();
             return;
         }
@@ -223,8 +223,8 @@ public sealed partial class AutoplayBot
             _hasDecided = false;
         }
         _lastZ = z;
-        _probe.Look(character.currentPosition, character.CurrentDirection, z, character.Spacing);
-        _pickups?.Look(character.currentPosition, character.CurrentDirection, z, character.Spacing);
+        _probe.Look(character.CurrentPosition, character.CurrentDirection, z, character.Spacing);
+        _pickups?.Look(character.CurrentPosition, character.CurrentDirection, z, character.Spacing);
         if (game.characterState is Flypack)
         {
             ReleaseLean();

@@ -117,7 +117,7 @@ internal sealed class SessionReporter
         game.character.OnJump += () => _report.jumps++;
         game.character.OnRoll += () => _report.rolls++;
         game.character.OnChangeTrack += _ => _report.laneChanges++;
-        if (game.character is Character character)
+        if (game.character.Body is { } character)
         {
             character.OnChangeOnTrackPiece += CountPassedPiece;
         }

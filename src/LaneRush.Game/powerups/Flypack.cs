@@ -80,7 +80,7 @@ public sealed partial class Flypack : CharacterState
     public InAirCoinsManager? coinsManager;
 
     private Game _game = null!;
-    private Character? _character;
+    private ICharacterBody? _character;
     private Track? _track;
     private Tween _fovBlend = null!;
     private RoutineBodies<Flight> _flights = null!;
@@ -125,7 +125,7 @@ public sealed partial class Flypack : CharacterState
     protected override void Awake()
     {
         _game = Game.Instance;
-        _character = _game.character as Character;
+        _character = _game.character.Body;
         _track = Context.TryGetSingleton<Track>();
         coinsManager ??= Node.GetComponent<InAirCoinsManager>() ?? Node.AddComponent<InAirCoinsManager>();
         coinsManager.flypack = this;
@@ -262,7 +262,7 @@ public sealed partial class Flypack : CharacterState
     public const string RoofName = "TunnelRoof";
 
     /// <summary>The climb bursts through the roof of the covered section it started under.</summary>
-    private void BreakCeiling(Character character)
+    private void BreakCeiling(ICharacterBody character)
     {
         _ceilingBroken = true;
         var at = character.Position;

@@ -215,7 +215,7 @@ public sealed class Tramcar : CharacterAttachment
             Finish(null);
             yield break;
         }
-        var character = game.character as Character;
+        var character = game.character.Body;
         // Swipes are ignored on the way to the car.
         game.HandlePause(true);
         float deadline = Now + boardingTimeout;
@@ -292,7 +292,7 @@ public sealed class Tramcar : CharacterAttachment
             return 0f;
         }
         var character = game.character;
-        var direction = character is Character walker ? walker.CurrentDirection : Vector3.UnitZ;
+        var direction = character.Body?.CurrentDirection ?? Vector3.UnitZ;
         float length = direction.Length();
         if (length < 1e-5f)
         {
@@ -315,9 +315,9 @@ public sealed class Tramcar : CharacterAttachment
         return handler(currentTramcar);
     }
 
-    private void Board(Character? character)
+    private void Board(ICharacterBody? character)
     {
-        var rendering = Context.TryGetSingleton<ICharacterRendering>() as CharacterRendering;
+        var rendering = Context.TryGetSingleton<ICharacterRendering>();
         if (rendering != null)
         {
             rendering.ridingTramcar = _boarded;
@@ -342,7 +342,7 @@ public sealed class Tramcar : CharacterAttachment
     }
 
     /// <summary>One frame in the car: the car tilts with the lean, the wheels rumble, the ride may run out.</summary>
-    private void Ride(Game game, Character? character)
+    private void Ride(Game game, ICharacterBody? character)
     {
         float now = Now;
         if (_riding && !game.isInMine)
@@ -387,7 +387,7 @@ public sealed class Tramcar : CharacterAttachment
         _riding = false;
         _boarded = false;
         Enabled = false;
-        var rendering = Context.TryGetSingleton<ICharacterRendering>() as CharacterRendering;
+        var rendering = Context.TryGetSingleton<ICharacterRendering>();
         if (rendering != null)
         {
             rendering.ridingTramcar = false;
@@ -397,7 +397,7 @@ public sealed class Tramcar : CharacterAttachment
             game.HandlePause(false);
             // Tilt steering ends with the ride, also when it is cut short.
             game.isInMine = false;
-            if (game.character is Character character)
+            if (game.character.Body is { } character)
             {
                 character.NotLean();
                 character.Slope(0f);
@@ -405,7 +405,7 @@ public sealed class Tramcar : CharacterAttachment
                 character.tramcarCollider.Enabled = false;
                 character.tramcarCollider.Node.SetActive(false);
                 character.bodyCollider.Enabled = !game.isDead;
-                character.canJump = true;
+                character.CanJump = true;
             }
         }
         SetTramcarDeActive();

@@ -73,7 +73,7 @@ public sealed class TramcarPickup : IPickup
     private float JumpLengthNow()
     {
         var game = Game.TryGetInstance();
-        if (game?.character is Character character)
+        if (game?.character.Body is { } character)
         {
             // Pieces are laid ahead while the run speeds up (or before it moves): the curve's speed is the one it will meet.
             return character.JumpLength(MathF.Max(game.currentSpeed, game.currentLevelSpeed), character.jumpHeightNormal);

@@ -7,7 +7,7 @@ namespace LaneRush.Gameplay.Profile;
 /// all of it. The members with a body are what an in-memory stand-in (a test's, or one before the save
 /// is read) answers without keeping them: nothing saved, no records, no popups due.
 /// </summary>
-public interface IPlayerProfile
+public interface IPlayerProfile : ITutorialProgress
 {
     int amountOfCoins { get; set; }
 
@@ -68,11 +68,13 @@ public interface IPlayerProfile
 
     // ---- tutorial, popups and rating --------------------------------------------------------------
 
-    bool tutorialCompleted
+    new bool tutorialCompleted
     {
         get => true;
         set { }
     }
+
+    bool ITutorialProgress.tutorialCompleted => tutorialCompleted;
 
     bool shouldShowTask1Popup
     {
@@ -223,6 +225,33 @@ public interface IPlayerProfile
     char GetNewDailyLetter() => '\0';
 
     void PickedupLetter(char letter)
+    {
+    }
+
+    /// <summary>Every letter of today's word was found.</summary>
+    bool isDailyWordComplete => false;
+
+    /// <summary>Bit i set: letter i of today's word was found.</summary>
+    IntMask dailyWordUnlockedMask => default;
+
+    /// <summary>Days in a row the word was completed; <paramref name="today"/> says whether today's is among them.</summary>
+    int GetDailyWordDaysInARow(out bool today)
+    {
+        today = false;
+        return 0;
+    }
+
+    // ---- weekly tasks -----------------------------------------------------------------------------
+
+    /// <summary>This week's weekly tasks; null when the profile keeps none.</summary>
+    List<Achieves>? CurrentWeeklyTaks
+    {
+        get => null;
+        set { }
+    }
+
+    /// <summary>Writes the profile now.</summary>
+    void Save()
     {
     }
 }

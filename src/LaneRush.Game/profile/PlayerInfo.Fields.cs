@@ -177,6 +177,7 @@ public sealed partial class PlayerInfo
     public Statistics stats => _stats;
 
     /// <summary>The week's weekly tasks; assigning always marks the profile changed.</summary>
+    [System.Diagnostics.CodeAnalysis.AllowNull]
     public List<Achieves> CurrentWeeklyTaks
     {
         get => _currentWeeklyTasks;

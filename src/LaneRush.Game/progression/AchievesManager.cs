@@ -22,7 +22,7 @@ public sealed class AchievesManager : IAchievementReports
     private readonly WeeklyTasks _weekly;
     private readonly EngineContext _context;
     private readonly IPlayerProfile? _profile;
-    private readonly PlayerInfo? _player;
+    private readonly IPlayerProfile? _player;
     private readonly Action<Achieves> _onReached;
     private List<Achieves> _localWeekly = new();
     private bool _changed;
@@ -33,7 +33,7 @@ public sealed class AchievesManager : IAchievementReports
         ArgumentNullException.ThrowIfNull(content);
         _file = file ?? throw new ArgumentNullException(nameof(file));
         _profile = profile;
-        _player = profile as PlayerInfo;
+        _player = profile;
         _table = file.Load(content);
         _records = new Achieves[_table.Count];
         for (int i = 0; i < _table.Count; i++)

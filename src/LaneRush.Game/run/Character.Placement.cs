@@ -116,10 +116,16 @@ public sealed partial class Character
     {
         MoveCharacterToRevivePosition();
         IsOverGround = true;
+        LandAfterRevive();
+        EnableControllerForPiece();
+    }
+
+    /// <summary>Out of any jump or fall, falling at the revive speed so a revive in the air lands at once.</summary>
+    public void LandAfterRevive()
+    {
         isJumping = false;
         isFalling = false;
         verticalSpeed = ReviveVerticalSpeed;
-        EnableControllerForPiece();
     }
 
     /// <summary>

@@ -152,6 +152,21 @@ public sealed partial class Character
     /// <summary>The player turns right at a square corner: the mirror of <see cref="doTurnLeft"/>.</summary>
     public void doTurnRight() => ArmSquareTurn(2, 0);
 
+    /// <summary>A swipe before a square corner: the turn is taken there, to the side swiped.</summary>
+    public void TurnAtNextSegment(bool left)
+    {
+        DoTurnLeftNextSegment = left;
+        DoTurnRightNextSegment = !left;
+        if (left)
+        {
+            doTurnLeft();
+        }
+        else
+        {
+            doTurnRight();
+        }
+    }
+
     private void ArmSquareTurn(int laneEarly, int laneLate)
     {
         var piece = OnTrackPiece;

@@ -14,7 +14,7 @@ namespace LaneRush.Gameplay.Run;
 /// and the tutorial's move back. It does not update itself: the active state calls
 /// <see cref="ApplyGravity"/>, <see cref="MoveForwardMixture"/> and <see cref="CheckInAirJump"/> each frame.
 /// </summary>
-public sealed partial class Character : Component, ICharacterMotion, IPieceWalker
+public sealed partial class Character : Component, ICharacterMotion, ICharacterBody, IPieceWalker
 {
     /// <summary>Below this the character counts as standing on the path (slopes, sprint, slides).</summary>
     public const float PathContactHeight = 0.68f;
@@ -305,6 +305,42 @@ public sealed partial class Character : Component, ICharacterMotion, IPieceWalke
     {
         get => immuneToCriticalHit;
         set => immuneToCriticalHit = value;
+    }
+
+    ICharacterBody ICharacterMotion.Body => this;
+
+    IPieceWalker ICharacterMotion.Walker => this;
+
+    float ICharacterBody.verticalSpeed
+    {
+        get => verticalSpeed;
+        set => verticalSpeed = value;
+    }
+
+    float ICharacterBody.lastGroundedY
+    {
+        get => lastGroundedY;
+        set => lastGroundedY = value;
+    }
+
+    bool ICharacterBody.inAirJump => inAirJump;
+
+    float ICharacterBody.jumpHeightNormal => jumpHeightNormal;
+
+    float ICharacterBody.gravity => gravity;
+
+    bool ICharacterBody.isInsideCave => isInsideCave;
+
+    IReadOnlyList<Collider> ICharacterBody.caveColliders => caveColliders;
+
+    int ICharacterBody.trackMovement => trackMovement;
+
+    float ICharacterBody.lastXOffset => lastXOffset;
+
+    float ICharacterBody.sameLaneTimeStamp
+    {
+        get => sameLaneTimeStamp;
+        set => sameLaneTimeStamp = value;
     }
 
     /// <summary>Lateral distance between two lanes.</summary>

@@ -79,8 +79,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
     private float _tramLean;
     private float _tramLeanTarget;
 
-    /// <summary>The runner stands in the mine car (set by the ride).</summary>
-    public bool ridingTramcar;
+    public bool ridingTramcar { get; set; }
 
     public bool IsFemale => isFemale;
 
@@ -148,7 +147,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         character.OnJump += _onJump;
         character.OnRoll += _onRoll;
         character.OnChangeTrack += _onChangeTrack;
-        if (character is Character walker)
+        if (character.Body is { } walker)
         {
             // On the tramcar the body leans with the tilt, and the colliders shift with the body.
             _onLeftLean = () => Lean(walker, -1f);
@@ -160,7 +159,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         }
     }
 
-    private void Lean(Character character, float side)
+    private void Lean(ICharacterBody character, float side)
     {
         _tramLeanTarget = side;
         character.Slope(side);
@@ -176,7 +175,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         character.OnJump -= _onJump;
         character.OnRoll -= _onRoll;
         character.OnChangeTrack -= _onChangeTrack;
-        if (character is Character walker)
+        if (character.Body is { } walker)
         {
             walker.OnLeftLean -= _onLeftLean;
             walker.OnRightLean -= _onRightLean;
@@ -210,7 +209,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
     /// <summary>Switches the body collider the obstacles and pickups touch; off while the runner lies crashed.</summary>
     public void EnableCharacterCollider(bool enable)
     {
-        if ((_character ?? Context.TryGetSingleton<ICharacterMotion>()) is Character character)
+        if ((_character ?? Context.TryGetSingleton<ICharacterMotion>())?.Body is { } character)
         {
             character.bodyCollider.Enabled = enable;
         }

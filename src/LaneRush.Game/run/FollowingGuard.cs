@@ -49,7 +49,7 @@ public sealed partial class FollowingGuard : Component
     private DistanceTween _distanceTween;
     private Node _root = null!;
     private ICharacterMotion? _character;
-    private Character? _walker;
+    private ICharacterBody? _walker;
     private Game? _game;
     private Action? _onJump;
     private Action? _onRoll;
@@ -86,7 +86,7 @@ public sealed partial class FollowingGuard : Component
     protected override void Start()
     {
         var character = _character = Context.TryGetSingleton<ICharacterMotion>();
-        _walker = character as Character;
+        _walker = character?.Body;
         if (character == null)
         {
             return;

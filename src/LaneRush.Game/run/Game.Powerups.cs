@@ -30,7 +30,7 @@ public sealed partial class Game
     /// <summary>A spring's high arc (not during a flight, which flies higher).</summary>
     public void StartSpringJump()
     {
-        if (!IsInFlypackMode && character is Character body)
+        if (!IsInFlypackMode && character.Body is { } body)
         {
             body.SpringJump();
         }

@@ -158,7 +158,7 @@ public sealed partial class GameCamera
     private void setFocusTargetPosition(bool reset)
     {
         // Without a scene-set target the character's own node gives the running direction.
-        targetObject ??= (Character as Component)?.Node;
+        targetObject ??= Character?.Body?.Node;
         if (targetObject == null || FocusObject == null)
         {
             return;
@@ -224,9 +224,9 @@ public sealed partial class GameCamera
         {
             return 0f;
         }
-        if (Character is Character walker)
+        if (Character?.Body is { } body)
         {
-            return walker.currentPosition.Y;
+            return body.CurrentPosition.Y;
         }
         var path = piece.PathInUse;
         if (path.Count < 2)

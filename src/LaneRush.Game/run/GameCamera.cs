@@ -172,7 +172,7 @@ public sealed partial class GameCamera : Component, IRunCamera
 
     private ICharacterMotion? Character => _character ??= Context.TryGetSingleton<ICharacterMotion>();
 
-    private IPieceWalker? Walker => _walker ??= Character as IPieceWalker ?? Context.TryGetSingleton<IPieceWalker>();
+    private IPieceWalker? Walker => _walker ??= Character?.Walker ?? Context.TryGetSingleton<IPieceWalker>();
 
     private float TrackSpacing => (_track ??= Context.TryGetSingleton<ITrack>())?.trackSpacing ?? Track.Track.DefaultTrackSpacing;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using LaneRush.Engine.Core;
+using LaneRush.Gameplay.Track;
 
 namespace LaneRush.Gameplay.Run;
 
@@ -48,6 +49,12 @@ public interface ICharacterMotion
 
     /// <summary>World position of the character's root.</summary>
     Vector3 Position { get; }
+
+    /// <summary>The colliders, controller and jump the states and powerups work on; none for a stand-in without a body.</summary>
+    ICharacterBody? Body => null;
+
+    /// <summary>The character as the track and the camera see it on its piece; none for a stand-in off the track.</summary>
+    IPieceWalker? Walker => null;
 
     /// <summary>Once, by the run controller at its creation.</summary>
     void Initialize();

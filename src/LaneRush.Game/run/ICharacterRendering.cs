@@ -13,6 +13,9 @@ public interface ICharacterRendering
 
     void ShowBlobShadow(bool show);
 
+    /// <summary>The runner stands in the mine car (set by the ride).</summary>
+    bool ridingTramcar { get; set; }
+
     void EnableCharacterCollider(bool enable);
 
     /// <summary>Puts the coin pickup effect back at its standard offset.</summary>

@@ -11,6 +11,9 @@ public static class ListenerOrder
 
     public const int Hud = 200;
 
+    /// <summary>The reports to missions and achievements.</summary>
+    public const int Reports = 300;
+
     public const int Tally = 400;
 
     public const int Audio = 500;

@@ -156,13 +156,8 @@ public sealed class Revive : Component
         {
             OnSwitchToRunning?.Invoke();
         }
-        if (character is Character body)
-        {
-            body.isJumping = false;
-            body.isFalling = false;
-            // A revive in the air lands at once.
-            body.verticalSpeed = Character.ReviveVerticalSpeed;
-        }
+        // A revive in the air lands at once.
+        character?.Body?.LandAfterRevive();
         reviveParticleActive = false;
     }
 

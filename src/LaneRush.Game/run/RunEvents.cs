@@ -16,12 +16,24 @@ public sealed class RunEvents
 
     public OrderedListeners<IRideListener> RideListeners { get; } = new();
 
+    public OrderedListeners<IReviveListener> ReviveListeners { get; } = new();
+
     public void AnnouncePickup(in PickupEvent pickup)
     {
         var listeners = PickupListeners;
         for (int i = 0; i < listeners.Count; i++)
         {
             listeners[i].OnPickup(in pickup);
+        }
+    }
+
+    /// <summary>A revive was paid for (gems or a video); <paramref name="revivesUsed"/> counts them so far.</summary>
+    public void AnnounceRevived(int revivesUsed)
+    {
+        var listeners = ReviveListeners;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].OnRevived(revivesUsed);
         }
     }
 

@@ -41,7 +41,7 @@ public sealed partial class Running
             var r = _r;
             var game = r._game;
             var character = game.character;
-            var real = character as Character;
+            var real = character.Body;
             var camera = game.characterCamera;
             _stats = game.stats;
             _camera = camera;
@@ -66,7 +66,7 @@ public sealed partial class Running
             var r = _r;
             var game = r._game;
             var character = game.character;
-            var real = character as Character;
+            var real = character.Body;
             game.currentSpeed = game.currentLevelSpeed;
             game.HandleControls();
             game.HandleDebugControls();

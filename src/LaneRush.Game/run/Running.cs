@@ -35,7 +35,7 @@ public sealed partial class Running : CharacterState
     private static readonly Vector3 Down = -Vector3.UnitY;
 
     private Game _game = null!;
-    private Character? _subscribed;
+    private ICharacterBody? _subscribed;
     private RoutineBodies<Loop> _loops = null!;
 
     /// <summary>Where the character runs: on the ground, on top of something, or in the air.</summary>
@@ -54,7 +54,7 @@ public sealed partial class Running : CharacterState
         _loops = new RoutineBodies<Loop>(() => new Loop(this));
         TrackPiece.onWillTurnNextSegment += OnWillTurnNextSegment;
         TrackPiece.onDoTurnEnd += OnDoTurnEnd;
-        _subscribed = _game.character as Character;
+        _subscribed = _game.character.Body;
         if (_subscribed != null)
         {
             _subscribed.OnLanding += UpdateGroundTag;
@@ -119,19 +119,10 @@ public sealed partial class Running : CharacterState
             case SwipeDir.Left:
             case SwipeDir.Right:
                 bool left = swipeDir == SwipeDir.Left;
-                if (willTurnNextSegment && character is Character real)
+                if (willTurnNextSegment && character.Body is { } body)
                 {
-                    real.DoTurnLeftNextSegment = left;
-                    real.DoTurnRightNextSegment = !left;
                     willTurnNextSegment = false;
-                    if (left)
-                    {
-                        real.doTurnLeft();
-                    }
-                    else
-                    {
-                        real.doTurnRight();
-                    }
+                    body.TurnAtNextSegment(left);
                     break;
                 }
                 character.ChangeTrack(left ? -1 : 1, characterChangeTrackLength / MathF.Max(_game.currentSpeed, 1f));
@@ -172,7 +163,7 @@ public sealed partial class Running : CharacterState
     /// <summary>Tilt steering while the tramcar is ridden.</summary>
     public override void HandleSlope(Vector3 acc)
     {
-        if (!_game.isInMine || _game.character is not Character character)
+        if (!_game.isInMine || _game.character.Body is not { } character)
         {
             return;
         }

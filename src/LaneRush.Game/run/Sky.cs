@@ -138,7 +138,7 @@ public sealed partial class Sky : Component, ISky
     /// <summary>A piece of another environment under the character starts the blend (a transition piece names the one it leads into).</summary>
     private void FollowPieceUnderCharacter()
     {
-        var walker = _walker ??= Context.TryGetSingleton<ICharacterMotion>() as IPieceWalker ?? Context.TryGetSingleton<IPieceWalker>();
+        var walker = _walker ??= Context.TryGetSingleton<ICharacterMotion>()?.Walker ?? Context.TryGetSingleton<IPieceWalker>();
         var piece = walker?.OnTrackPiece;
         if (piece == null || piece == _lastPiece)
         {

@@ -23,7 +23,7 @@ public sealed partial class Sprint
 
         private readonly Sprint _s;
         private Phase _phase;
-        private Character? _character;
+        private ICharacterBody? _character;
         private LaneRush.Engine.Rendering.Camera _camera = null!;
         private float _duration;
         private float _targetSpeed;
@@ -91,7 +91,7 @@ public sealed partial class Sprint
         {
             var s = _s;
             var game = s._game;
-            var character = game.character as Character;
+            var character = game.character.Body;
             _character = character;
             if (s.isActive)
             {

@@ -80,11 +80,11 @@ public sealed partial class Sprint : CharacterState
             return;
         }
         _fovBlend.Stop();
-        EndSprint(_game.character as Character);
+        EndSprint(_game.character.Body);
         _game.attachment.ResumeAttachments();
     }
 
-    private void EndSprint(Character? character)
+    private void EndSprint(ICharacterBody? character)
     {
         inColding = false;
         isActive = false;

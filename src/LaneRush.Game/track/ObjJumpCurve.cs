@@ -36,7 +36,7 @@ public sealed class ObjJumpCurve : Component
 
     public int previewSteps = 10;
 
-    public Character? character;
+    public ICharacterBody? character;
 
     public Game? game;
 
@@ -139,7 +139,7 @@ public sealed class ObjJumpCurve : Component
         }
     }
 
-    private Character? Character => character ??= Context.TryGetSingleton<ICharacterMotion>() as Character ?? Context.TryGetSingleton<Character>();
+    private ICharacterBody? Character => character ??= Context.TryGetSingleton<ICharacterMotion>()?.Body ?? Context.TryGetSingleton<Character>();
 
     private Game? Game => game ??= Context.TryGetSingleton<Game>();
 

@@ -29,7 +29,7 @@ public sealed class DailyChallengePopup : UIBaseScreen
     private UiLabel _timer = null!;
     private long _shownSeconds = long.MinValue;
 
-    private PlayerInfo? Player => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+    private IPlayerProfile? Player => Context.TryGetSingleton<IPlayerProfile>();
 
     /// <summary>The countdown as shown.</summary>
     public string TimerText => _timer.Text;

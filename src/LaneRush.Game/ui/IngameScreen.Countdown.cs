@@ -190,7 +190,7 @@ public sealed partial class IngameScreen
             return;
         }
         game.TriggerPause(false, false);
-        if (game.character is Character body)
+        if (game.character.Body is { } body)
         {
             body.sameLaneTimeStamp = Context.Time.Time;
         }

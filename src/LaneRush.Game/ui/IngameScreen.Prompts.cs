@@ -39,8 +39,8 @@ public sealed partial class IngameScreen
         // The tip sits under the score, where the runner never is.
         leanTip.Anchor = Anchor.Top;
         leanTip.Offset = new Vector2(0f, 280f);
-        _controlLabels.Add(SkillEffect as UiLabel, LanguageKey.INGAME_UI_SKILL_READY);
-        _controlLabels.Add(bottonRight as UiLabel, LanguageKey.INGAME_UI_TUTORIAL_HINT);
+        _controlLabels.Add(SkillEffect, LanguageKey.INGAME_UI_SKILL_READY);
+        _controlLabels.Add(bottonRight, LanguageKey.INGAME_UI_TUTORIAL_HINT);
         _controlLabels.Add(leanTip.Find<UiLabel>("LeanTipText"), LanguageKey.INGAME_UI_LEAN_TIP);
         _controlLabels.Update(Context.Input);
     }

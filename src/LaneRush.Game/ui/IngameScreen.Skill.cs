@@ -28,7 +28,7 @@ public sealed partial class IngameScreen
     public UiSprite SkillIcon = null!;
 
     /// <summary>"Double tap!" over the bar while the skill is ready.</summary>
-    public UiElement SkillEffect = null!;
+    public UiLabel SkillEffect = null!;
 
     public UiSprite TwinkleObj1 = null!;
     public UiSprite TwinkleObj2 = null!;

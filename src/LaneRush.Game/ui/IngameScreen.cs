@@ -52,7 +52,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     public UiButton hoverboardButton = null!;
 
     /// <summary>The tutorial hint, shown only while the tutorial is not completed.</summary>
-    public UiElement bottonRight = null!;
+    public UiLabel bottonRight = null!;
 
     public UiElement topLeft = null!;
     public UiElement topRight = null!;

@@ -60,7 +60,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
         if (game != null)
         {
             game.TriggerPause(true, false);
-            if (game.character is Character body)
+            if (game.character.Body is { } body)
             {
                 float now = Context.Time.Time;
                 Context.TryGetSingleton<ITaskReports>()?.PlayerDidThis(TaskTarget.StayInOneLane, (int)MathF.Floor(now - body.sameLaneTimeStamp));

@@ -112,19 +112,8 @@ public sealed class SaveMeButton : UIBasicButton
         Revive.SendRevive();
         SaveMeManager.IncrementNumberOfUsedKeys();
         controller?.ClosePopup();
-        int revives = SaveMeManager.GetNumberOfSavMe();
-        var reports = context.TryGetSingleton<ITaskReports>();
-        if (reports != null)
-        {
-            reports.DidAchivements(AchieveType.CheatDeath, revives);
-            reports.DidAchivements(AchieveType.DoubleResurrection, revives);
-            reports.DidAchivements(AchieveType._9Lives, revives);
-            reports.DidWeeklyTasks(AchieveType.UserSaveMe1, revives);
-            reports.DidWeeklyTasks(AchieveType.UserSaveMe2, revives);
-            reports.DidWeeklyTasks(AchieveType.UserSaveMe3, revives);
-            // The price now in force, after the doubling: on the video path as well.
-            reports.PlayerDidThis(TaskTarget.SpendKeys, SaveMeManager.GetNumberOfKeysToSaveMe(), -1, false);
-        }
+        // The reports follow (the price they name is the one now in force, after the doubling).
+        RunEvents.Of(context).AnnounceRevived(SaveMeManager.GetNumberOfSavMe());
     }
 
     /// <summary>A full double-skill bar stays ready across the revive.</summary>

@@ -40,6 +40,8 @@ internal sealed class CameraSubject(Node node) : ICharacterMotion, IPieceWalker
 
     public Vector3 Forward => Node.Forward;
 
+    public IPieceWalker Walker => this;
+
     /// <summary>Puts the character in a lane (x from the left lane) at a height and distance, the middle lane on world x = 0.</summary>
     public void Place(float laneX, float height, float distance)
     {

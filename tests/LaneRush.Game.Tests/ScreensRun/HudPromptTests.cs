@@ -41,7 +41,7 @@ public class HudPromptTests
         f.Hud.collectionCoins = f.Hud.SkillCapacity;
         f.Frames(1);
         Assert.True(f.Hud.SkillEffect.Visible);
-        Assert.Equal("Press Space!", ((LaneRush.Engine.UI.UiLabel)f.Hud.SkillEffect).Text);
+        Assert.Equal("Press Space!", f.Hud.SkillEffect.Text);
         f.Seconds(IngameScreen.SkillPromptSeconds);
         Assert.True(f.Hud.SkillEffect.Visible);
         f.Seconds(IngameScreen.PromptFadeSeconds + 0.1f);
@@ -57,7 +57,7 @@ public class HudPromptTests
         f.StartRunning();
         f.Hud.collectionCoins = f.Hud.SkillCapacity;
         f.Frames(1);
-        var skill = (LaneRush.Engine.UI.UiLabel)f.Hud.SkillEffect;
+        var skill = f.Hud.SkillEffect;
         PressPad(f, GamepadButton.DpadLeft);
         Assert.Equal(Strings.Get(LanguageKey.INGAME_UI_SKILL_READY_PAD), skill.Text);
         PressKey(f, Key.LeftArrow);
