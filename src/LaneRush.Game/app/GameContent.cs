@@ -94,6 +94,7 @@ public static class GameContent
         // fails them would stand still or fall through the track.
         new("TrackContent.Check", TrackContentLibrary.IndexResource, () => CheckTrack(context)),
         new("Upgrades.LoadFile", Upgrades.ResourcePath, () => { Upgrades.LoadFile(); return None(); }),
+        new("Chest.LoadFile", Chest.ResourcePath, () => { Chest.LoadFile(); return None(); }),
         new("Characters.LoadFile", Characters.ResourcePath, () => { Characters.LoadFile(); return None(); }),
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),

@@ -22,7 +22,7 @@ public class StartupTests
         Assert.Equal(
             [
                 "GameSecrets.Load", "Strings.SetLanguage(english)", "TrackDatas.firstEnvType", "TrackDatas.Load",
-                "TrackContent.Check", "Upgrades.LoadFile", "Characters.LoadFile", "DailyWord.LoadFile",
+                "TrackContent.Check", "Upgrades.LoadFile", "Chest.LoadFile", "Characters.LoadFile", "DailyWord.LoadFile",
                 "CharacterThemes.LoadFile", "Fonts", "MasterVolume=0", "Layers",
             ],
             first.CompletedSteps);
