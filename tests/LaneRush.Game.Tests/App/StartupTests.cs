@@ -36,7 +36,7 @@ public class StartupTests
         Assert.Empty(second.CompletedSteps);
         Assert.Same(first, GlobalInit.Instance);
         context.Frame(1f / 60f);
-        Assert.Equal(12, first.CompletedSteps.Count);
+        Assert.Equal(13, first.CompletedSteps.Count);
     }
 
     [Theory]
