@@ -45,6 +45,8 @@ public sealed class RunReport
     public int tramcarRides;
     /// <summary>The profile's tutorial flag at the end.</summary>
     public bool tutorialCompleted;
+    /// <summary>Mystery boxes and chests opened in the celebration popup.</summary>
+    public int boxesOpened;
 
     // Drawing figures exist only where something is drawn: the window fills them, a headless report leaves them out.
     /// <summary>Milliseconds from the start of a frame's drawing until it is on screen, over the drawn frames.</summary>

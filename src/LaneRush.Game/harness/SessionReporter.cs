@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
@@ -49,6 +50,7 @@ internal sealed class SessionReporter
         _report.piecesLaid = _track?.piecesLaid ?? 0;
         _report.revives = SaveMeManager.GetNumberOfSavMe();
         _report.tutorialCompleted = TrackDatas.TutorialProgress is { tutorialCompleted: true };
+        _report.boxesOpened = RewardManager.BoxesOpened;
         CopyTally(RunTally.Of(_game.Context));
     }
 
