@@ -54,7 +54,7 @@ public sealed partial class CelebrationPopup
 
         _glow = Root.Add(new UiSprite("CelebrationGlow", UiSprites.Star)
         {
-            Anchor = Anchor.Center, Offset = rewardEndPosition, Size = new Vector2(520f, 520f), Tint = UiTheme.Highlight, Alpha = 0f,
+            Anchor = Anchor.Center, Offset = rewardEndPosition, Size = new Vector2(380f, 380f), Tint = UiTheme.Highlight, Alpha = 0f,
         });
 
         _box = Root.Add(new UiElement(BoxName) { Anchor = Anchor.Center, Offset = FIRST_SLOT_POSITION, Size = BoxSize });
@@ -131,9 +131,9 @@ public sealed partial class CelebrationPopup
         _glow.Alpha = 0f;
     }
 
-    private void GlowUp() => _glow.TweenAlpha(0.85f, 1.5f);
+    private void GlowUp() => _glow.TweenAlpha(0.35f, 1.5f);
 
-    private void GlowDown() => _glow.TweenAlpha(0.25f, 0.5f);
+    private void GlowDown() => _glow.TweenAlpha(0.12f, 0.5f);
 
     private void ShowBox(bool visible)
     {
