@@ -17,7 +17,8 @@ public sealed partial class CelebrationPopup
     public static readonly Vector2 FIRST_SLOT_POSITION = new(0f, 66f);
     /// <summary>Where a revealed object comes to rest, above the box.</summary>
     public static readonly Vector2 rewardEndPosition = new(0f, -125f);
-    public static readonly Vector2 labelPosition = new(0f, 50f);
+    /// <summary>Below the box, so the line never covers it.</summary>
+    public static readonly Vector2 labelPosition = new(0f, 175f);
     public static readonly Vector2 labelPositionCelebration = new(0f, 200f);
     public static readonly Vector2 continueLabelPosition = new(0f, 245f);
 
