@@ -99,6 +99,7 @@ public static class GameContent
         new("DailyWord.LoadFile", DailyWords.ResourcePath, () => { DailyWords.LoadFile(); return None(); }),
         new("DailyWordRewards.LoadFile", DailyWordRewards.ResourcePath, () => { DailyWordRewards.LoadFile(); return None(); }),
         new("Achievements.LoadFile", Achievements.ResourcePath, () => { Achievements.LoadFile(); return None(); }),
+        new("Chest.LoadFile", Chest.ResourcePath, () => { Chest.LoadFile(); return None(); }),
         new("CharacterThemes.LoadFile", CharacterThemes.ResourcePath, () => { CharacterThemes.LoadFile(); return None(); }),
         new("Helmets.Load", Helmets.path, () => { Helmets.Load(); return None(); }),
         new("HelmetThemes.Load", HelmetThemes.path, () => { HelmetThemes.Load(); return None(); }),

@@ -31,6 +31,11 @@ public static class GameSceneBuilder
         // The saved player profile, loaded on first use (a test may have put its own in place).
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
         context.SetSingleton<IPlayerProfile>(profile);
+        if (profile is IRewardProfile rewards)
+        {
+            // The celebration popup pays rewards into the profile.
+            context.SetSingleton(rewards);
+        }
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
         TrackDatas.TutorialProgress = profile;
         // The player's achievements file is read once the content is known good; it plugs into the reports.
@@ -114,6 +119,7 @@ public static class GameSceneBuilder
             context.SetSingleton<IShopEvents>(purchases);
             ShopScreens.Register(screens);
         }
+        screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

@@ -62,6 +62,8 @@ public sealed class RunReport
     /// <summary>The character and hoverboard selected at the end, by name.</summary>
     public string selectedCharacter = string.Empty;
     public string selectedBoard = string.Empty;
+    /// <summary>Mystery boxes and chests opened in the celebration popup.</summary>
+    public int boxesOpened;
 
     // Drawing figures exist only where something is drawn: the window fills them, a headless report leaves them out.
     /// <summary>Milliseconds from the start of a frame's drawing until it is on screen, over the drawn frames.</summary>

@@ -62,6 +62,7 @@ internal sealed class SessionReporter
             _report.missionSetsCompleted = _missions.SetsCompletedThisSession;
             _report.multiplier = _missions.RawMultiplier;
         }
+        _report.boxesOpened = RewardManager.BoxesOpened;
         CopyTally(RunTally.Of(_game.Context));
         if (_game.Context.TryGetSingleton<AchievesManager>() is { } achievements)
         {

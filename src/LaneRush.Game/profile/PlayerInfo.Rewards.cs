@@ -1,5 +1,3 @@
-using LaneRush.Engine.Core;
-
 namespace LaneRush.Gameplay.Profile;
 
 /// <summary>Rewards waiting for the celebration popup; boxes go first.</summary>
@@ -72,11 +70,8 @@ public sealed partial class PlayerInfo
         _dirty = true;
     }
 
-    /// <summary>A box earned in a run. Its contents are rolled by the box prize tables, which this game does not load yet.</summary>
-    void IPlayerProfile.AddRewardToUnlock(CelebrationRewardOrigin origin)
-    {
-        Log.Info("A box (" + EnumText.Name(origin) + ") was earned; box contents come with the prize tables, so nothing is queued.");
-    }
+    /// <summary>A box earned in a run: its contents are rolled now and queued (and saved).</summary>
+    void IPlayerProfile.AddRewardToUnlock(CelebrationRewardOrigin origin) => RewardManager.AddRewardToUnlock(this, origin);
 
     public static bool IsChestOrigin(CelebrationRewardOrigin origin) =>
         origin is CelebrationRewardOrigin.Chest or CelebrationRewardOrigin.SuperChest or CelebrationRewardOrigin.ChestMini;

@@ -11,7 +11,7 @@ namespace LaneRush.Gameplay.Profile;
 /// marks it dirty; it is written only by <see cref="SaveIfDirty"/> or <see cref="Save"/>, which the
 /// game calls at a few fixed moments and when the window goes to the background or the program quits.
 /// </summary>
-public sealed partial class PlayerInfo : IPlayerProfile
+public sealed partial class PlayerInfo : IPlayerProfile, IRewardProfile
 {
     /// <summary>Keys of a fresh profile.</summary>
     public const int FreshKeys = 5;

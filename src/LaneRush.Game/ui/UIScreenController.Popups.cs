@@ -1,3 +1,5 @@
+using LaneRush.Gameplay.Profile;
+
 namespace LaneRush.Gameplay.UI;
 
 /// <summary>The popup queue: queueing, pushing over the active popup, closing, and the focus that moves with them.</summary>
@@ -154,6 +156,11 @@ public sealed partial class UIScreenController
                 }
             }
             var popup = GetOrLoad(next, isPopup: true);
+            if (next == CelebrationPopupName && GetTopScreenName() == ScreenNames.GameoverUI)
+            {
+                // Rewards queued while it is open over the game over follow in the same popup.
+                RewardManager.canShowMultipleQueuedCelebrations = true;
+            }
             if (popup == null)
             {
                 // Nothing can show it: it must not hold up the popups behind it.

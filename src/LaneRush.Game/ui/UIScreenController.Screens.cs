@@ -156,7 +156,11 @@ public sealed partial class UIScreenController
                 gameOver.SetupBeforeChest();
                 if (PendingRewardCount() >= 1 && HasTemplate(CelebrationPopupName))
                 {
-                    QueuePopup(CelebrationPopupName);
+                    // Once: it may already wait behind another popup.
+                    if (!_popupQueue.Contains(CelebrationPopupName))
+                    {
+                        QueuePopup(CelebrationPopupName);
+                    }
                 }
                 else
                 {
