@@ -19,6 +19,7 @@ public sealed class TasksManagerTests : IDisposable
     {
         _context = new EngineContext(new EngineOptions { Seed = 1, Log = _log, ContentRoot = TextResources.FindContentRoot() });
         Strings.Load(Strings.DefaultLanguage);
+        Chest.LoadFile();
         _profile = new PlayerInfo(_context);
     }
 
@@ -141,7 +142,7 @@ public sealed class TasksManagerTests : IDisposable
         Assert.Equal(4, _profile.taskCompletedSum);
         Assert.Equal(4, m.SetsCompletedThisSession);
         // The storyline set earns nothing; each of the three repeatable sets a super box.
-        Assert.Equal(3, _log.Entries.Count(e => e.Message.Contains("(SuperChest)", StringComparison.Ordinal)));
+        Assert.Equal(3, _profile.pendingRewards.Count(r => r.CelebrationRewardOrigin == CelebrationRewardOrigin.SuperChest));
     }
 
     [Fact]
