@@ -108,21 +108,9 @@ public sealed partial class CharacterRendering
         _shadowMesh.Emissive = true;
     }
 
-    private static Node Child(Node parent, string name, Vector3 position)
-    {
-        var node = parent.Context.Scene.CreateNode(name, parent);
-        node.LocalPosition = position;
-        return node;
-    }
+    private static Node Child(Node parent, string name, Vector3 position) => FigureParts.Child(parent, name, position);
 
-    private void Mesh(Node node, MeshShape shape, Vector3 size, Vector3 offset, FigurePart part)
-    {
+    private void Mesh(Node node, MeshShape shape, Vector3 size, Vector3 offset, FigurePart part) =>
         // A joint carries every part that moves with it.
-        var mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Size = size;
-        mesh.Offset = offset;
-        mesh.Color = ColourOf(part);
-        _parts.Add((mesh, part));
-    }
+        _parts.Add((FigureParts.Mesh(node, shape, size, offset, ColourOf(part)), part));
 }

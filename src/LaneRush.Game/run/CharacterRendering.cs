@@ -459,5 +459,5 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         _shadowMesh.Alpha = (1f - 0.6f * t) * (1f - 0.8f * _weights[(int)PoseKind.Crash]);
     }
 
-    private static Quaternion Euler(float pitch, float yaw, float roll) => MathUtil.FromEulerDegrees(new Vector3(pitch, yaw, roll));
+    private static Quaternion Euler(float pitch, float yaw, float roll) => FigureParts.Euler(pitch, yaw, roll);
 }

@@ -96,19 +96,7 @@ public static class RunnerFigure
         }
     }
 
-    private static Node Child(Node parent, string name, Vector3 position)
-    {
-        var node = parent.Context.Scene.CreateNode(name, parent);
-        node.LocalPosition = position;
-        return node;
-    }
+    private static Node Child(Node parent, string name, Vector3 position) => FigureParts.Child(parent, name, position);
 
-    private static void Mesh(Node node, MeshShape shape, Vector3 size, Vector3 offset, Color32 color)
-    {
-        var mesh = node.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Size = size;
-        mesh.Offset = offset;
-        mesh.Color = color;
-    }
+    private static void Mesh(Node node, MeshShape shape, Vector3 size, Vector3 offset, Color32 color) => FigureParts.Mesh(node, shape, size, offset, color);
 }
