@@ -33,17 +33,17 @@ public sealed class TaskPopup : UIBaseScreen
     {
         base.Init();
         Root.Add(UiTheme.DimBackground("TaskPopupDim"));
-        var card = Root.Add(UiTheme.Card("TaskPopupCard", new Vector2(580f, 520f)));
+        var card = Root.Add(UiTheme.Card("TaskPopupCard", new Vector2(492f, 520f)));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("TaskPopupTitle", Strings.Get(LanguageKey.TASK_POPUP_MAIN_TITLE)).Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(500f, 56f)));
-        _setLabel = card.Add(UiTheme.Caption("TaskPopupSet", string.Empty).Place(Anchor.Top, new Vector2(0f, 78f), new Vector2(500f, 30f)));
-        _lines = card.Add(new MissionList("TaskPopupLines", 520f, 60f, UiTheme.FontBody, 40f) { Anchor = Anchor.Top, Offset = new Vector2(0f, 118f) });
-        _doneBar = card.Add(new ProgressBar("TaskPopupDoneBar", new Vector2(380f, 18f)) { Anchor = Anchor.Top, Offset = new Vector2(-50f, 348f) });
+        card.Add(UiTheme.Title("TaskPopupTitle", Strings.Get(LanguageKey.TASK_POPUP_MAIN_TITLE)).Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(440f, 56f)));
+        _setLabel = card.Add(UiTheme.Caption("TaskPopupSet", string.Empty).Place(Anchor.Top, new Vector2(0f, 78f), new Vector2(440f, 30f)));
+        _lines = card.Add(new MissionList("TaskPopupLines", 452f, 60f, UiTheme.FontBody, 40f) { Anchor = Anchor.Top, Offset = new Vector2(0f, 118f) });
+        _doneBar = card.Add(new ProgressBar("TaskPopupDoneBar", new Vector2(320f, 18f)) { Anchor = Anchor.Top, Offset = new Vector2(-46f, 348f) });
         _doneBar.FillColor = UiTheme.Success;
-        _doneLabel = card.Add(UiTheme.Caption("TaskPopupDoneCount", string.Empty).Place(Anchor.Top, new Vector2(200f, 338f), new Vector2(90f, 36f)));
+        _doneLabel = card.Add(UiTheme.Caption("TaskPopupDoneCount", string.Empty).Place(Anchor.Top, new Vector2(170f, 338f), new Vector2(90f, 36f)));
 
-        _multiplier = card.Add(new UiLabel("TaskPopupMultiplier") { Anchor = Anchor.BottomLeft, Offset = new Vector2(40f, 96f), Size = new Vector2(240f, 40f), FontSize = UiTheme.FontBody, Align = TextAlign.Left, ShrinkToFit = true, TextColor = IngameScreen.MULTIPLIER_LABEL_ORIGINAL_COLOR });
-        _next = card.Add(new UiLabel("TaskPopupNext") { Anchor = Anchor.BottomRight, Offset = new Vector2(40f, 96f), Size = new Vector2(260f, 40f), FontSize = UiTheme.FontBody, Align = TextAlign.Right, ShrinkToFit = true, TextColor = UiTheme.TextMuted });
+        _multiplier = card.Add(new UiLabel("TaskPopupMultiplier") { Anchor = Anchor.BottomLeft, Offset = new Vector2(28f, 96f), Size = new Vector2(190f, 40f), FontSize = UiTheme.FontBody, Align = TextAlign.Left, ShrinkToFit = true, TextColor = IngameScreen.MULTIPLIER_LABEL_ORIGINAL_COLOR });
+        _next = card.Add(new UiLabel("TaskPopupNext") { Anchor = Anchor.BottomRight, Offset = new Vector2(28f, 96f), Size = new Vector2(236f, 40f), FontSize = UiTheme.FontBody, Align = TextAlign.Right, ShrinkToFit = true, TextColor = UiTheme.TextMuted });
 
         var close = card.Add(UiTheme.PrimaryButton(CloseButtonName, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
         close.Anchor = Anchor.Bottom;
