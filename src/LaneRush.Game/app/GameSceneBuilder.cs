@@ -50,6 +50,7 @@ public static class GameSceneBuilder
             context.SetSingleton(missions);
             context.SetSingleton<IMissionRun>(missions);
             TaskReports.Of(context).Missions = missions;
+            MissionSetAnnouncer.Watch(context, missions);
         }
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
@@ -120,6 +121,10 @@ public static class GameSceneBuilder
             ShopScreens.Register(screens);
         }
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
+        if (TasksManager.Of(context) != null)
+        {
+            screens.RegisterTemplate<TaskPopup>(UIScreenController.TaskPopupName);
+        }
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

@@ -4,13 +4,14 @@ using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The front screen ("FrontUI"): the title over the menu stage, the player's coins and gems, the
-/// sound toggle, the best score, a big start button and the footer. When it shows it queues the
+/// sound toggle, the best score, the current missions with the multiplier, a big start button and the footer. When it shows it queues the
 /// popups that are due (the daily video offer, the first mission popup) and may lead a new player
 /// to the character screen, each only when that screen exists. Esc asks whether to quit.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed class MainScreen : UIBaseScreen
     private CurrencyCounter _coins = null!;
     private CurrencyCounter _gems = null!;
     private UiLabel _best = null!;
+    private FrontMissionPanel _missions = null!;
     private UiTweenHandle _pulse;
     private int _showTimes;
     private int _bestShown = -1;
@@ -43,6 +45,8 @@ public sealed class MainScreen : UIBaseScreen
     public int ShowTimes => _showTimes;
 
     public UiButton StartButton => _start;
+
+    public FrontMissionPanel Missions => _missions;
 
     public CurrencyCounter Coins => _coins;
 
@@ -75,6 +79,11 @@ public sealed class MainScreen : UIBaseScreen
         freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(20f, 20f)));
         freeVideo.OnClick += _ => FreeViewOnClick();
 
+        // A narrow column level with the free-reward button, clear of the runner in the middle.
+        _missions = Root.Add(new FrontMissionPanel().Place(Anchor.TopLeft, new Vector2(UiTheme.SafeMargin - 4f, 358f)));
+        _missions.Visible = Controller.HasTemplate(UIScreenController.TaskPopupName);
+        UIButtonChangeScreen.Bind(_missions, UIButtonChangeScreen.ScreenChangeType.QueuePopup, UIScreenController.TaskPopupName);
+
         float aboveFooter = UiTheme.FooterHeight;
         var hint = Root.Add(UiTheme.Pill("FrontHintPill", new Vector2(420f, 36f)));
         hint.Anchor = Anchor.Bottom;
@@ -96,6 +105,10 @@ public sealed class MainScreen : UIBaseScreen
     {
         base.Show();
         RefreshCounters();
+        if (Controller.HasTemplate(UIScreenController.TaskPopupName))
+        {
+            _missions.Attach(TasksManager.Of(Context));
+        }
         StartPulse();
         var profile = Profile;
         if (profile != null && profile.tutorialCompleted)
@@ -120,6 +133,7 @@ public sealed class MainScreen : UIBaseScreen
     {
         _pulse.Stop();
         _start.Scale = Vector2.One;
+        _missions.Detach();
         base.Hide();
     }
 

@@ -36,6 +36,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     public readonly UiLabel[] Labels = new UiLabel[3];
     public readonly UiLabel[] Numbers = new UiLabel[3];
     public UiLabel missionsPlaceholder = null!;
+    public MissionList missionList = null!;
 
     public UiLabel rewardLabel = null!;
     public UiLabel GoalLabel = null!;
@@ -98,23 +99,13 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     {
         var missions = TasksManager.Of(Context);
         missionsPlaceholder.Visible = missions == null;
-        for (int i = 0; i < CheckBoxes.Length; i++)
+        missionList.SetLinesVisible(missions != null);
+        if (missions != null)
         {
-            CheckBoxes[i].Visible = missions != null;
-            Labels[i].Visible = missions != null;
-            Numbers[i].Visible = missions != null;
-            if (missions == null)
-            {
-                continue;
-            }
-            var info = missions.GetTaskInfo(i);
             // While paused the crash-time mission shows how long this run has lasted.
             var game = Game.TryGetInstance();
             int runSeconds = game != null ? Math.Max((int)MathF.Floor(Context.Time.Time - game.startTime), 0) : 0;
-            Labels[i].Text = TaskTexts.Line(info, runSeconds, PowerupKindsLeft());
-            Labels[i].TextColor = info.complete ? UiTheme.TextMuted : UiTheme.Text;
-            Numbers[i].Text = info.complete ? string.Empty : (i + 1).ToString(CultureInfo.InvariantCulture);
-            CheckBoxes[i].Children[0].Visible = info.complete;
+            missionList.Refresh(missions, runSeconds, PowerupKindsLeft());
         }
 
         var profile = Context.TryGetSingleton<IPlayerProfile>();
@@ -173,14 +164,13 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
         heading.Offset = new Vector2(0f, 20f);
         heading.Size = new Vector2(400f, 44f);
 
-        var lines = card.Add(new UiPanel("MissionLines") { Anchor = Anchor.Top, Offset = new Vector2(0f, 76f), Size = new Vector2(420f, 180f), Color = UiTheme.Inset, CornerRadius = 16f });
+        var lines = card.Add(new MissionList("MissionLines", 420f, 52f, UiTheme.FontBody, 70f) { Anchor = Anchor.Top, Offset = new Vector2(0f, 76f) });
+        missionList = lines;
         for (int i = 0; i < 3; i++)
         {
-            float y = 12f + i * 56f;
-            CheckBoxes[i] = lines.Add(new UiPanel("CheckBox" + (i + 1)) { Anchor = Anchor.TopLeft, Offset = new Vector2(14f, y + 6f), Size = new Vector2(32f, 32f), Color = UiTheme.Inset, CornerRadius = 8f, BorderColor = UiTheme.PanelBorder, BorderWidth = 2f });
-            CheckBoxes[i].Add(new UiSprite("CheckMark" + (i + 1), UiSprites.Check) { Anchor = Anchor.Center, Size = new Vector2(24f, 24f), Tint = UiTheme.Success, Visible = false });
-            Labels[i] = lines.Add(new UiLabel("Label" + (i + 1)) { Anchor = Anchor.TopLeft, Offset = new Vector2(58f, y), Size = new Vector2(270f, 44f), FontSize = UiTheme.FontBody, Align = TextAlign.Left, ShrinkToFit = true });
-            Numbers[i] = lines.Add(new UiLabel("Number" + (i + 1)) { Anchor = Anchor.TopRight, Offset = new Vector2(14f, y), Size = new Vector2(70f, 44f), FontSize = UiTheme.FontBody, TextColor = UiTheme.TextMuted, Align = TextAlign.Right, ShrinkToFit = true });
+            CheckBoxes[i] = lines.CheckBoxes[i];
+            Labels[i] = lines.Labels[i];
+            Numbers[i] = lines.Numbers[i];
         }
         missionsPlaceholder = lines.Add(new UiLabel("MissionsPlaceholder", Strings.Get(LanguageKey.PAUSE_UI_MISSIONS_EMPTY))
         {

@@ -236,6 +236,8 @@ public sealed partial class UIScreenController : Component, IScreenController, I
 
     protected override void Start()
     {
+        // A set left complete (an older save, a crash before the move) moves on before the menu shows it.
+        TasksManager.Of(Context)?.RepairCompletedSet();
         if (LoadMenuOnStart)
         {
             ShowMainMenu();
