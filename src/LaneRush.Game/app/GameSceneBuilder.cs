@@ -120,6 +120,12 @@ public static class GameSceneBuilder
             context.SetSingleton<IShopEvents>(purchases);
             ShopScreens.Register(screens);
         }
+        // The ranking lives in the profile's own record and list.
+        if (profile is PlayerInfo ranked)
+        {
+            screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(ranked));
+            screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(ranked));
+        }
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         if (TasksManager.Of(context) != null)
         {

@@ -23,6 +23,7 @@ public sealed class MainScreen : UIBaseScreen
     public const string WatchVideoPopupName = "WatchVideoPopup";
     public const string CharacterScreenName = "CharacterScreen";
     public const string FreeVideoButtonName = "FreeVideoButton";
+    public const string RankButtonName = "FrontRank";
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
@@ -66,6 +67,10 @@ public sealed class MainScreen : UIBaseScreen
         AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
         AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
         AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
+        var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", new Vector2(160f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.Top, new Vector2(0f, 352f)));
+        rank.ShrinkToFit = true;
+        rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
+        UIButtonChangeScreen.Bind(rank, UIButtonChangeScreen.ScreenChangeType.PushScreen, RankScreen.TemplateName);
 
         Root.Add(UiTheme.Display("FrontTitle", Strings.Get(LanguageKey.FRONT_UI_TITLE)).Place(Anchor.Top, new Vector2(0f, 128f), new Vector2(492f, 88f)));
         var bestPill = Root.Add(UiTheme.Pill("FrontBestPill", new Vector2(220f, 44f)));

@@ -65,7 +65,9 @@ public class SessionTests
         Assert.True(report.laneChanges + report.jumps + report.rolls > 0);
         Assert.True(report.piecesLaid > report.runs);
         // With no store page configured the second game over asks for no rating.
-        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited);
+        Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited.GetRange(0, 4));
+        // After its first run the bot looks at the ranking once.
+        Assert.Contains(RankScreen.TemplateName, report.screensVisited);
         Assert.Equal(0, context.Log.ErrorCount);
     }
 

@@ -1,0 +1,120 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using LaneRush.Engine.Input;
+using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Profile;
+
+namespace LaneRush.Gameplay.UI;
+
+/// <summary>
+/// The settings popup's nickname panel ("SettingsPopup"): the name the ranking shows, typed on the
+/// keyboard (Backspace deletes, Enter saves, Esc leaves it unchanged) with the week's best beside it.
+/// A name the rule refuses stays in the field with the reason under it; an accepted one renames the
+/// record and every line of the stored list, and is saved at once.
+/// </summary>
+public sealed class SettingsPopup : UIBaseScreen
+{
+    public const string PopupName = "SettingsPopup";
+    public const string FieldName = "NicknameField";
+    public const string ReasonName = "NicknameReason";
+    public const string SaveButtonName = "NicknameSave";
+    public const string CloseButtonName = "NicknameClose";
+    public const string WeeklyBestName = "NicknameWeeklyBest";
+
+    // Room past the rule's limit, so an overlong paste is explained rather than silently cut.
+    private const int MaxTyped = NicknameRule.MaxLength * 2;
+
+    private readonly PlayerInfo _profile;
+    private readonly StringBuilder _draft = new(MaxTyped);
+    private UiLabel _field = null!;
+    private UiLabel _reason = null!;
+    private UiLabel _weeklyBest = null!;
+
+    public SettingsPopup(PlayerInfo profile)
+    {
+        _profile = profile ?? throw new ArgumentNullException(nameof(profile));
+    }
+
+    /// <summary>The text in the field as typed so far.</summary>
+    public string Draft => _draft.ToString();
+
+    public string ReasonText => _reason.Text;
+
+    public override void Init()
+    {
+        base.Init();
+        Root.Add(UiTheme.DimBackground("NicknameDim"));
+        var card = Root.Add(UiTheme.Card("NicknameCard", new Vector2(540f, 420f)));
+        card.Anchor = Anchor.Center;
+        card.Add(UiTheme.Title("NicknameTitle", "Nickname").Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(460f, 56f)));
+        card.Add(UiTheme.Caption("NicknameHint", "Type a name of 1 to 20 characters.").Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(460f, 28f)));
+        var box = card.Add(new UiPanel("NicknameBox") { Anchor = Anchor.Top, Offset = new Vector2(0f, 126f), Size = new Vector2(440f, 60f), Color = UiTheme.Inset, Roundness = 0.3f });
+        _field = box.Add(new UiLabel(FieldName) { Anchor = Anchor.Center, Size = new Vector2(410f, 40f), FontSize = UiTheme.FontBody + 4f, TextColor = UiTheme.Text, ShrinkToFit = true });
+        _reason = card.Add(new UiLabel(ReasonName) { Anchor = Anchor.Top, Offset = new Vector2(0f, 196f), Size = new Vector2(460f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.Danger, ShrinkToFit = true });
+        _weeklyBest = card.Add(UiTheme.Caption(WeeklyBestName, string.Empty).Place(Anchor.Top, new Vector2(0f, 236f), new Vector2(460f, 28f)));
+        var close = card.Add(UiTheme.SecondaryButton(CloseButtonName, "Cancel", UiTheme.SmallButtonSize, UiTheme.FontBody));
+        close.Anchor = Anchor.BottomLeft;
+        close.Offset = new Vector2(40f, 28f);
+        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
+        var save = card.Add(UiTheme.PrimaryButton(SaveButtonName, "Save", UiTheme.SmallButtonSize));
+        save.Anchor = Anchor.BottomRight;
+        save.Offset = new Vector2(40f, 28f);
+        save.OnClick += _ => Submit();
+        DefaultButton = save;
+        BackButton = close;
+    }
+
+    public override void Show()
+    {
+        base.Show();
+        _draft.Clear();
+        _draft.Append(_profile.TopRunData.playerName);
+        _reason.Text = string.Empty;
+        _weeklyBest.Text = "Best this week  " + _profile.weeklyHighestScore.ToString("N0", CultureInfo.InvariantCulture);
+        ShowDraft();
+    }
+
+    /// <summary>Checks the typed name; an accepted one is kept, put on the list, saved, and the panel closes.</summary>
+    public bool Submit()
+    {
+        string? name = NicknameRule.Check(_draft.ToString(), out string reason);
+        if (name == null)
+        {
+            _reason.Text = reason;
+            return false;
+        }
+        _profile.TopRunData.playerName = name;
+        TopRunRecords.Rename(_profile, name);
+        _profile.TopRunDataHasChanged();
+        Controller.ClosePopup(this);
+        return true;
+    }
+
+    protected override void Update()
+    {
+        var input = Context.Input;
+        bool changed = false;
+        if (input.GetKeyDown(Key.Backspace) && _draft.Length > 0)
+        {
+            _draft.Length--;
+            changed = true;
+        }
+        var typed = input.TextThisFrame;
+        for (int i = 0; i < typed.Length; i++)
+        {
+            if (!char.IsControl(typed[i]) && _draft.Length < MaxTyped)
+            {
+                _draft.Append(typed[i]);
+                changed = true;
+            }
+        }
+        if (changed)
+        {
+            _reason.Text = string.Empty;
+            ShowDraft();
+        }
+    }
+
+    private void ShowDraft() => _field.Text = _draft.ToString() + "_";
+}

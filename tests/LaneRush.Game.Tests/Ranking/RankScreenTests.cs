@@ -1,0 +1,124 @@
+using LaneRush.Engine.Input;
+using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Tests.Screens;
+using LaneRush.Gameplay.UI;
+
+namespace LaneRush.Gameplay.Tests.Ranking;
+
+public class RankScreenTests
+{
+    private static PlayerInfo ProfileOf(SessionFixture f) => (PlayerInfo)f.Context.TryGetSingleton<IPlayerProfile>()!;
+
+    private static RankScreen OpenRanking(SessionFixture f)
+    {
+        f.Click(MainScreen.RankButtonName);
+        f.Step(2);
+        Assert.Equal(RankScreen.TemplateName, f.Controller.GetTopScreenName());
+        return f.Controller.GetScreenFromCache<RankScreen>(RankScreen.TemplateName)!;
+    }
+
+    [Fact]
+    public void The_front_screen_opens_the_local_ranking_with_medals_the_players_line_and_the_time_left()
+    {
+        using var f = new SessionFixture();
+        var profile = ProfileOf(f);
+        var now = f.Context.Clock.Now;
+        // Last week's runs count for all time only; the screen starts the new week when it opens.
+        TopRunRecords.Book(profile, 9000, now.AddDays(-7));
+        TopRunRecords.Book(profile, 1500, now);
+        TopRunRecords.Book(profile, 400, now);
+        TopRunRecords.Book(profile, 2500, now);
+        TopRunRecords.Book(profile, 800, now);
+
+        var rank = OpenRanking(f);
+        Assert.True(rank.ShowingWeek);
+        Assert.Equal(["1", "2", "3", "4"], rank.Cells.Take(4).Select(c => c.RankText));
+        Assert.Equal(["2,500", "1,500", "800", "400"], rank.Cells.Take(4).Select(c => c.ScoreText));
+        Assert.Equal([TopRunCell.Gold, TopRunCell.Silver, TopRunCell.Bronze], rank.Cells.Take(3).Select(c => c.MedalColor));
+        Assert.NotEqual(TopRunCell.Bronze, rank.Cells[3].MedalColor);
+        Assert.All(rank.Cells.Skip(4), c => Assert.False(c.Visible));
+        Assert.Equal(profile.TopRunData.playerName, rank.Cells[0].NameText);
+        Assert.Equal(("1", "2,500"), (rank.Mine.RankText, rank.Mine.ScoreText));
+        string expected = DateManager.TopRunRemainTimeToString(DateManager.CalcRemainTimeToWeekend(f.Context.Clock.Now));
+        Assert.Equal(expected, rank.TimeLeftText);
+        Assert.EndsWith(" LEFT", expected);
+
+        f.Click(RankScreen.AllTimeTabName);
+        f.Step();
+        Assert.False(rank.ShowingWeek);
+        Assert.Equal(["9,000", "2,500", "1,500", "800", "400"], rank.Cells.Take(5).Select(c => c.ScoreText));
+        Assert.Equal("9,000", rank.Mine.ScoreText);
+
+        f.Click(RankScreen.BackButtonName);
+        f.Step(2);
+        Assert.Equal(ScreenNames.FrontUI, f.Controller.GetTopScreenName());
+        Assert.Equal(0, f.Context.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_week_that_ended_empties_the_weeks_tab_on_opening_and_keeps_all_time()
+    {
+        using var f = new SessionFixture();
+        var profile = ProfileOf(f);
+        TopRunRecords.Book(profile, 1234, f.Context.Clock.Now.AddDays(-7));
+        Assert.Equal(1234, profile.weeklyHighestScore);
+
+        var rank = OpenRanking(f);
+        Assert.Equal(0, profile.weeklyHighestScore);
+        Assert.Equal(DateManager.CalcWeekRankString(f.Context.Clock.Now), profile.TopRunData.weekstring);
+        Assert.All(rank.Cells, c => Assert.False(c.Visible));
+        Assert.True(rank.Root.FindVisible(RankScreen.EmptyNoteName) != null);
+        Assert.Equal(("--", "-----"), (rank.Mine.RankText, rank.Mine.ScoreText));
+        f.Click(RankScreen.AllTimeTabName);
+        f.Step();
+        Assert.Equal("1,234", rank.Cells[0].ScoreText);
+    }
+
+    [Fact]
+    public void The_nickname_panel_refuses_a_bad_name_with_its_reason_and_renames_the_list_with_a_good_one()
+    {
+        using var f = new SessionFixture();
+        var profile = ProfileOf(f);
+        TopRunRecords.Book(profile, 700, f.Context.Clock.Now);
+        TopRunRecords.Book(profile, 300, f.Context.Clock.Now);
+        string before = profile.TopRunData.playerName;
+        var rank = OpenRanking(f);
+        f.Click(RankScreen.NameButtonName);
+        f.Step(2);
+        Assert.Equal(SettingsPopup.PopupName, f.Controller.GetCurrentPopupName());
+        var panel = f.Controller.GetScreenFromCache<SettingsPopup>(SettingsPopup.PopupName)!;
+        Assert.Equal(before, panel.Draft);
+
+        for (int i = 0; i < before.Length; i++)
+        {
+            f.Press(Key.Backspace);
+        }
+        Assert.Equal(string.Empty, panel.Draft);
+        f.Step(input => { foreach (char c in " Ann;\n") { input.TypeChar(c); } });
+        Assert.Equal(" Ann;", panel.Draft);
+        f.Click(SettingsPopup.SaveButtonName);
+        f.Step();
+        Assert.Contains(";", panel.ReasonText);
+        Assert.Equal(SettingsPopup.PopupName, f.Controller.GetCurrentPopupName());
+        Assert.Equal(before, profile.TopRunData.playerName);
+
+        f.Press(Key.Backspace);
+        Assert.Equal(string.Empty, panel.ReasonText);
+        f.Press(Key.Enter);
+        f.Step(2);
+        Assert.Equal("Ann", profile.TopRunData.playerName);
+        Assert.All(profile.pendingTopRun.list, e => Assert.Equal("Ann", e.playerName));
+        Assert.True(string.IsNullOrEmpty(f.Controller.GetCurrentPopupName()));
+        Assert.Equal("Ann", rank.Cells[0].NameText);
+        Assert.Equal("Ann", rank.Mine.NameText);
+    }
+
+    [Fact]
+    public void The_players_own_place_reads_as_a_number_up_to_two_hundred()
+    {
+        Assert.Equal("--", MyRankCell.RankLabel(-1));
+        Assert.Equal("7", MyRankCell.RankLabel(7));
+        Assert.Equal("200", MyRankCell.RankLabel(200));
+        Assert.Equal("200+", MyRankCell.RankLabel(201));
+    }
+}
