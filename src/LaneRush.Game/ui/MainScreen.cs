@@ -27,6 +27,11 @@ public sealed class MainScreen : UIBaseScreen
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
+    /// <summary>The row of four buttons under the best score: achievements, weekly tasks, daily word, top runs.</summary>
+    private static readonly Vector2 RowButtonSize = new(122f, 52f);
+
+    private static Vector2 RowButtonOffset(int slot) => new((slot - 1.5f) * 128f, 290f);
+
     private UiButton _start = null!;
     private readonly ControlLabels _controlLabels = new();
     private CurrencyCounter _coins = null!;
@@ -67,7 +72,7 @@ public sealed class MainScreen : UIBaseScreen
         AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
         AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
         AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
-        var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", new Vector2(160f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.Top, new Vector2(0f, 352f)));
+        var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
         rank.ShrinkToFit = true;
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
         UIButtonChangeScreen.Bind(rank, UIButtonChangeScreen.ScreenChangeType.PushScreen, RankScreen.TemplateName);
@@ -152,9 +157,9 @@ public sealed class MainScreen : UIBaseScreen
     /// <summary>A button in the row under the best score opening one of the progress popups, shown only when the game has it.</summary>
     private void AddPopupButton(string name, LanguageKey text, string popup, int slot)
     {
-        var button = Root.Add(UiTheme.SecondaryButton(name, Strings.Get(text), new Vector2(160f, 52f), UiTheme.FontSmall + 2f));
+        var button = Root.Add(UiTheme.SecondaryButton(name, Strings.Get(text), RowButtonSize, UiTheme.FontSmall + 2f));
         button.Anchor = Anchor.Top;
-        button.Offset = new Vector2((slot - 1) * 170f, 290f);
+        button.Offset = RowButtonOffset(slot);
         button.ShrinkToFit = true;
         button.Visible = Controller.HasTemplate(popup);
         UIButtonChangeScreen.Bind(button, UIButtonChangeScreen.ScreenChangeType.QueuePopup, popup);
