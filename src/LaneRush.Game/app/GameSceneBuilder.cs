@@ -120,6 +120,7 @@ public static class GameSceneBuilder
             ShopScreens.Register(screens);
         }
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
+        SlideIns.Wire(context, ui, screens, profile);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();
