@@ -36,8 +36,10 @@ public sealed class UIMessageHelper
         {
             Anchor = Anchor.Center,
             Offset = new Vector2(0f, -180f),
-            Size = new Vector2(600f, 80f),
+            // Narrower than the canvas, wrapping onto a second line before it shrinks.
+            Size = new Vector2(500f, 110f),
             FontSize = FontSize,
+            WordWrap = true,
             ShrinkToFit = true,
             Visible = false,
         });

@@ -49,6 +49,9 @@ public sealed class UISlideIn
         _onReady = onReady;
         _panel = parent.Add(UiTheme.Pill(PanelName, new Vector2(DefaultWidth, Height)));
         _panel.Anchor = Anchor.Top;
+        // Solid, so the text reads over the run and the screens beneath.
+        _panel.Color = UiTheme.Panel;
+        _panel.ShadowColor = UiTheme.PanelShadow;
         _title = _panel.Add(new UiLabel(TitleName, string.Empty)
         {
             Anchor = Anchor.Stretch,

@@ -25,6 +25,9 @@ public sealed class UISliderInController : Component, ISlideInMessages
     /// <summary>Above the screens and popups, below the toast.</summary>
     public const int Depth = 850;
 
+    /// <summary>In a run the panels come down below the score and the pause button, which stay readable.</summary>
+    public const float InRunClearance = 150f;
+
     /// <summary>The set and daily-challenge panels are this wide.</summary>
     public const float WideWidth = 300f;
 
@@ -87,12 +90,12 @@ public sealed class UISliderInController : Component, ISlideInMessages
     public void SetLettersTimer(Func<string> timer) => _lettersTimer = timer ?? (() => string.Empty);
 
     /// <summary>
-    /// A screen came to the top: in a run the panels sit below the banner, and the game-over screen holds
+    /// A screen came to the top: in a run the panels sit below the banner and the score, and the game-over screen holds
     /// them until it is left.
     /// </summary>
     public void OnScreenChanged(string name, float bannerHeight)
     {
-        _anchor.Offset = name == ScreenNames.IngameUI ? new Vector2(0f, bannerHeight) : Vector2.Zero;
+        _anchor.Offset = name == ScreenNames.IngameUI ? new Vector2(0f, bannerHeight + InRunClearance) : Vector2.Zero;
         bool hold = name == ScreenNames.GameoverUI;
         if (hold != stopping)
         {
