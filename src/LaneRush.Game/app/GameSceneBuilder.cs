@@ -50,7 +50,6 @@ public static class GameSceneBuilder
             context.SetSingleton(missions);
             context.SetSingleton<IMissionRun>(missions);
             TaskReports.Of(context).Missions = missions;
-            MissionSetAnnouncer.Watch(context, missions);
         }
 
         // Spawn points ask it what to show; the run controller restarts it at every run.
@@ -131,6 +130,7 @@ public static class GameSceneBuilder
         {
             screens.RegisterTemplate<TaskPopup>(UIScreenController.TaskPopupName);
         }
+        SlideIns.Wire(context, ui, screens, profile);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();

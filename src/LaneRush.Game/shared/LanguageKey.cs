@@ -112,7 +112,6 @@ public enum LanguageKey
     UPGRADE_NAME_MYSTERY_BOX = 1048,
     PAUSE_UI_WAITING_FOR_RETURN = 1058,
     PAUSE_UI_WAITING_FOR_WINDOW = 1059,
-    TASK_SET_COMPLETE_SLIDE_IN = 1060,
 
     // The upgrade table's shop and mystery-box texts, one block of their own.
     UPGRADE_DESCRIPTION_DOUBLE_SCORE = 700,

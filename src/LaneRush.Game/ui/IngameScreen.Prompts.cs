@@ -7,7 +7,7 @@ using LaneRush.Gameplay.Shared;
 namespace LaneRush.Gameplay.UI;
 
 /// <summary>
-/// The HUD's prompts: the tutorial's hint and slide-in line, the skill's "press" prompt and the mine car
+/// The HUD's prompts: the tutorial's hint, the skill's "press" prompt and the mine car
 /// tip. They name the controls of the device used last, and the skill's prompt and the tutorial hint
 /// fade after a few seconds instead of covering the run for good.
 /// </summary>
@@ -21,9 +21,6 @@ public sealed partial class IngameScreen
 
     public const float PromptFadeSeconds = 0.6f;
 
-    /// <summary>The tutorial's messages.</summary>
-    public HudSlideInLine slideInLine = null!;
-
     private FadingPrompt _skillPrompt = null!;
     private FadingPrompt _tutorialHint = null!;
     private readonly ControlLabels _controlLabels = new();
@@ -33,7 +30,6 @@ public sealed partial class IngameScreen
 
     private void BuildPrompts()
     {
-        slideInLine = new HudSlideInLine(Root);
         _skillPrompt = new FadingPrompt(SkillEffect, SkillPromptSeconds, PromptFadeSeconds);
         _tutorialHint = new FadingPrompt(bottonRight, TutorialHintSeconds, PromptFadeSeconds);
         // The tip sits under the score, where the runner never is.
@@ -62,7 +58,6 @@ public sealed partial class IngameScreen
     private void UpdatePrompts(float dt)
     {
         _controlLabels.Update(Context.Input);
-        slideInLine.Step(dt);
         _skillPrompt.Step(dt);
         _tutorialHint.Step(dt);
     }
@@ -77,7 +72,8 @@ public sealed partial class IngameScreen
         }
     }
 
-    public void ShowSlideInText(string text) => slideInLine.Show(text);
+    /// <summary>The tutorial's hints go through the scene's message channel, which runs on while paused.</summary>
+    public void ShowSlideInText(string text) => Context.TryGetSingleton<ISlideInMessages>()?.QueueMessage(text);
 
     public void PrimeSkill(float time)
     {

@@ -46,6 +46,13 @@ public static class SoundRecipes
             new(Waveform.Triangle, 330, 330, 0.2f, 0.4f, 0.005f, 0.08f, 0.2f),
             new(Waveform.Triangle, 262, 240, 0.5f, 0.4f, 0.005f, 0.35f, 0.4f),
         ],
+        // A panel dropping in at the top: a quick whoosh up; the fanfare for something completed.
+        ["slidein"] = [new(Waveform.Sine, 500, 1100, 0.14f, 0.3f, 0.004f, 0.08f)],
+        ["slidein.fanfare"] = [
+            new(Waveform.Square, 659, 659, 0.09f, 0.16f, 0.002f, 0.04f),
+            new(Waveform.Square, 784, 784, 0.09f, 0.16f, 0.002f, 0.04f, 0.09f),
+            new(Waveform.Square, 1319, 1319, 0.3f, 0.16f, 0.002f, 0.22f, 0.18f),
+        ],
         ["countdown"] = [new(Waveform.Sine, 880, 880, 0.12f, 0.4f, 0.002f, 0.08f)],
         // A train rushing at the runner: a rumble that swells, and a two-tone horn falling as it passes.
         ["trainpass"] = [

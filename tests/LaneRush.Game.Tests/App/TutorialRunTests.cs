@@ -49,7 +49,7 @@ public class TutorialRunTests
                 }
                 var track = ctx.TryGetSingleton<Track.Track>();
                 sawTutorialTrack |= track is { IsRunningOnTutorialTrack: true } && TutorialLaid(track);
-                hintShown |= IngameScreen.instance?.slideInLine is { IsShowing: true };
+                hintShown |= ctx.TryGetSingleton<UISliderInController>() is { messageIsShowing: true };
             }
             var profile = PlayerInfo.Instance;
             Assert.True(profile.tutorialCompleted, $"not completed after {frame} frames");

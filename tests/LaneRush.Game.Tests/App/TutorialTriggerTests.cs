@@ -33,6 +33,8 @@ public class TutorialTriggerTests
 
     private static IngameScreen Hud(SessionFixture f) => f.Controller.GetScreenFromCache<IngameScreen>(ScreenNames.IngameUI)!;
 
+    private static UISliderInController Messages(SessionFixture f) => f.Context.TryGetSingleton<UISliderInController>()!;
+
     [Fact]
     public void A_hint_trigger_slides_in_its_text_and_shows_the_arrow_once_and_keeps_the_board_off()
     {
@@ -48,9 +50,9 @@ public class TutorialTriggerTests
         var arrow = TutorialArrow.Find(f.Context)!;
         trigger.OnCharacterLeft(Runner(f));
 
-        var hud = Hud(f);
-        Assert.True(hud.slideInLine.IsShowing);
-        Assert.Equal(Strings.Get(LanguageKey.TUTORIAL_JUMP), hud.slideInLine.Text);
+        var messages = Messages(f);
+        Assert.True(messages.messageHelper.IsShowing);
+        Assert.Equal(Strings.Get(LanguageKey.TUTORIAL_JUMP), messages.messageHelper.Text);
         Assert.True(arrow.IsShowing);
         Assert.False(Helmet.Instance!.isAllowed);
         // 20 in front of the camera, 5 below it at the start, moving up the way it points.
@@ -64,9 +66,8 @@ public class TutorialTriggerTests
         Assert.False(arrow.Node.ActiveSelf);
 
         // Fired once: leaving it again shows nothing.
-        hud.slideInLine.Hide();
         trigger.OnCharacterLeft(Runner(f));
-        Assert.False(hud.slideInLine.IsShowing);
+        Assert.Empty(messages.queueMessage);
         Assert.False(arrow.IsShowing);
     }
 
@@ -105,13 +106,13 @@ public class TutorialTriggerTests
         runner.stopColliding = true;
         moving.OnCharacterLeft(runner);
         runner.stopColliding = false;
-        Assert.False(Hud(f).slideInLine.IsShowing);
+        Assert.False(Messages(f).messageIsShowing);
         Assert.False(PlayerInfo.Instance.tutorialCompleted);
 
         Tutorial.Complete(f.Context);
         var late = Trigger(f, t => { t.displayText = true; t.text = LanguageKey.TUTORIAL_ROLL; t.allowHelmet = false; });
         late.OnCharacterLeft(runner);
-        Assert.False(Hud(f).slideInLine.IsShowing);
+        Assert.False(Messages(f).messageIsShowing);
         Assert.True(Helmet.Instance!.isAllowed);
     }
 

@@ -56,8 +56,15 @@ public sealed class MissionScreensTests
         run.StartRunning();
         CompleteCurrentSet(missions);
         Assert.Equal(1, missions.currentTaskSet);
-        Assert.True(run.Hud.slideInLine.IsShowing);
-        Assert.Equal(MissionSetAnnouncer.Line(2), run.Hud.slideInLine.Text);
-        Assert.Contains("x2", run.Hud.slideInLine.Text);
+        // The slide-in of a completed set says the new multiplier.
+        var slider = run.Context.TryGetSingleton<UISliderInController>()!;
+        Assert.True(slider.slideInActive || slider.queueSliderIn.Exists(s => s._type == SlideInType.TaskSet));
+        // The three missions' own panels come first, one after another.
+        for (int frame = 0; frame < 60 * 20 && slider.Panel.Title != UISliderInController.TaskSetTitle; frame++)
+        {
+            run.Frames(1);
+        }
+        Assert.Equal(UISliderInController.TaskSetTitle, slider.Panel.Title);
+        Assert.Equal("x2", slider.Panel.Line);
     }
 }

@@ -82,7 +82,7 @@ public class StringsTests
     {
         var values = Enum.GetValues<LanguageKey>();
         Assert.Equal(Enum.GetNames<LanguageKey>().Length, values.Distinct().Count());
-        Assert.All(values, v => Assert.InRange((int)v, 0, 1060));
+        Assert.All(values, v => Assert.InRange((int)v, 0, 1059));
         Assert.Equal(0, (int)LanguageKey.NULL);
         Assert.Equal(values.Max(v => (int)v) + 1, Strings.SlotCount);
     }
