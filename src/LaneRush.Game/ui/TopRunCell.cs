@@ -7,8 +7,8 @@ using LaneRush.Gameplay.Profile;
 namespace LaneRush.Gameplay.UI;
 
 /// <summary>
-/// One line of the ranking table: a medal for the first three places (gold, silver, bronze) or a
-/// plain badge below them, then the rank, the name as plain text and the score. An empty cell is hidden.
+/// One line of the ranking table: a gold medal for places 1–3, silver for 4–10 and bronze beyond,
+/// then the rank, the name as plain text and the score. An empty cell is hidden.
 /// </summary>
 public sealed class TopRunCell : UiPanel
 {
@@ -41,7 +41,7 @@ public sealed class TopRunCell : UiPanel
 
     public string ScoreText => _score.Text;
 
-    /// <summary>The medal's colour; clear below the first three.</summary>
+    /// <summary>The medal's colour: gold, silver or bronze by the place, plain for an empty cell.</summary>
     public Color32 MedalColor => _medal.Color;
 
     /// <summary>Shows an entry, or hides the cell (with its dashes) for null.</summary>
@@ -65,9 +65,9 @@ public sealed class TopRunCell : UiPanel
 
     public static Color32 MedalFor(int rank) => rank switch
     {
-        1 => Gold,
-        2 => Silver,
-        3 => Bronze,
+        >= 1 and <= 3 => Gold,
+        >= 4 and <= 10 => Silver,
+        > 10 => Bronze,
         _ => PlainBadge,
     };
 }

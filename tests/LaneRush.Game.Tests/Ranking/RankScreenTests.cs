@@ -34,8 +34,10 @@ public class RankScreenTests
         Assert.True(rank.ShowingWeek);
         Assert.Equal(["1", "2", "3", "4"], rank.Cells.Take(4).Select(c => c.RankText));
         Assert.Equal(["2,500", "1,500", "800", "400"], rank.Cells.Take(4).Select(c => c.ScoreText));
-        Assert.Equal([TopRunCell.Gold, TopRunCell.Silver, TopRunCell.Bronze], rank.Cells.Take(3).Select(c => c.MedalColor));
-        Assert.NotEqual(TopRunCell.Bronze, rank.Cells[3].MedalColor);
+        // Gold for places 1–3, silver for 4–10, bronze beyond.
+        Assert.All(rank.Cells.Take(3), c => Assert.Equal(TopRunCell.Gold, c.MedalColor));
+        Assert.Equal(TopRunCell.Silver, rank.Cells[3].MedalColor);
+        Assert.Equal(TopRunCell.Bronze, TopRunCell.MedalFor(11));
         Assert.All(rank.Cells.Skip(4), c => Assert.False(c.Visible));
         Assert.Equal(profile.TopRunData.playerName, rank.Cells[0].NameText);
         Assert.Equal(("1", "2,500"), (rank.Mine.RankText, rank.Mine.ScoreText));
