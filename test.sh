@@ -53,7 +53,9 @@ if ! command -v dotnet >/dev/null 2>&1; then
 fi
 
 log=$(mktemp /tmp/lanerush-test.XXXXXX)
-dotnet test LaneRush.slnx -c Release 2>&1 | tee "$log"
+# Built once in parallel, then the test projects one after another: the end-to-end tests start real
+# game processes and virtual displays, which do not share the machine well with the other suites.
+{ dotnet build LaneRush.slnx -c Release && dotnet test LaneRush.slnx -c Release --no-build -m:1; } 2>&1 | tee "$log"
 status=${PIPESTATUS[0]}
 
 # One summary line per test assembly, for example:

@@ -38,8 +38,8 @@ internal static class ProgramRunner
 
     /// <summary>
     /// Runs a shell script (for tests that need a virtual display and helper tools around the program).
-    /// A virtual display that another program on the machine took away at the same moment is no fault of
-    /// the game: such a run is tried again, up to twice.
+    /// A virtual display that did not come up, went away, or could not be cleaned up after is no fault of
+    /// the game: such a run is tried again on other display numbers, up to twice.
     /// </summary>
     public static Result RunShell(string script, TimeSpan timeout, IDictionary<string, string?>? environment = null)
     {
@@ -49,8 +49,11 @@ internal static class ProgramRunner
             info.ArgumentList.Add("-c");
             info.ArgumentList.Add(script);
             var result = Start(info, timeout, environment);
-            bool displayLost = result.Stderr.Contains("Failed to open display", StringComparison.Ordinal)
-                || result.Stderr.Contains("Xvfb failed to start", StringComparison.Ordinal);
+            // The window library reports on standard output, xvfb-run on standard error.
+            string said = result.Stdout + result.Stderr;
+            bool displayLost = said.Contains("Failed to open display", StringComparison.Ordinal)
+                || said.Contains("Xvfb failed to start", StringComparison.Ordinal)
+                || said.Contains("problem while cleaning up temporary directory", StringComparison.Ordinal);
             if (!displayLost || attempt == 3)
             {
                 return result;
