@@ -1,3 +1,4 @@
+using LaneRush.Engine.Core;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Tests.Screens;
@@ -68,7 +69,7 @@ public class SessionTests
         Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited.GetRange(0, 4));
         // After its first run the bot looks at the ranking once.
         Assert.Contains(RankScreen.TemplateName, report.screensVisited);
-        Assert.Equal(0, context.Log.ErrorCount);
+        Assert.True(context.Log.ErrorCount == 0, string.Join("\n", ((MemoryLog)context.Log).Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
     }
 
     [Fact]
