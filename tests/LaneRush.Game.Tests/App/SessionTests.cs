@@ -6,6 +6,7 @@ using LaneRush.Gameplay.UI;
 
 namespace LaneRush.Gameplay.Tests.App;
 
+[Collection(WholeSessionCollection.Name)]
 public class SessionTests
 {
     /// <summary>A new player's game, just booted: the splash and the loading come first.</summary>

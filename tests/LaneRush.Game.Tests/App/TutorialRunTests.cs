@@ -9,6 +9,7 @@ using LaneRush.Gameplay.UI;
 namespace LaneRush.Gameplay.Tests.App;
 
 /// <summary>A new player's first run is the tutorial track; the bot plays it through and it never comes back.</summary>
+[Collection(WholeSessionCollection.Name)]
 public class TutorialRunTests
 {
     /// <summary>The bot's game on the profile in the folder, just booted.</summary>

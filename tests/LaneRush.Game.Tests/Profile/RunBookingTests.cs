@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.Profile;
@@ -13,6 +14,7 @@ namespace LaneRush.Gameplay.Tests.Profile;
 /// A run is booked once, whichever way it ends, and is on disk the moment it is booked: a game killed
 /// afterwards (no quit, no focus loss) finds it all in the next start.
 /// </summary>
+[Collection(WholeSessionCollection.Name)]
 public class RunBookingTests
 {
     /// <summary>The profile a new start would load from the folder (the game that wrote it is gone: nothing was saved on the way out).</summary>

@@ -4,6 +4,7 @@ using Xunit.Abstractions;
 
 namespace LaneRush.Gameplay.Tests.Ranking;
 
+[Collection(WholeSessionCollection.Name)]
 public class RankScreenAutoplayTests(ITestOutputHelper output)
 {
     [Fact]
@@ -27,6 +28,6 @@ public class RankScreenAutoplayTests(ITestOutputHelper output)
         Assert.True(runs >= 1, "runs before the visit " + runs);
         Assert.True(f.StepUntil(() => f.Session.Report.runs > runs, 60 * 60 * 6), "the bot stopped playing after the ranking");
         Assert.Equal(1, opened);
-        Assert.Equal(0, f.Context.Log.ErrorCount);
+        Assert.True(f.Context.Log.ErrorCount == 0, string.Join("\n", ((LaneRush.Engine.Core.MemoryLog)f.Context.Log).Entries.Where(e => e.Level == LaneRush.Engine.Core.LogLevel.Error).Select(e => e.Message)));
     }
 }

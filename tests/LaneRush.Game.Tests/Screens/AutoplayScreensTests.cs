@@ -3,6 +3,7 @@ using CriticalHitType = LaneRush.Gameplay.Run.Character.CriticalHitType;
 
 namespace LaneRush.Gameplay.Tests.Screens;
 
+[Collection(WholeSessionCollection.Name)]
 public class AutoplayScreensTests
 {
     [Fact]
