@@ -48,12 +48,7 @@ public sealed class AchievementsPopup : UIBaseScreen
         _next.Anchor = Anchor.BottomRight;
         _next.Offset = new Vector2(28f, 110f);
         _next.OnClick += _ => Turn(RowsPerPage);
-        var close = card.Add(UiTheme.PrimaryButton(CloseButtonName, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
-        close.Anchor = Anchor.Bottom;
-        close.Offset = new Vector2(0f, 24f);
-        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        DefaultButton = close;
-        BackButton = close;
+        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 24f));
     }
 
     public override void Show()

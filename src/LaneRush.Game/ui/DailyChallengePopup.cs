@@ -58,12 +58,7 @@ public sealed class DailyChallengePopup : UIBaseScreen
             _dayChecks[i] = day.Add(new UiSprite("DailyDayCheck" + i, UiSprites.Check) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 8f), Size = new Vector2(30f, 30f), Color = UiTheme.Success });
         }
         _timer = card.Add(UiTheme.Heading("DailyTimer", string.Empty).Place(Anchor.Top, new Vector2(0f, 410f), new Vector2(520f, 44f)));
-        var close = card.Add(UiTheme.PrimaryButton(CloseButtonName, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
-        close.Anchor = Anchor.Bottom;
-        close.Offset = new Vector2(0f, 28f);
-        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        DefaultButton = close;
-        BackButton = close;
+        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 28f));
     }
 
     public override void Show()

@@ -45,12 +45,7 @@ public sealed class TaskPopup : UIBaseScreen
         _multiplier = card.Add(new UiLabel("TaskPopupMultiplier") { Anchor = Anchor.BottomLeft, Offset = new Vector2(28f, 96f), Size = new Vector2(190f, 40f), FontSize = UiTheme.FontBody, Align = TextAlign.Left, ShrinkToFit = true, TextColor = IngameScreen.MULTIPLIER_LABEL_ORIGINAL_COLOR });
         _next = card.Add(new UiLabel("TaskPopupNext") { Anchor = Anchor.BottomRight, Offset = new Vector2(28f, 96f), Size = new Vector2(236f, 40f), FontSize = UiTheme.FontBody, Align = TextAlign.Right, ShrinkToFit = true, TextColor = UiTheme.TextMuted });
 
-        var close = card.Add(UiTheme.PrimaryButton(CloseButtonName, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
-        close.Anchor = Anchor.Bottom;
-        close.Offset = new Vector2(0f, 24f);
-        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        DefaultButton = close;
-        BackButton = close;
+        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 24f));
     }
 
     public override void Show()

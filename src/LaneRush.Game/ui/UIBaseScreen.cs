@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Shared;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
 
@@ -64,6 +65,19 @@ public abstract class UIBaseScreen : Component
 
     /// <summary>Pressed by P (and a pad's start button) while this screen is the topmost layer.</summary>
     public UiButton? PauseKeyButton { get; set; }
+
+    /// <summary>A popup's Close button on <paramref name="card"/>: it closes the popup and answers Enter and the back key.</summary>
+    protected UiButton AddCloseButton(UiElement card, string name, Anchor anchor, System.Numerics.Vector2 offset)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        var close = card.Add(UiTheme.PrimaryButton(name, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
+        close.Anchor = anchor;
+        close.Offset = offset;
+        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
+        DefaultButton = close;
+        BackButton = close;
+        return close;
+    }
 
     /// <summary>The screen got the focus back (the popup in front of it closed).</summary>
     public virtual void GainFocus()

@@ -39,12 +39,7 @@ public sealed class WeeklyTasksPopup : UIBaseScreen
         _refresh.Anchor = Anchor.BottomLeft;
         _refresh.Offset = new Vector2(40f, 28f);
         _refresh.OnClick += _ => AskForRefresh();
-        var close = card.Add(UiTheme.PrimaryButton(CloseButtonName, Strings.Get(LanguageKey.ACHIEVEMENTS_CLOSE), UiTheme.SmallButtonSize));
-        close.Anchor = Anchor.BottomRight;
-        close.Offset = new Vector2(40f, 28f);
-        UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        DefaultButton = close;
-        BackButton = close;
+        AddCloseButton(card, CloseButtonName, Anchor.BottomRight, new Vector2(40f, 28f));
     }
 
     public override void Show()
