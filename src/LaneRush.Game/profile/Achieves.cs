@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -129,22 +130,34 @@ public sealed class Achieves
     public static string ToJson(Achieves record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Compact))
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = NewWriter(buffer))
         {
-            w.WriteStartObject();
-            w.WriteString("type", EnumText.Name(record.type));
-            w.WriteNumber("goal", Math.Round(record.aim));
-            w.WriteString("description", record.achieveDes);
-            w.WriteNumber("degree", record.degree);
-            w.WriteString("rewardType", record.rewardType);
-            w.WriteNumber("rewardNum", record.rewardNum);
-            w.WriteNumber("currentGoal", Math.Round(record.currentGoal));
-            w.WriteBoolean("singleRun", record.singleRun);
-            w.WriteNumber("complete", record.complete);
-            w.WriteEndObject();
+            Write(w, record);
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A writer for <see cref="Write"/> with the escaping the record texts are kept in.</summary>
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, Compact);
+
+    /// <summary>The text of <see cref="ToJson"/>, into a writer made by <see cref="NewWriter"/> (which may be reused, so saving allocates nothing).</summary>
+    public static void Write(Utf8JsonWriter w, Achieves record)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        ArgumentNullException.ThrowIfNull(record);
+        w.WriteStartObject();
+        w.WriteString("type", EnumText.Name(record.type));
+        w.WriteNumber("goal", Math.Round(record.aim));
+        w.WriteString("description", record.achieveDes);
+        w.WriteNumber("degree", record.degree);
+        w.WriteString("rewardType", record.rewardType);
+        w.WriteNumber("rewardNum", record.rewardNum);
+        w.WriteNumber("currentGoal", Math.Round(record.currentGoal));
+        w.WriteBoolean("singleRun", record.singleRun);
+        w.WriteNumber("complete", record.complete);
+        w.WriteEndObject();
+        w.Flush();
     }
 
     private static JsonDocument ParseObject(string json)
