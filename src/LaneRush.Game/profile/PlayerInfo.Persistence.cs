@@ -67,6 +67,7 @@ public sealed partial class PlayerInfo
             string path = SavePathIn(folder);
             string secret = GameSecrets.Current.SaveDigestSecret;
             SavePlan plan;
+            var previous = _copiesLeft;
             if (_copiesLeft is { } left && left.Unchanged(path))
             {
                 plan = SavePlan.After(left, _saveCounter);
@@ -80,7 +81,7 @@ public sealed partial class PlayerInfo
             var payload = BuildPayload(plan.Counter);
             int last = FileUtil.SaveAfterSlot(path, payload.Bytes, secret, payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
             _saveCounter = plan.Counter;
-            _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched);
+            _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched, previous);
         }
 #pragma warning disable CA1031 // a save that fails must never stop the game; the next moment retries
         catch (Exception e)
