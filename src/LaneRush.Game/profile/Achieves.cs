@@ -51,18 +51,21 @@ public sealed class Achieves
     }
 
     /// <summary>type,goal,progress,description,degree,reward type,reward amount,complete.</summary>
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder(64)).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
     {
-        var sb = new StringBuilder(64);
+        ArgumentNullException.ThrowIfNull(sb);
         sb.Append(EnumText.Name(type)).Append(',');
-        sb.Append(Whole(aim)).Append(',');
-        sb.Append(Whole(currentGoal)).Append(',');
+        sb.AppendInvariant(Whole(aim)).Append(',');
+        sb.AppendInvariant(Whole(currentGoal)).Append(',');
         sb.Append(achieveDes).Append(',');
-        sb.Append(degree.ToString(CultureInfo.InvariantCulture)).Append(',');
+        sb.AppendInvariant(degree).Append(',');
         sb.Append(rewardType).Append(',');
-        sb.Append(rewardNum.ToString(CultureInfo.InvariantCulture)).Append(',');
-        sb.Append(complete.ToString(CultureInfo.InvariantCulture));
-        return sb.ToString();
+        sb.AppendInvariant(rewardNum).Append(',');
+        sb.AppendInvariant(complete);
+        return sb;
     }
 
     /// <summary>Reads <see cref="ToString"/>'s text; the single-run flag is cleared (the text does not hold it).</summary>
@@ -191,7 +194,7 @@ public sealed class Achieves
     private static string Text(JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? string.Empty : throw new FormatException("\"" + p.Name + "\" must be a text.");
 
-    private static string Whole(float value) => ((long)Math.Round((double)value)).ToString(CultureInfo.InvariantCulture);
+    private static long Whole(float value) => (long)Math.Round((double)value);
 
     private static int Int(string part) =>
         int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)
