@@ -71,7 +71,8 @@ public static class EncryptDecipherTool
         {
             if (buffer.Length < length)
             {
-                buffer = new byte[Math.Max(length, buffer.Length * 2)];
+                // Room to spare: the file grows a little with the player's progress, and each growth is garbage.
+                buffer = new byte[Math.Max(length + length / 2, buffer.Length * 2)];
             }
         }
 
