@@ -151,6 +151,10 @@ public sealed partial class PlayerInfo
                 _dirty = true;
                 SaveIfDirty();
             }
+            else
+            {
+                RememberCopiesAsRead(copies, good);
+            }
             return;
         }
 
@@ -163,6 +167,28 @@ public sealed partial class PlayerInfo
             Log.Warning("No copy of the profile could be read; starting with a fresh profile, and the copies that could not be read are kept as they are.");
         }
         InitNew();
+        RememberCopiesAsRead(copies, good);
+    }
+
+    /// <summary>
+    /// The copies as this load found them, for the first save: while the folder stays as it was, that save
+    /// goes on from them as every later save goes on from the one before, without reading and checking each
+    /// copy again. Only when its plan would be the one a fresh reading makes (the copy loaded is the one
+    /// with the highest count); otherwise the first save reads them all.
+    /// </summary>
+    private void RememberCopiesAsRead(List<SlotCopy> copies, List<GoodCopy> good)
+    {
+        string folder = _context.DataFolder;
+        if (folder.Length == 0)
+        {
+            return;
+        }
+        var plan = SavePlan.For(copies, good, _saveCounter);
+        long next = _saveCounter == long.MaxValue ? _saveCounter : _saveCounter + 1;
+        if (plan.Counter == next)
+        {
+            _copiesLeft = CopiesLeft.Capture(SavePathIn(folder), plan.AfterSlot, plan.KeepUntouched, null);
+        }
     }
 
     /// <summary>A fresh profile: 0 coins, 5 keys, 3 hoverboards, no missions, nothing owned beyond what is free.</summary>
