@@ -153,7 +153,7 @@ public sealed partial class PlayerInfo
             }
             else
             {
-                RememberCopiesAsRead(copies, good);
+                PrepareFirstSave(copies, good);
             }
             return;
         }
@@ -167,22 +167,24 @@ public sealed partial class PlayerInfo
             Log.Warning("No copy of the profile could be read; starting with a fresh profile, and the copies that could not be read are kept as they are.");
         }
         InitNew();
-        RememberCopiesAsRead(copies, good);
+        PrepareFirstSave(copies, good);
     }
 
     /// <summary>
-    /// The copies as this load found them, for the first save: while the folder stays as it was, that save
-    /// goes on from them as every later save goes on from the one before, without reading and checking each
-    /// copy again. Only when its plan would be the one a fresh reading makes (the copy loaded is the one
-    /// with the highest count); otherwise the first save reads them all.
+    /// Readies the first save, which comes in the middle of play: its payload buffer and key names are made
+    /// now, and the copies are remembered as this load found them. While the folder stays as it was, that
+    /// save goes on from them as every later save goes on from the one before, without reading and checking
+    /// each copy again; only when its plan would be the one a fresh reading makes (the copy loaded is the
+    /// one with the highest count), otherwise the first save reads them all.
     /// </summary>
-    private void RememberCopiesAsRead(List<SlotCopy> copies, List<GoodCopy> good)
+    private void PrepareFirstSave(List<SlotCopy> copies, List<GoodCopy> good)
     {
         string folder = _context.DataFolder;
         if (folder.Length == 0)
         {
             return;
         }
+        _ = BuildPayload(_saveCounter);
         var plan = SavePlan.For(copies, good, _saveCounter);
         long next = _saveCounter == long.MaxValue ? _saveCounter : _saveCounter + 1;
         if (plan.Counter == next)
