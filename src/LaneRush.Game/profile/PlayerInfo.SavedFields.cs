@@ -26,8 +26,8 @@ public sealed partial class PlayerInfo
         Bool(Key.HasFirstMBKey, p => p._hasFirstMBKey, (p, v) => p._hasFirstMBKey = v, false),
         Bool(Key.HasFirstSMBKey, p => p._hasFirstSMBKey, (p, v) => p._hasFirstSMBKey = v, false),
         Bool(Key.TutorialCompleted, p => p._tutorialCompleted, (p, v) => p._tutorialCompleted = v, false),
-        new(Key.PendingTopRunList, (p, w, k) => w.Entry(EnumText.Name(k), p._pendingTopRun.ToString()), (p, d, k, _) => p.LoadPendingTopRuns(d, k)),
-        new(Key.TopRunData, (p, w, k) => w.Entry(EnumText.Name(k), p._topRunData.ToJson()), (p, d, k, state) => p.LoadTopRunData(d, k, state.Now)),
+        new(Key.PendingTopRunList, (p, w, k) => ScratchEntry(w, k, p._pendingTopRun.AppendTo(w.Scratch)), (p, d, k, _) => p.LoadPendingTopRuns(d, k)),
+        new(Key.TopRunData, (p, w, k) => { p._topRunData.WriteJson(w.Json(TopRunData.JsonOptions)); w.JsonEntry(EnumText.Name(k)); }, (p, d, k, state) => p.LoadTopRunData(d, k, state.Now)),
         Bool(Key.DoubleCoins, p => p._hasDoubleCoins, (p, v) => p._hasDoubleCoins = v, false),
         Int(Key.NumberOfRunsSinceLastGuideline, p => p._numberOfRunsSinceLastGuideline, (p, v) => p._numberOfRunsSinceLastGuideline = v, 0),
         Bool(Key.HasShownHoverboardPopup, p => p._hasShownHoverboardPopup, (p, v) => p._hasShownHoverboardPopup = v, false),
@@ -92,8 +92,8 @@ public sealed partial class PlayerInfo
         Bool(Key.FirstRain, p => p._firstRain, (p, v) => p._firstRain = v, true),
         Date(Key.FirstInstallDate, p => p._firstInstallDate, (p, v) => p._firstInstallDate = v, _ => DateTime.MinValue),
         Date(Key.LastShowWatchVideoPopupDate, p => p._lastShowWatchVideoPopupDate, (p, v) => p._lastShowWatchVideoPopupDate = v, _ => DateTime.MinValue),
-        Text(Key.Stats, p => p._stats.ToString(), (p, v) => p._stats = Statistics.Parse(v)),
-        Text(Key.HoverboardCustomizationData, p => p._helmetUserData.UserDataToString(), (p, v) => p._helmetUserData = new HelmetUserData(v)),
+        Built(Key.Stats, (p, sb) => p._stats.AppendTo(sb), (p, v) => p._stats = Statistics.Parse(v)),
+        Built(Key.HoverboardCustomizationData, (p, sb) => p._helmetUserData.AppendTo(sb), (p, v) => p._helmetUserData = new HelmetUserData(v)),
         Int(Key.AmountOfMiniMysteryBoxesOpened, p => p._amountOfMiniMysteryBoxesOpened, (p, v) => p._amountOfMiniMysteryBoxesOpened = v, 0),
     ];
 
