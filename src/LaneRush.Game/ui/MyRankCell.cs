@@ -25,8 +25,8 @@ public sealed class MyRankCell : UiPanel
         Roundness = 0.3f;
         _rank = Add(new UiLabel(name + "Rank") { Anchor = Anchor.Left, Offset = new Vector2(10f, 0f), Size = new Vector2(64f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Highlight, ShrinkToFit = true });
         _flag = Add(new UiSprite(name + "Flag", CountryFlags.NeutralSprite) { Anchor = Anchor.Left, Offset = new Vector2(80f, 0f), Size = new Vector2(38f, 38f) });
-        _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(126f, 0f), Size = new Vector2(232f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
-        _score = Add(new UiLabel(name + "Score") { Anchor = Anchor.Right, Offset = new Vector2(16f, 0f), Size = new Vector2(160f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Right, ShrinkToFit = true });
+        _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(126f, 0f), Size = new Vector2(210f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
+        _score = Add(new UiLabel(name + "Score") { Anchor = Anchor.Right, Offset = new Vector2(16f, 0f), Size = new Vector2(140f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Right, ShrinkToFit = true });
     }
 
     public string RankText => _rank.Text;

@@ -74,15 +74,15 @@ public sealed class RankScreen : UIBaseScreen
     public override void Init()
     {
         base.Init();
-        var card = Root.Add(UiTheme.Card("RankCard", new Vector2(600f, 860f)));
+        var card = Root.Add(UiTheme.Card("RankCard", new Vector2(528f, 860f)));
         card.Anchor = Anchor.Center;
         card.Add(UiTheme.Title("RankTitle", "Top Runs").Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(520f, 56f)));
         _timeLeft = card.Add(UiTheme.Caption(TimeLeftName, TimeLeftPlaceholder).Place(Anchor.Top, new Vector2(0f, 80f), new Vector2(360f, 28f)));
-        _weekTab = card.Add(UiTheme.SecondaryButton(WeekTabName, "This week", new Vector2(250f, 52f), UiTheme.FontBody));
-        _weekTab.Place(Anchor.Top, new Vector2(-130f, 120f), new Vector2(250f, 52f));
+        _weekTab = card.Add(UiTheme.SecondaryButton(WeekTabName, "This week", new Vector2(240f, 52f), UiTheme.FontBody));
+        _weekTab.Place(Anchor.Top, new Vector2(-126f, 120f), new Vector2(240f, 52f));
         _weekTab.OnClick += _ => ShowTab(week: true);
-        _allTimeTab = card.Add(UiTheme.SecondaryButton(AllTimeTabName, "All time", new Vector2(250f, 52f), UiTheme.FontBody));
-        _allTimeTab.Place(Anchor.Top, new Vector2(130f, 120f), new Vector2(250f, 52f));
+        _allTimeTab = card.Add(UiTheme.SecondaryButton(AllTimeTabName, "All time", new Vector2(240f, 52f), UiTheme.FontBody));
+        _allTimeTab.Place(Anchor.Top, new Vector2(126f, 120f), new Vector2(240f, 52f));
         _allTimeTab.OnClick += _ => ShowTab(week: false);
         for (int i = 0; i < _cells.Length; i++)
         {
@@ -92,11 +92,11 @@ public sealed class RankScreen : UIBaseScreen
         _mine = card.Add(new MyRankCell("RankMine") { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 112f) });
         var rename = card.Add(UiTheme.SecondaryButton(NameButtonName, "Nickname", UiTheme.SmallButtonSize, UiTheme.FontBody));
         rename.Anchor = Anchor.BottomLeft;
-        rename.Offset = new Vector2(40f, 28f);
+        rename.Offset = new Vector2(24f, 28f);
         UIButtonChangeScreen.Bind(rename, UIButtonChangeScreen.ScreenChangeType.QueuePopup, SettingsPopup.PopupName);
         var back = card.Add(UiTheme.PrimaryButton(BackButtonName, "Back", UiTheme.SmallButtonSize));
         back.Anchor = Anchor.BottomRight;
-        back.Offset = new Vector2(40f, 28f);
+        back.Offset = new Vector2(24f, 28f);
         UIButtonChangeScreen.Bind(back, UIButtonChangeScreen.ScreenChangeType.BackToPrevious);
         DefaultButton = back;
         BackButton = back;

@@ -13,7 +13,7 @@ namespace LaneRush.Gameplay.UI;
 /// </summary>
 public sealed class TopRunCell : UiPanel
 {
-    public static readonly Vector2 CellSize = new(540f, 50f);
+    public static readonly Vector2 CellSize = new(496f, 50f);
 
     public static readonly Color32 Gold = new(255, 204, 52);
     public static readonly Color32 Silver = new(204, 212, 226);
@@ -34,8 +34,8 @@ public sealed class TopRunCell : UiPanel
         _medal = Add(new UiPanel(name + "Medal") { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(38f, 38f), Roundness = 1f });
         _rank = _medal.Add(new UiLabel(name + "Rank") { Anchor = Anchor.Center, Size = new Vector2(34f, 30f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, ShrinkToFit = true });
         _flag = Add(new UiSprite(name + "Flag", CountryFlags.NeutralSprite) { Anchor = Anchor.Left, Offset = new Vector2(62f, 0f), Size = new Vector2(38f, 38f) });
-        _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(110f, 0f), Size = new Vector2(250f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
-        _score = Add(new UiLabel(name + "Score") { Anchor = Anchor.Right, Offset = new Vector2(16f, 0f), Size = new Vector2(160f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Right, ShrinkToFit = true });
+        _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(110f, 0f), Size = new Vector2(226f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
+        _score = Add(new UiLabel(name + "Score") { Anchor = Anchor.Right, Offset = new Vector2(16f, 0f), Size = new Vector2(140f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Right, ShrinkToFit = true });
     }
 
     public string RankText => _rank.Text;
