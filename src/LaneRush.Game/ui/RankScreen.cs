@@ -86,7 +86,7 @@ public sealed class RankScreen : UIBaseScreen
         _allTimeTab.OnClick += _ => ShowTab(week: false);
         for (int i = 0; i < _cells.Length; i++)
         {
-            _cells[i] = card.Add(new TopRunCell("RankCell" + i) { Anchor = Anchor.Top, Offset = new Vector2(0f, 190f + i * (TopRunCell.CellSize.Y + 6f)) });
+            _cells[i] = card.Add(new TopRunCell("RankCell" + i) { Anchor = Anchor.Top, Offset = new Vector2(0f, 186f + i * (TopRunCell.CellSize.Y + TopRunCell.Gap)) });
         }
         _empty = card.Add(UiTheme.Body(EmptyNoteName, "No runs yet. Finish a run to get on the list.").Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(480f, 80f)));
         _mine = card.Add(new MyRankCell("RankMine") { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 112f) });

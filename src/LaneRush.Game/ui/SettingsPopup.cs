@@ -49,7 +49,7 @@ public sealed class SettingsPopup : UIBaseScreen
     {
         base.Init();
         Root.Add(UiTheme.DimBackground("NicknameDim"));
-        var card = Root.Add(UiTheme.Card("NicknameCard", new Vector2(540f, 420f)));
+        var card = Root.Add(UiTheme.Card("NicknameCard", new Vector2(512f, 420f)));
         card.Anchor = Anchor.Center;
         card.Add(UiTheme.Title("NicknameTitle", "Nickname").Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(460f, 56f)));
         card.Add(UiTheme.Caption("NicknameHint", "Type a name of 1 to 20 characters.").Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(460f, 28f)));

@@ -13,7 +13,10 @@ namespace LaneRush.Gameplay.UI;
 /// </summary>
 public sealed class TopRunCell : UiPanel
 {
-    public static readonly Vector2 CellSize = new(496f, 50f);
+    public static readonly Vector2 CellSize = new(496f, 44f);
+
+    /// <summary>Room between two cells.</summary>
+    public const float Gap = 4f;
 
     public static readonly Color32 Gold = new(255, 204, 52);
     public static readonly Color32 Silver = new(204, 212, 226);
@@ -31,7 +34,7 @@ public sealed class TopRunCell : UiPanel
         Size = CellSize;
         Color = UiTheme.Inset;
         Roundness = 0.3f;
-        _medal = Add(new UiPanel(name + "Medal") { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(38f, 38f), Roundness = 1f });
+        _medal = Add(new UiPanel(name + "Medal") { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(36f, 36f), Roundness = 1f });
         _rank = _medal.Add(new UiLabel(name + "Rank") { Anchor = Anchor.Center, Size = new Vector2(34f, 30f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, ShrinkToFit = true });
         _flag = Add(new UiSprite(name + "Flag", CountryFlags.NeutralSprite) { Anchor = Anchor.Left, Offset = new Vector2(62f, 0f), Size = new Vector2(38f, 38f) });
         _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(110f, 0f), Size = new Vector2(226f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
@@ -65,7 +68,8 @@ public sealed class TopRunCell : UiPanel
         }
         _medal.Color = MedalFor(entry.rank);
         _rank.Text = entry.rank.ToString(CultureInfo.InvariantCulture);
-        _rank.TextColor = entry.rank is >= 1 and <= 3 ? UiTheme.PrimaryText : UiTheme.Text;
+        // Dark figures read on every medal colour.
+        _rank.TextColor = entry.rank >= 1 ? UiTheme.PrimaryText : UiTheme.Text;
         _name.Text = entry.playerName;
         _flag.SpriteName = CountryFlags.SpriteFor(entry.coutryCode);
         _score.Text = entry.highestScore.ToString("N0", CultureInfo.InvariantCulture);
