@@ -74,7 +74,7 @@ public sealed class UISlideIn
         _line = _body.Add(new UiLabel(LineName, string.Empty)
         {
             Anchor = Anchor.Bottom,
-            Offset = new Vector2(0f, 8f),
+            Offset = new Vector2(0f, 6f),
             Size = new Vector2(260f, 30f),
             FontSize = UiTheme.FontBody,
             TextColor = UiTheme.Coin,
@@ -102,14 +102,26 @@ public sealed class UISlideIn
     public void Fill(string title, string line, float width, string icon = "")
     {
         bool hasIcon = icon.Length > 0;
+        // With its icon a panel still fits the narrow screen.
+        width = hasIcon ? MathF.Min(width, DefaultWidth - IconSpace) : width;
         _icon.Visible = hasIcon;
         _icon.SpriteName = icon;
         _body.Size = new Vector2(width, Height);
         _title.Text = title;
         _line.Text = line;
         _line.Visible = line.Length > 0;
-        // With a second line the title keeps to the upper part.
-        _title.Offset = line.Length > 0 ? new Vector2(18f, 30f) : new Vector2(18f, 6f);
+        // With a second line the title keeps to the upper part, clear of the line.
+        if (line.Length > 0)
+        {
+            _title.Anchor = Anchor.Top;
+            _title.Offset = new Vector2(0f, 6f);
+            _title.Size = new Vector2(width - 24f, Height - 44f);
+        }
+        else
+        {
+            _title.Anchor = Anchor.Stretch;
+            _title.Offset = new Vector2(18f, 6f);
+        }
         _panel.Size = new Vector2(hasIcon ? width + IconSpace : width, Height);
     }
 
