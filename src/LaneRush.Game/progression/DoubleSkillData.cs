@@ -193,6 +193,36 @@ public static class DoubleSkillData
         return true;
     }
 
+    /// <summary>
+    /// Marks the skill the runs use as the pick, so the list never shows another one (a new player's list
+    /// has no pick yet, an older save may hold a pick that is locked). Changes nothing when it agrees.
+    /// </summary>
+    public static void MatchPickToRuns(PlayerInfo profile, Game game)
+    {
+        ArgumentNullException.ThrowIfNull(profile);
+        ArgumentNullException.ThrowIfNull(game);
+        var list = profile.DoubleSkills;
+        DoubleSkill? used = null;
+        bool agrees = true;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var s = list[i];
+            if (s.skillType == game.CurrentSkillType)
+            {
+                used ??= s;
+                agrees &= s.isSelect;
+            }
+            else
+            {
+                agrees &= !s.isSelect;
+            }
+        }
+        if (used != null && !agrees)
+        {
+            Pick(profile, game, used);
+        }
+    }
+
     /// <summary>The skill the runs start with: the stored pick when the completed sets unlock it, else the shield.</summary>
     public static DoubleSkillType StoredPick(PlayerInfo profile)
     {

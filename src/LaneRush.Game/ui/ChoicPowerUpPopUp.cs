@@ -73,6 +73,10 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
         {
             DoubleSkillData.MergeInto(profile, Context.Settings);
             DoubleSkillData.ApplyUnlockRule(profile);
+            if (Game.TryGetInstance() is { } game)
+            {
+                DoubleSkillData.MatchPickToRuns(profile, game);
+            }
         }
         SetChildInfo();
         _focus = PickedRow();

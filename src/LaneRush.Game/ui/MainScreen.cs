@@ -100,7 +100,9 @@ public sealed class MainScreen : UIBaseScreen
         // Under the free reward: the skill the runs fire, and the way to pick another.
         _skill = Root.Add(UiTheme.SecondaryButton(SkillButtonName, string.Empty, new Vector2(196f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 426f)));
         _skill.Roundness = 0.5f;
-        _skillIcon = _skill.Add(new UiSprite(SkillButtonName + "Icon", UiSprites.Shield).Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(26f, 26f)));
+        // A dark disc keeps a blue or white icon readable on the blue button.
+        var disc = _skill.Add(new UiElement(SkillButtonName + "Disc") { Anchor = Anchor.Left, Offset = new Vector2(8f, 0f), Size = new Vector2(38f, 38f), Color = UiTheme.Bar, Roundness = 1f });
+        _skillIcon = disc.Add(new UiSprite(SkillButtonName + "Icon", UiSprites.Shield).Place(Anchor.Center, Vector2.Zero, new Vector2(26f, 26f)));
         _skillName = _skill.Add(new UiLabel(SkillButtonName + "Text") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(136f, 40f), FontSize = UiTheme.FontSmall + 2f, Align = TextAlign.Left, ShrinkToFit = true });
         _skill.Visible = Controller.HasTemplate(ChoicPowerUpPopUp.PopupName);
         UIButtonChangeScreen.Bind(_skill, UIButtonChangeScreen.ScreenChangeType.QueuePopup, ChoicPowerUpPopUp.PopupName);

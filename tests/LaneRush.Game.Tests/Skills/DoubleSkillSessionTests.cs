@@ -1,4 +1,5 @@
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.UI;
 
@@ -7,16 +8,22 @@ namespace LaneRush.Gameplay.Tests.Skills;
 [Collection(WholeSessionCollection.Name)]
 public class DoubleSkillSessionTests
 {
-    /// <summary>Seed 1, a simulated quarter of an hour: the bot picks a skill in the popup after its first run and fires it in later runs.</summary>
+    /// <summary>
+    /// Seed 1, up to three quarters of a simulated hour: the bot fires the shield, then picks the sprint in
+    /// the popup once six mission sets unlock it, and fires that.
+    /// </summary>
     [Fact]
     public void The_bot_picks_a_skill_from_the_front_screen_and_fires_it_in_a_run()
     {
         using var f = new SessionFixture(seed: 1, autoplay: true);
         var bot = f.Session.Bot!;
-        f.StepUntil(() => bot.SkillsPicked >= 1 && bot.SkillsFired >= 1, 60 * 60 * 15);
+        Assert.True(f.StepUntil(() => bot.SkillsFired >= 1, 60 * 60 * 15), "no skill fired");
+        Assert.Equal(DoubleSkillType.Shield, f.Game.CurrentSkillType);
+        Assert.True(f.StepUntil(() => bot.SkillsPicked >= 1, 60 * 60 * 45), "no skill picked; mission sets " + f.Session.Report.missionSetsCompleted);
         Assert.Contains(ChoicPowerUpPopUp.PopupName, f.Session.Report.screensVisited);
-        Assert.True(bot.SkillsPicked >= 1, "skills picked " + bot.SkillsPicked);
-        Assert.True(bot.SkillsFired >= 1, "skills fired " + bot.SkillsFired);
+        int fired = bot.SkillsFired;
+        Assert.True(f.StepUntil(() => bot.SkillsFired > fired, 60 * 60 * 10), "the picked skill was not fired");
+        Assert.Equal(DoubleSkillType.Sprint, f.Game.CurrentSkillType);
         var profile = (PlayerInfo)f.Context.TryGetSingleton<IPlayerProfile>()!;
         Assert.Contains(profile.DoubleSkills, s => s.isSelect && s.skillType == f.Game.CurrentSkillType);
         Assert.Equal(0, f.Context.Log.ErrorCount);
