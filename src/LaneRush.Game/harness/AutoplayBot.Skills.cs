@@ -10,8 +10,8 @@ namespace LaneRush.Gameplay.Harness;
 /// <summary>
 /// The double skill, as a player keen on it would use it: after the first run, and again whenever the
 /// completed mission sets unlock another skill, the bot opens the skill popup from the front screen,
-/// picks the newest skill it has unlocked and closes the popup; in a run it presses Space as soon as
-/// the bar is full.
+/// picks the newest skill it has unlocked and closes the popup; in a run after its warm-up runs it
+/// presses Space as soon as the bar is full.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -103,7 +103,8 @@ public sealed partial class AutoplayBot
         }
         _skillWasRunning = hud.inSkillTime;
         float now = _context.Time.RealtimeSinceStartup;
-        if (!hud.canUserSkill || hud.inSkillTime || game.isPaused || !game.IsInGame.Value || _tappedKey != Key.None || now < _nextSkillTry)
+        // The warm-up runs stay short: no skill guards them.
+        if (_runsPlayed < warmUpRuns || !hud.canUserSkill || hud.inSkillTime || game.isPaused || !game.IsInGame.Value || _tappedKey != Key.None || now < _nextSkillTry)
         {
             return false;
         }
