@@ -59,7 +59,7 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
         _card.Add(UiTheme.Title("DoubleSkillTitle", Strings.Get(LanguageKey.SKILL_POPUP_TITLE)).Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(440f, 56f)));
         var hint = _card.Add(new UiLabel("DoubleSkillHint") { Anchor = Anchor.Top, Offset = new Vector2(0f, 84f), Size = new Vector2(440f, 68f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.TextMuted, WordWrap = true, ShrinkToFit = true, Shadow = false });
         _controlLabels.Add(hint, LanguageKey.SKILL_POPUP_HINT);
-        _focusRing = _card.Add(new UiPanel("DoubleSkillFocus") { Anchor = Anchor.Top, BorderColor = UiTheme.Highlight, BorderWidth = 3f, Roundness = 0.3f, Visible = false });
+        _focusRing = _card.Add(new UiPanel("DoubleSkillFocus") { Anchor = Anchor.Top, Color = Color32.Clear, BorderColor = UiTheme.Highlight, BorderWidth = 3f, Roundness = 0.3f, Visible = false });
         _close = AddCloseButton(_card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 24f));
         _close.OnClick += _ => Context.Audio.Play("click");
         _controlLabels.Update(Context.Input);
@@ -184,6 +184,5 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
         _focusRing.Offset = target.Offset - new Vector2(0f, pad);
         _focusRing.Roundness = target.Roundness;
         _focusRing.Visible = true;
-        _focusRing.Color = Color32.Clear;
     }
 }
