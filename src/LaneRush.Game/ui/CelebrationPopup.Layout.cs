@@ -224,17 +224,14 @@ public sealed partial class CelebrationPopup
         _highScoreNumber.Text = reward.score.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The gem for gems, the booster's and the head start's own marks, and a hoverboard for boards; coins otherwise.</summary>
+    /// <summary>The gem for gems, a powerup's own icon (the jetpack for the head start), a star for a runner's token, the podium for a best score; coins otherwise.</summary>
     private static string RewardSprite(CelebrationReward reward) => reward.rewardType switch
     {
         CelebrationRewardType.keys => UiSprites.Gem,
-        CelebrationRewardType.powerup => reward.powerupType switch
-        {
-            PropType.scorebooster => UiSprites.Star,
-            PropType.headstart2000 => UiSprites.Jetpack,
-            PropType.helmet => UiSprites.Board,
-            _ => UiSprites.Coin,
-        },
+        // The head start flies the runner ahead: the jetpack says so better than the sprint's arrow.
+        CelebrationRewardType.powerup => reward.powerupType == PropType.headstart2000 ? UiSprites.Jetpack : UIPowerupHelper.IconOf(reward.powerupType),
+        CelebrationRewardType.character => UiSprites.Star,
+        CelebrationRewardType.highscore => UiSprites.Podium,
         _ => UiSprites.Coin,
     };
 }

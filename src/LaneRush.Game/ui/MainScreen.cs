@@ -31,7 +31,7 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
     /// <summary>The row of four buttons under the best score: achievements, weekly tasks, daily word, top runs.</summary>
-    private static readonly Vector2 RowButtonSize = new(122f, 52f);
+    private static readonly Vector2 RowButtonSize = new(122f, 62f);
 
     private static Vector2 RowButtonOffset(int slot) => new((slot - 1.5f) * 128f, 290f);
 
@@ -88,11 +88,11 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
-        _achievementsBadge = NotificationBadge.On(AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0), "FrontAchievementsBadge");
-        _weeklyBadge = NotificationBadge.On(AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1), "FrontWeeklyBadge");
-        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
+        _achievementsBadge = NotificationBadge.On(AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
+        _weeklyBadge = NotificationBadge.On(AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
+        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
         var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
-        rank.ShrinkToFit = true;
+        CaptionUnderIcon(rank, UiSprites.Podium);
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
         UIButtonChangeScreen.Bind(rank, UIButtonChangeScreen.ScreenChangeType.PushScreen, RankScreen.TemplateName);
         _rankBadge = NotificationBadge.On(rank, "FrontRankBadge");
@@ -239,15 +239,27 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
     private void RefreshBadges() => _badgeSource?.SetNotificationIconsForThisPage(ScreenNames.FrontUI, this);
 
     /// <summary>A button in the row under the best score opening one of the progress popups, shown only when the game has it.</summary>
-    private UiButton AddPopupButton(string name, LanguageKey text, string popup, int slot)
+    private UiButton AddPopupButton(string name, LanguageKey text, string popup, int slot, string icon)
     {
         var button = Root.Add(UiTheme.SecondaryButton(name, Strings.Get(text), RowButtonSize, UiTheme.FontSmall + 2f));
         button.Anchor = Anchor.Top;
         button.Offset = RowButtonOffset(slot);
-        button.ShrinkToFit = true;
+        CaptionUnderIcon(button, icon);
         button.Visible = Controller.HasTemplate(popup);
         UIButtonChangeScreen.Bind(button, UIButtonChangeScreen.ScreenChangeType.QueuePopup, popup);
         return button;
+    }
+
+    /// <summary>A row button shows its icon above its caption, as the footer's buttons do.</summary>
+    private static void CaptionUnderIcon(UiButton button, string icon)
+    {
+        string caption = button.Text;
+        button.Text = string.Empty;
+        button.Add(new UiSprite(button.Name + "Icon", icon) { Anchor = Anchor.Top, Offset = new Vector2(0f, 5f), Size = new Vector2(28f, 28f) });
+        button.Add(new UiLabel(button.Name + "Caption", caption)
+        {
+            Anchor = Anchor.Bottom, Offset = new Vector2(0f, 3f), Size = new Vector2(RowButtonSize.X - 8f, 26f), FontSize = button.FontSize, TextColor = button.TextColor, ShrinkToFit = true,
+        });
     }
 
     /// <summary>The back key on the front screen means leaving the game: ask first.</summary>
