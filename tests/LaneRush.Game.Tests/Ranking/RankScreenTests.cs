@@ -126,6 +126,22 @@ public class RankScreenTests
     }
 
     [Fact]
+    public void A_full_week_of_ten_runs_fits_above_the_players_own_line()
+    {
+        using var f = new SessionFixture();
+        var profile = ProfileOf(f);
+        for (int i = 1; i <= 12; i++)
+        {
+            TopRunRecords.Book(profile, i * 100, f.Context.Clock.Now);
+        }
+        var rank = OpenRanking(f);
+        f.Step();
+        Assert.All(rank.Cells, c => Assert.True(c.Visible));
+        Assert.True(rank.Cells[^1].LayoutRect.Bottom <= rank.Mine.LayoutRect.Y, "the tenth cell runs into the player's line");
+        Assert.Equal("10", rank.Cells[^1].RankText);
+    }
+
+    [Fact]
     public void Without_a_ranking_service_the_screen_shows_the_local_list_at_once_and_sends_nothing()
     {
         using var f = new SessionFixture();
