@@ -18,10 +18,13 @@ public sealed class BoardAbilityEffects : Component
     public const int TrailLength = 14;
 
     /// <summary>Seconds between two sparks of the trail.</summary>
-    public float trailInterval = 0.045f;
+    public float trailInterval = 0.04f;
 
     /// <summary>Seconds a spark of the trail lives.</summary>
-    public float trailLife = 0.6f;
+    public float trailLife = 0.55f;
+
+    /// <summary>How far behind the board a spark has drifted when it fades out.</summary>
+    public float trailReach = 16f;
 
     /// <summary>Seconds the thrusters burn after a jump.</summary>
     public float flameTime = 0.4f;
@@ -48,6 +51,7 @@ public sealed class BoardAbilityEffects : Component
     private readonly Node[] _trail = new Node[TrailLength];
     private readonly MeshRenderer[] _trailMeshes = new MeshRenderer[TrailLength];
     private readonly float[] _trailBorn = new float[TrailLength];
+    private readonly float[] _trailSide = new float[TrailLength];
     private int _trailNext;
     private float _nextSpark;
 
@@ -215,7 +219,7 @@ public sealed class BoardAbilityEffects : Component
             for (int i = 0; i < _streakMeshes.Length; i++)
             {
                 float length = 9f + 4f * MathF.Sin(t + i * 1.7f);
-                _streakMeshes[i].Size = new Vector3(0.22f, 0.22f, helmet.isHighSpeedHelm ? length * 1.4f : length);
+                _streakMeshes[i].Size = new Vector3(0.4f, 0.4f, helmet.isHighSpeedHelm ? length * 1.4f : length);
             }
         }
         if (helmet.isVanity && now >= _nextSpark)
@@ -233,11 +237,11 @@ public sealed class BoardAbilityEffects : Component
         int i = _trailNext;
         _trailNext = (_trailNext + 1) % TrailLength;
         var spark = _trail[i];
-        // A little behind the deck and to alternating sides, so the trail twists as it fades.
-        float side = (i & 1) == 0 ? 1.1f : -1.1f;
-        spark.Position = _character!.Node.Position + new Vector3(side, 1.1f + 0.4f * MathF.Sin(now * 9f), -4f);
+        // To alternating sides of the tail, so the trail twists as it drifts back.
+        _trailSide[i] = ((i & 1) == 0 ? 1f : -1f) * (1f + 0.5f * MathF.Sin(now * 7f));
         _trailMeshes[i].Color = TrailColours[i % TrailColours.Length];
         _trailBorn[i] = now;
+        PlaceSpark(i, 0f);
         spark.SetActive(true);
     }
 
@@ -257,9 +261,17 @@ public sealed class BoardAbilityEffects : Component
                 spark.SetActive(false);
                 continue;
             }
-            spark.LocalScale = new Vector3(1f - age * 0.8f);
+            PlaceSpark(i, age);
+            spark.LocalScale = new Vector3(1f - age * 0.7f);
             _trailMeshes[i].Alpha = 1f - age;
         }
+    }
+
+    /// <summary>The sparks ride with the character and drift back from the board's tail as they age.</summary>
+    private void PlaceSpark(int i, float age)
+    {
+        float side = _trailSide[i] * (1f + age * 1.5f);
+        _trail[i].LocalPosition = new Vector3(side, 1.2f + age * 2.5f, -5f - age * trailReach);
     }
 
     private void FadeGhost()
@@ -316,8 +328,8 @@ public sealed class BoardAbilityEffects : Component
     private void Build(Node boardRoot)
     {
         var scene = Context.Scene;
-        // Board parts ride under the board bone (they hide with it during a flight); the trail, the
-        // afterimage and the ring stay in the world where they were left.
+        // Board parts ride under the board bone (they hide with it during a flight); the afterimage
+        // and the ring stay in the world where they were left.
         _flames = Group("BoardFlames", boardRoot);
         Part(_flames, MeshShape.Cone, new Vector3(1.3f, 2.6f, 1.3f), new Vector3(-1.3f, -1.9f, -3.6f), new Color32(255, 150, 40, 230));
         Part(_flames, MeshShape.Cone, new Vector3(1.3f, 2.6f, 1.3f), new Vector3(1.3f, -1.9f, -3.6f), new Color32(255, 150, 40, 230));
@@ -342,15 +354,17 @@ public sealed class BoardAbilityEffects : Component
             Part(_streaks, MeshShape.Box, new Vector3(0.22f, 0.22f, 9f), new Vector3(2.2f, 3.5f, -10f), new Color32(255, 240, 160, 170)),
         ];
 
-        var effects = scene.CreateNode("BoardWorldEffects");
+        // The trail follows the character; it is not under the board bone, so it fades out after a flight starts.
+        var trail = scene.CreateNode("BoardTrail", _character!.Node);
         for (int i = 0; i < TrailLength; i++)
         {
-            var spark = scene.CreateNode("TrailSpark", effects);
-            _trailMeshes[i] = Part(spark, MeshShape.Sphere, new Vector3(1.3f), Vector3.Zero, TrailColours[i % TrailColours.Length]);
+            var spark = scene.CreateNode("TrailSpark", trail);
+            _trailMeshes[i] = Part(spark, MeshShape.Sphere, new Vector3(1.8f), Vector3.Zero, TrailColours[i % TrailColours.Length]);
             spark.SetActive(false);
             _trail[i] = spark;
         }
 
+        var effects = scene.CreateNode("BoardWorldEffects");
         _ghost = Group("BlinkGhost", effects);
         _ghostMeshes =
         [
