@@ -80,7 +80,7 @@ public sealed class CharacterScreen : SelectionScreen
         return figure;
     }
 
-    protected override Vector3 CellCameraOffset => new(0f, 12f, 20f);
+    protected override Vector3 CellCameraOffset => new(0f, 13f, 30f);
 
     protected override Vector3 CellLookAt => new(0f, 10.5f, 0f);
 

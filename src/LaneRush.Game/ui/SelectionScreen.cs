@@ -132,8 +132,9 @@ public abstract class SelectionScreen : UIBaseScreen
             Anchor = Anchor.Top,
             Offset = new Vector2(0f, ShopHeader.Height),
             Size = new Vector2(420f, 330f),
-            CameraOffset = new Vector3(0f, 9f, 34f),
-            LookAtOffset = new Vector3(0f, 7.5f, 0f),
+            // Far enough back that a tall runner's hat stays clear of the header.
+            CameraOffset = new Vector3(0f, 9.5f, 38f),
+            LookAtOffset = new Vector3(0f, 8f, 0f),
             FieldOfView = 34f,
             Model = _stage,
         });
