@@ -362,10 +362,7 @@ public sealed partial class Helmet : CharacterAttachment
             case HelmAbility.Jumper:
                 isJumper = true;
                 longMagnet?.Activate();
-                if (Moves is { } jump)
-                {
-                    jump.jumpScale = jumperJumpScale;
-                }
+                ApplyMoves(true);
                 break;
             case HelmAbility.LowProfile:
                 isLowProfile = true;
@@ -384,25 +381,16 @@ public sealed partial class Helmet : CharacterAttachment
                 break;
             case HelmAbility.DoubleJump:
                 isDoubleJump = true;
-                if (Moves is { } twice)
-                {
-                    twice.airJumps = 1;
-                }
+                ApplyMoves(true);
                 break;
             case HelmAbility.Glider:
                 isGlider = true;
                 longMagnet?.Activate();
-                if (Moves is { } glide)
-                {
-                    glide.fallGravityScale = gliderFallGravity;
-                }
+                ApplyMoves(true);
                 break;
             case HelmAbility.Teleport:
                 isTeleporter = true;
-                if (Moves is { } blink)
-                {
-                    blink.laneTimeScale = teleportLaneTime;
-                }
+                ApplyMoves(true);
                 break;
             case HelmAbility.Vanity:
                 isVanity = true;
@@ -428,7 +416,7 @@ public sealed partial class Helmet : CharacterAttachment
         }
         Character?.squeezeCollider.Remove(this);
         Crouch(false);
-        Moves?.Clear();
+        ApplyMoves(false);
         if (isHighSpeedHelm)
         {
             OnSpeedEnd?.Invoke();
@@ -473,6 +461,8 @@ public sealed partial class Helmet : CharacterAttachment
         helmetRoot?.SetActive(false);
         Lift(false);
         Crouch(false);
+        // A flight or a sprint moves by its own rules; the board's moves come back with the board.
+        ApplyMoves(false);
         if (GetCurrentEquippedHelmet() == Helmets.HelmType.speedhelm)
         {
             Game?.DeactivateHighSpeed();
@@ -484,6 +474,7 @@ public sealed partial class Helmet : CharacterAttachment
         helmetRoot?.SetActive(true);
         Lift(helm != null);
         Crouch(isLowProfile);
+        ApplyMoves(true);
         if (isHighSpeedHelm)
         {
             Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm, TurboCurveOf(_rideType));
@@ -567,6 +558,36 @@ public sealed partial class Helmet : CharacterAttachment
         if (_model != null)
         {
             _model.LocalPosition = onBoard ? new Vector3(0f, rideLift, 0f) : Vector3.Zero;
+        }
+    }
+
+    /// <summary>The character's moves as the abilities switched on change them (<paramref name="onBoard"/>), or plain ones.</summary>
+    private void ApplyMoves(bool onBoard)
+    {
+        if (Moves is not { } moves)
+        {
+            return;
+        }
+        moves.Clear();
+        if (!onBoard)
+        {
+            return;
+        }
+        if (isJumper)
+        {
+            moves.jumpScale = jumperJumpScale;
+        }
+        if (isDoubleJump)
+        {
+            moves.airJumps = 1;
+        }
+        if (isGlider)
+        {
+            moves.fallGravityScale = gliderFallGravity;
+        }
+        if (isTeleporter)
+        {
+            moves.laneTimeScale = teleportLaneTime;
         }
     }
 

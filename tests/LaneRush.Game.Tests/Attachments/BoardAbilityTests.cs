@@ -173,6 +173,26 @@ public sealed class BoardAbilityTests : IDisposable
         }
     }
 
+    /// <summary>A flight moves by its own rules: a blink board's instant lane changes wait until the board is back.</summary>
+    [Fact]
+    public void AFlightSetsTheBoardsMovesAsideAndTheBoardBringsThemBack()
+    {
+        _f.Profile.currentHelmet = Helmets.HelmType.marble;
+        _f.StartRunning();
+        _f.Game.characterState!.HandleDoubleTap();
+        _f.Frames(1);
+        Assert.Equal(0f, Character.boardMoves.laneTimeScale);
+
+        _f.Game.StartFlypack();
+        // The board hides as the flight takes off.
+        Assert.True(_f.Until(() => _f.Game.characterState == _f.Game.flypack && !Helmet.helmetRoot!.ActiveSelf, 60));
+        Assert.Equal(1f, Character.boardMoves.laneTimeScale);
+
+        Assert.True(_f.Until(() => _f.Game.characterState == _f.Game.running, 60 * 30));
+        Assert.True(Helmet.isActive);
+        Assert.Equal(0f, Character.boardMoves.laneTimeScale);
+    }
+
     [Fact]
     public void EachSpeedBoardRidesOnItsOwnCurveAndTheTurboBoardsOutrunTheSpeedBoards()
     {
