@@ -36,4 +36,5 @@ public static class UiSprites
     public const string Podium = "podium";
     /// <summary>A sheet with ticks (missions).</summary>
     public const string Checklist = "checklist";
+    public const string Bolt = "bolt";
 }
