@@ -6,6 +6,7 @@ using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
@@ -124,18 +125,33 @@ public static class GameSceneBuilder
         {
             screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(ranked));
             screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(ranked));
+            screens.RegisterTemplate<RankLoadingPopup>(RankLoadingPopup.PopupName);
+            context.SetSingleton(new TopRunManager(context.Settings, () => context.Time.RealtimeSinceStartup));
+            // The menu badges count from the profile, the shop and the achievements made above.
+            NotificationSystem.Wire(context, screens, ranked);
         }
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         if (TasksManager.Of(context) != null)
         {
             screens.RegisterTemplate<TaskPopup>(UIScreenController.TaskPopupName);
         }
+        // The skills are picked from the front screen, out of the player's own copy of the table.
+        if (DoubleSkillData._doubleSkills != null && profile is PlayerInfo)
+        {
+            screens.RegisterTemplate<ChoicPowerUpPopUp>(ChoicPowerUpPopUp.PopupName);
+        }
         SlideIns.Wire(context, ui, screens, profile);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();
 
-        scene.CreateNode("Game").AddComponent<Game>().sky = sky;
+        var game = scene.CreateNode("Game").AddComponent<Game>();
+        game.sky = sky;
+        if (profile is PlayerInfo picker)
+        {
+            // The runs start with the skill picked last time, while the completed sets still unlock it.
+            game.CurrentSkillType = DoubleSkillData.StoredPick(picker);
+        }
         // Last, once the run controller they look up exists.
         RunScreens.Preload(screens);
         // The menu's own screens are built behind the front screen, one a frame, rather than at their first opening.

@@ -21,6 +21,7 @@ public sealed class AchievementsFile
 
     private readonly string _path;
     private readonly string _writingPath;
+    private readonly string _dataFolder;
     private readonly string _key;
     private readonly ILog _log;
 
@@ -32,6 +33,7 @@ public sealed class AchievementsFile
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
+        _dataFolder = dataFolder;
         _path = Path.Combine(dataFolder, FileName);
         _writingPath = _path + WritingSuffix;
         _key = key ?? throw new ArgumentNullException(nameof(key));
@@ -39,6 +41,9 @@ public sealed class AchievementsFile
     }
 
     public string FilePath => _path;
+
+    /// <summary>Without a data folder (as the profile) the achievements live in memory only, never in the working folder.</summary>
+    public bool InMemory => _dataFolder.Length == 0;
 
     /// <summary>
     /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
@@ -48,6 +53,10 @@ public sealed class AchievementsFile
     public List<(string Id, Achieves Record)> Load(Achievements defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);
+        if (InMemory)
+        {
+            return Parse(defaults.DefaultText);
+        }
         if (File.Exists(_path))
         {
             try
@@ -80,6 +89,10 @@ public sealed class AchievementsFile
     public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
     {
         ArgumentNullException.ThrowIfNull(table);
+        if (InMemory)
+        {
+            return true;
+        }
         _cipher ??= new EncryptDecipherTool.LineCipher(_key);
         var line = _cipher.Encrypt(_writer.Write(table));
         string writing = _writingPath;
