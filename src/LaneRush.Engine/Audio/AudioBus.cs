@@ -13,6 +13,15 @@ public sealed class AudioBus
     /// <summary>Looping music or ambience the game wants now; null for silence.</summary>
     public string? Loop { get; set; }
 
+    /// <summary>A second loop under the music (a sound of the scene, such as the chaser close behind); null for none.</summary>
+    public string? AmbientLoop { get; set; }
+
+    /// <summary>How loud the music plays, 0 to 1, under the master volume.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>How loud effects and the ambient loop play, 0 to 1, under the master volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
     public int PlayedTotal { get; private set; }
 
     public void Play(string name)

@@ -128,6 +128,9 @@ public abstract class UIBaseScreen : Component
         Node.SetActive(true);
     }
 
+    /// <summary>True while the screen reads keys itself (a key being bound): no shortcut and no focus move takes them.</summary>
+    public virtual bool CapturesKeys => false;
+
     /// <summary>Esc on the topmost layer. Returns true when something answered.</summary>
     public virtual bool OnBackKey() => backBtn != null ? backBtn.Send() : Press(BackButton);
 
