@@ -95,11 +95,13 @@ public static class GameSceneBuilder
         var ui = scene.CreateNode("UI");
         // Buttons broadcast to the message centre; the screen controller sits under it.
         ui.AddComponent<MessageCenter>();
+        ui.AddComponent<FpsMeter>();
         var screens = scene.CreateNode("UIScreenController", ui).AddComponent<UIScreenController>();
         context.SetSingleton<IScreenController>(screens);
         context.TryGetSingleton<AchievesManager>()?.SaveWhenMenusShow(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
+        screens.RegisterTemplate<SettingsScreen>(SettingsScreen.TemplateName);
         screens.RegisterTemplate<GetFreeRewardPopup>(ScreenNames.GetFreeRewardPopup);
         if (context.TryGetSingleton<AchievesManager>() != null)
         {
@@ -124,6 +126,7 @@ public static class GameSceneBuilder
         {
             screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(ranked));
             screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(ranked));
+            screens.RegisterTemplate(ResetProgressPopup.TemplateName, () => new ResetProgressPopup(ranked));
         }
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         if (TasksManager.Of(context) != null)

@@ -8,8 +8,9 @@ namespace LaneRush.Gameplay.Shared;
 /// <summary>
 /// The keys the player chose for each action: two per action, kept in the settings store as
 /// "key.Jump" = "UpArrow,W". A key does one thing only: binding a key that another action uses swaps
-/// the two (the other action takes the key given up), so nothing is ever left without a key by
-/// accident. Esc, Enter and F11 keep their jobs and cannot be bound. The gamepad's buttons are fixed.
+/// the two (the other action takes the key given up), so nothing is left without a key by
+/// accident; taking a key from an action that had none to give back leaves that action one key fewer.
+/// Esc, Enter and F11 keep their jobs and cannot be bound. The gamepad's buttons are fixed.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -108,26 +109,28 @@ public sealed class KeyBindings
         }
         if (IsReserved(key))
         {
-            return KeyName(key) + " keeps its own job; choose another key.";
+            return Format(LanguageKey.SETTINGS_BIND_RESERVED, KeyName(key));
         }
         var old = _keys[(int)action, slot];
         if (old == key)
         {
-            return ActionName(action) + " already uses " + KeyName(key) + ".";
+            return Format(LanguageKey.SETTINGS_BIND_SAME, ActionName(action), KeyName(key));
         }
-        string result = ActionName(action) + " now uses " + KeyName(key) + ".";
+        string result = Format(LanguageKey.SETTINGS_BIND_DONE, ActionName(action), KeyName(key));
         if (Find(key) is var (otherAction, otherSlot))
         {
             _keys[(int)otherAction, otherSlot] = old;
-            result = otherAction == action
-                ? ActionName(action) + ": the two keys swapped places."
-                : "Swapped: " + ActionName(action) + " now uses " + KeyName(key) + ", " + ActionName(otherAction) + " " + (old == Key.None ? "lost it" : "uses " + KeyName(old)) + ".";
+            result = otherAction == action ? Format(LanguageKey.SETTINGS_BIND_OWN_SWAP, ActionName(action))
+                : old == Key.None ? Format(LanguageKey.SETTINGS_BIND_TAKEN, ActionName(action), KeyName(key), ActionName(otherAction))
+                : Format(LanguageKey.SETTINGS_BIND_SWAPPED, ActionName(action), KeyName(key), ActionName(otherAction), KeyName(old));
         }
         _keys[(int)action, slot] = key;
         Version++;
         Store();
         return result;
     }
+
+    private static string Format(LanguageKey text, params object[] values) => string.Format(CultureInfo.InvariantCulture, Strings.Get(text), values);
 
     /// <summary>Every action back to its first keys.</summary>
     public void ResetToDefaults()
@@ -223,19 +226,19 @@ public sealed class KeyBindings
     }
 
     /// <summary>The words a prompt uses for an action.</summary>
-    public static string ActionName(ControlAction action) => action switch
+    public static string ActionName(ControlAction action) => Strings.Get(action switch
     {
-        ControlAction.Left => "Left",
-        ControlAction.Right => "Right",
-        ControlAction.Jump => "Jump",
-        ControlAction.Roll => "Roll",
-        ControlAction.Board => "Hoverboard",
-        ControlAction.Skill => "Double skill",
-        ControlAction.Pause => "Pause",
-        ControlAction.LeanLeft => "Lean left",
-        ControlAction.Upright => "Stay upright",
-        _ => "Lean right",
-    };
+        ControlAction.Left => LanguageKey.ACTION_LEFT,
+        ControlAction.Right => LanguageKey.ACTION_RIGHT,
+        ControlAction.Jump => LanguageKey.ACTION_JUMP,
+        ControlAction.Roll => LanguageKey.ACTION_ROLL,
+        ControlAction.Board => LanguageKey.ACTION_BOARD,
+        ControlAction.Skill => LanguageKey.ACTION_SKILL,
+        ControlAction.Pause => LanguageKey.ACTION_PAUSE,
+        ControlAction.LeanLeft => LanguageKey.ACTION_LEAN_LEFT,
+        ControlAction.Upright => LanguageKey.ACTION_UPRIGHT,
+        _ => LanguageKey.ACTION_LEAN_RIGHT,
+    });
 
     /// <summary>A key as a prompt names it: arrows as arrows, letters as capitals.</summary>
     public static string KeyName(Key key) => key switch

@@ -20,6 +20,12 @@ public sealed partial class UIScreenController
     private void HandleKeys()
     {
         var input = Context.Input;
+        if (input.GetKeyDown(Key.F11))
+        {
+            // The window follows the option; the settings show the same switch.
+            var options = GameOptions.Of(Context);
+            options.Fullscreen = !options.Fullscreen;
+        }
         bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
         bool confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South);
         bool pause = KeyBindings.Of(Context).Pressed(ControlAction.Pause, input);
