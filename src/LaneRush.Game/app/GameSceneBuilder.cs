@@ -55,6 +55,8 @@ public static class GameSceneBuilder
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
         var track = TrackRig.Build(context, out var trackContent);
+        // The obstacles take the colour-blind-safe colours while the option is on.
+        scene.CreateNode("PaletteSwitch").AddComponent<PaletteSwitch>();
         context.SetSingleton<ITrack>(new PieceTrackAdapter(track));
         var obstacles = new PieceObstacleProbe(track);
         obstacles.Prepare(trackContent.Pieces);

@@ -42,7 +42,17 @@ public sealed class GameOptions
     }
 
     /// <summary>The options of the running game.</summary>
-    public static GameOptions Of(EngineContext context) => context.Singleton(() => new GameOptions(context.Settings));
+    public static GameOptions Of(EngineContext context)
+    {
+        // Looked up every frame: the lookup itself must not allocate.
+        if (context.TryGetSingleton<GameOptions>() is { } options)
+        {
+            return options;
+        }
+        options = new GameOptions(context.Settings);
+        context.SetSingleton(options);
+        return options;
+    }
 
     /// <summary>Counts every change, so the host and the screens know when to look again.</summary>
     public int Version { get; private set; }

@@ -31,7 +31,17 @@ public sealed class KeyBindings
     }
 
     /// <summary>The bindings of the running game, read from its settings on first use.</summary>
-    public static KeyBindings Of(EngineContext context) => context.Singleton(() => new KeyBindings(context.Settings));
+    public static KeyBindings Of(EngineContext context)
+    {
+        // Looked up every frame: the lookup itself must not allocate.
+        if (context.TryGetSingleton<KeyBindings>() is { } keys)
+        {
+            return keys;
+        }
+        keys = new KeyBindings(context.Settings);
+        context.SetSingleton(keys);
+        return keys;
+    }
 
     /// <summary>Counts every change, so a prompt knows when to write itself again.</summary>
     public int Version { get; private set; }

@@ -185,6 +185,13 @@ public sealed partial class UIScreenController
         }
     }
 
+    /// <summary>Whether the focus ring can reach <paramref name="button"/> now.</summary>
+    public bool CanFocus(UiButton button)
+    {
+        _canvas.UpdateLayout();
+        return IsFocusable(button);
+    }
+
     private bool IsFocusable(UiButton button)
     {
         if (!button.VisibleInHierarchy || !button.Interactable || button.AlphaInHierarchy < 0.05f)
