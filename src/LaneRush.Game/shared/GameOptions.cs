@@ -24,7 +24,7 @@ public sealed class GameOptions
     /// <summary>The developer keys' switch (read by the run's key handling as well).</summary>
     public const string DeveloperKeysKey = "developerKeys";
 
-    public const int DefaultMasterVolume = 80;
+    public const int DefaultMasterVolume = 100;
     public const int DefaultMusicVolume = 60;
     public const int DefaultEffectsVolume = 90;
 
