@@ -187,9 +187,9 @@ public sealed class KeyBindings
     };
 
     /// <summary>
-    /// Reads the stored keys. A stored value that names no key, a reserved key or a key already taken is
-    /// dropped for that action's default (or no key, when the default is taken too), so a hand-edited file
-    /// never leaves two actions on one key.
+    /// Reads the stored keys; an action with nothing stored has its defaults. A stored key that names no
+    /// key or a reserved one gives way to the default; a key already taken leaves the slot empty, so a
+    /// hand-edited file never leaves two actions on one key.
     /// </summary>
     private void Load()
     {
@@ -201,12 +201,17 @@ public sealed class KeyBindings
         foreach (var action in Actions)
         {
             var (first, second) = Default(action);
-            var stored = _store.HasKey(KeyPrefix + action) ? _store.GetString(KeyPrefix + action).Split(',') : null;
+            string text = _store.GetString(KeyPrefix + action);
+            var stored = text.Trim().Length > 0 ? text.Split(',') : null;
             for (int s = 0; s < Slots; s++)
             {
                 var fallback = s == 0 ? first : second;
                 var key = stored == null ? fallback : s < stored.Length ? Parse(stored[s]) ?? fallback : Key.None;
-                if (key != Key.None && (IsReserved(key) || Find(key) != null))
+                if (key != Key.None && IsReserved(key))
+                {
+                    key = fallback;
+                }
+                if (key != Key.None && Find(key) != null)
                 {
                     key = Key.None;
                 }
