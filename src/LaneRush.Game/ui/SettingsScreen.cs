@@ -87,7 +87,7 @@ public sealed class SettingsScreen : UIBaseScreen
         }
         _refreshers.Add(RefreshKeys);
         var defaults = Row("SettingsKeysDefaultsRow", string.Empty, y, label: false);
-        var defaultsButton = defaults.Add(UiTheme.SecondaryButton(KeysDefaultsButtonName, Strings.Get(LanguageKey.SETTINGS_KEYS_DEFAULTS), new Vector2(260f, 48f), UiTheme.FontBody).Place(Anchor.Right, Vector2.Zero));
+        var defaultsButton = defaults.Add(UiTheme.SecondaryButton(KeysDefaultsButtonName, Strings.Get(LanguageKey.SETTINGS_KEYS_DEFAULTS), new Vector2(260f, 48f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
         defaultsButton.OnClick += _ =>
         {
             Click();
@@ -97,8 +97,8 @@ public sealed class SettingsScreen : UIBaseScreen
         y += RowPitch;
         y = Note("SettingsPadHint", LanguageKey.SETTINGS_PAD_HINT, y);
         y = Heading("SettingsProgressTitle", LanguageKey.SETTINGS_PROGRESS_TITLE, y);
-        var reset = Row("SettingsResetRow", Strings.Get(LanguageKey.SETTINGS_RESET_PROGRESS), y);
-        var resetButton = reset.Add(UiTheme.DangerButton(ResetButtonName, Strings.Get(LanguageKey.SETTINGS_RESET_CONFIRM) + "…", new Vector2(180f, 48f), UiTheme.FontBody).Place(Anchor.Right, Vector2.Zero));
+        var reset = Row("SettingsResetRow", Strings.Get(LanguageKey.SETTINGS_RESET_PROGRESS), y, labelWidth: 290f);
+        var resetButton = reset.Add(UiTheme.DangerButton(ResetButtonName, Strings.Get(LanguageKey.SETTINGS_RESET_CONFIRM) + "…", new Vector2(180f, 48f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
         resetButton.Visible = Controller.HasTemplate(ResetProgressPopup.TemplateName);
         UIButtonChangeScreen.Bind(resetButton, UIButtonChangeScreen.ScreenChangeType.QueuePopup, ResetProgressPopup.TemplateName);
         y += RowPitch;
@@ -191,12 +191,13 @@ public sealed class SettingsScreen : UIBaseScreen
 
     // ---- rows ------------------------------------------------------------------------------------
 
-    private UiPanel Row(string name, string text, float y, bool label = true)
+    /// <summary>A row of the list with its caption on the left, as wide as the row's controls leave room for.</summary>
+    private UiPanel Row(string name, string text, float y, bool label = true, float labelWidth = 240f)
     {
         var row = _list.Content.Add(new UiPanel(name) { Anchor = Anchor.TopLeft, Offset = new Vector2(10f, y), Size = new Vector2(RowWidth, RowHeight), Color = UiTheme.Inset, Roundness = 0.3f });
         if (label)
         {
-            var caption = row.Add(UiTheme.Heading(name + "Label", text).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(230f, 40f)));
+            var caption = row.Add(UiTheme.Heading(name + "Label", text).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(labelWidth, 40f)));
             caption.FontSize = UiTheme.FontBody;
             caption.Align = TextAlign.Left;
         }
@@ -242,7 +243,7 @@ public sealed class SettingsScreen : UIBaseScreen
 
     private float Toggle(LanguageKey text, string name, Func<bool> get, Action<bool> set, float y)
     {
-        var row = Row("Settings" + name + "Row", Strings.Get(text), y);
+        var row = Row("Settings" + name + "Row", Strings.Get(text), y, labelWidth: 340f);
         var button = row.Add(UiTheme.SecondaryButton("Settings" + name + "Toggle", string.Empty, new Vector2(120f, 44f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
         void Show()
         {
@@ -269,10 +270,10 @@ public sealed class SettingsScreen : UIBaseScreen
 
     private float WindowSizeRow(float y)
     {
-        var row = Row("SettingsWindowSizeRow", Strings.Get(LanguageKey.SETTINGS_WINDOW_SIZE), y);
+        var row = Row("SettingsWindowSizeRow", Strings.Get(LanguageKey.SETTINGS_WINDOW_SIZE), y, labelWidth: 210f);
         var value = row.Add(new UiLabel("SettingsWindowSizeValue") { Anchor = Anchor.Right, Offset = new Vector2(76f, 0f), Size = new Vector2(120f, 40f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, ShrinkToFit = true });
-        var previous = row.Add(UiTheme.SecondaryButton("SettingsWindowSizeDown", "‹", new Vector2(56f, 44f), UiTheme.FontButton).Place(Anchor.Right, new Vector2(202f, 0f)));
-        var next = row.Add(UiTheme.SecondaryButton("SettingsWindowSizeUp", "›", new Vector2(56f, 44f), UiTheme.FontButton).Place(Anchor.Right, new Vector2(12f, 0f)));
+        var previous = row.Add(UiTheme.SecondaryButton("SettingsWindowSizeDown", "◀", new Vector2(56f, 44f), UiTheme.FontButton).Place(Anchor.Right, new Vector2(202f, 0f)));
+        var next = row.Add(UiTheme.SecondaryButton("SettingsWindowSizeUp", "▶", new Vector2(56f, 44f), UiTheme.FontButton).Place(Anchor.Right, new Vector2(12f, 0f)));
         void Show()
         {
             var (w, h) = Options.WindowSize ?? (Context.Screen.Width, Context.Screen.Height);
@@ -295,7 +296,7 @@ public sealed class SettingsScreen : UIBaseScreen
 
     private float NicknameRow(float y)
     {
-        var row = Row("SettingsNicknameRow", Strings.Get(LanguageKey.SETTINGS_NICKNAME), y);
+        var row = Row("SettingsNicknameRow", Strings.Get(LanguageKey.SETTINGS_NICKNAME), y, labelWidth: 190f);
         _nickname = row.Add(new UiLabel("SettingsNicknameValue") { Anchor = Anchor.Right, Offset = new Vector2(152f, 0f), Size = new Vector2(120f, 40f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.TextMuted, ShrinkToFit = true });
         var change = row.Add(UiTheme.SecondaryButton(NicknameButtonName, Strings.Get(LanguageKey.SETTINGS_CHANGE), new Vector2(128f, 44f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
         bool available = Controller.HasTemplate(SettingsPopup.PopupName);
