@@ -23,6 +23,8 @@ public sealed class KeyBindings
 
     private readonly ISettingsStore _store;
     private readonly Key[,] _keys = new Key[Actions.Length, Slots];
+    private readonly Dictionary<string, string> _filled = new(StringComparer.Ordinal);
+    private int _filledVersion = -1;
 
     public KeyBindings(ISettingsStore store)
     {
@@ -284,6 +286,17 @@ public sealed class KeyBindings
         {
             return text;
         }
+        // Hints come round again and again during a run: each text is filled once per set of keys.
+        if (_filledVersion != Version)
+        {
+            _filled.Clear();
+            _filledVersion = Version;
+        }
+        if (_filled.TryGetValue(text, out var done))
+        {
+            return done;
+        }
+        string source = text;
         foreach (var action in Actions)
         {
             string mark = "<" + action + ">";
@@ -301,6 +314,7 @@ public sealed class KeyBindings
                 text = text.Replace(mark, KeyName(key), StringComparison.Ordinal);
             }
         }
+        _filled[source] = text;
         return text;
     }
 }
