@@ -65,9 +65,10 @@ public sealed partial class AutoplayBot
             _focusMoves = 0;
             _tryOtherAxis = false;
         }
-        var focused = screens.FocusedButton;
         var layer = screens.TopmostLayer();
-        if (focused == button || (focused == null && layer != null && layer.DefaultButton == button))
+        bool own = layer != null && layer.HasOwnFocus;
+        var focused = own ? layer!.OwnFocusedButton : screens.FocusedButton;
+        if (focused == button || (!own && focused == null && layer != null && layer.DefaultButton == button))
         {
             TapPad(GamepadButton.South);
             _focusTarget = null;
@@ -81,6 +82,12 @@ public sealed partial class AutoplayBot
         if (focused == null)
         {
             TapPad(GamepadButton.DpadDown);
+            return false;
+        }
+        if (own)
+        {
+            // A list's own focus walks up and down its rows only.
+            TapPad(button.LayoutRect.Center.Y < focused.LayoutRect.Center.Y ? GamepadButton.DpadUp : GamepadButton.DpadDown);
             return false;
         }
         // A push that left the ring where it was tries the other axis next.

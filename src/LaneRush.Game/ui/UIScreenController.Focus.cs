@@ -9,7 +9,8 @@ namespace LaneRush.Gameplay.UI;
 /// from button to button of the topmost layer, to the nearest one that way, and Enter or the pad's
 /// South button presses the button in the ring. Until the player moves the ring there is none, and
 /// Enter keeps pressing the layer's default button (never a purchase); moving the ring onto a
-/// purchase and pressing it is the player's own choice. The HUD has no ring: there the arrows run.
+/// purchase and pressing it is the player's own choice. The HUD has no ring: there the arrows run; nor
+/// has a layer that walks a focus of its own (<see cref="UIBaseScreen.HasOwnFocus"/>).
 /// </summary>
 public sealed partial class UIScreenController
 {
@@ -31,7 +32,7 @@ public sealed partial class UIScreenController
             SetFocus(null);
             _focusLayer = layer;
         }
-        if (layer == null || (layer.ScreenName == ScreenNames.IngameUI && !layer.IsPopup) || layer.CapturesKeys)
+        if (layer == null || (layer.ScreenName == ScreenNames.IngameUI && !layer.IsPopup) || layer.CapturesKeys || layer.HasOwnFocus)
         {
             SetFocus(null);
             return false;
