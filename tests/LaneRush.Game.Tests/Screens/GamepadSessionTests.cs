@@ -9,7 +9,9 @@ public class GamepadSessionTests
     public void The_bot_with_only_a_gamepad_plays_runs_through_the_screens()
     {
         using var f = new SessionFixture(seed: 5, autoplay: true, options: o => o.AutoplayWithGamepad = true);
-        for (int frame = 0; frame < 60 * 300 && f.Session.Report.runs < 3; frame++)
+        // Enough to shop with: the bot walks the shops' lists with the ring too.
+        LaneRush.Gameplay.Profile.PlayerInfo.Instance.amountOfCoins = 200_000;
+        for (int frame = 0; frame < 60 * 600 && (f.Session.Report.runs < 3 || f.Session.Report.jumps + f.Session.Report.rolls == 0); frame++)
         {
             f.Step();
             // Nothing but the pad: no touch, no key, no click ever reaches the game.
@@ -25,6 +27,12 @@ public class GamepadSessionTests
         Assert.Contains(ScreenNames.SaveMePopup, report.screensVisited);
         // The ranking is a visit through the front screen's row of buttons, reached by moving the ring.
         Assert.Contains(RankScreen.TemplateName, report.screensVisited);
+        Assert.Contains(UIFooterHandler.UpgradeScreenName, report.screensVisited);
+        Assert.Contains(UIFooterHandler.HelmScreenName, report.screensVisited);
+        Assert.Contains(UIFooterHandler.CharacterScreenName, report.screensVisited);
+        Assert.Contains(ChoicPowerUpPopUp.PopupName, report.screensVisited);
+        Assert.Contains(SettingsScreen.TemplateName, report.screensVisited);
+        Assert.True(report.purchases > 0, "nothing was bought");
         Assert.True(f.Context.Input.GamepadUsedLast);
         var log = Assert.IsType<LaneRush.Engine.Core.MemoryLog>(f.Context.Log);
         Assert.Equal(0, log.ErrorCount);
