@@ -9,7 +9,7 @@ namespace LaneRush.Gameplay.Profile;
 /// day, chosen by the day so every player on a day spells the same word. Each word lasts until the
 /// next UTC midnight.
 /// </summary>
-public sealed class DailyWords
+public sealed class DailyWords : IDailyWordSource
 {
     public const string ResourcePath = "Text/dailywords";
 
