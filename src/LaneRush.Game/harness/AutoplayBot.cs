@@ -122,7 +122,7 @@ public sealed partial class AutoplayBot
             _decidedLayer = layer;
             _takeRevive = _random.Value < reviveChance;
         }
-        var button = layer.ScreenName == ScreenNames.SaveMePopup ? SaveMeChoice(layer) : VisitChoice(layer) ?? ShoppingChoice(layer) ?? layer.DefaultButton ?? layer.BackButton;
+        var button = layer.ScreenName == ScreenNames.SaveMePopup ? SaveMeChoice(layer) : VisitChoice(layer) ?? ProgressChoice(layer) ?? ShoppingChoice(layer) ?? layer.DefaultButton ?? layer.BackButton;
         PressWhenShown(button);
         return true;
     }

@@ -25,12 +25,17 @@ public sealed class AchievementsFile
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        _path = Path.Combine(dataFolder, FileName);
+        // Without a data folder nothing is written: the table lives in memory for the session.
+        _path = dataFolder.Length == 0 ? string.Empty : Path.Combine(dataFolder, FileName);
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
+    /// <summary>Where the file lives; empty when the game has no data folder.</summary>
     public string FilePath => _path;
+
+    /// <summary>No data folder: the table is neither read nor written.</summary>
+    public bool InMemory => _path.Length == 0;
 
     /// <summary>
     /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
@@ -40,6 +45,10 @@ public sealed class AchievementsFile
     public List<(string Id, Achieves Record)> Load(Achievements defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);
+        if (InMemory)
+        {
+            return Parse(defaults.DefaultText);
+        }
         if (File.Exists(_path))
         {
             try
@@ -72,6 +81,10 @@ public sealed class AchievementsFile
     public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
     {
         ArgumentNullException.ThrowIfNull(table);
+        if (InMemory)
+        {
+            return true;
+        }
         string line = EncryptDecipherTool.Encrypt(ToJson(table), _key);
         string writing = _path + WritingSuffix;
         try

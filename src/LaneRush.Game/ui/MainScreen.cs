@@ -24,6 +24,9 @@ public sealed class MainScreen : UIBaseScreen
     public const string CharacterScreenName = "CharacterScreen";
     public const string FreeVideoButtonName = "FreeVideoButton";
     public const string RankButtonName = "FrontRank";
+    public const string AchievementsButtonName = "FrontAchievements";
+    public const string WeeklyButtonName = "FrontWeekly";
+    public const string DailyButtonName = "FrontDaily";
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
@@ -69,9 +72,9 @@ public sealed class MainScreen : UIBaseScreen
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
-        AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
-        AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
-        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
+        AddPopupButton(AchievementsButtonName, LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
+        AddPopupButton(WeeklyButtonName, LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
+        AddPopupButton(DailyButtonName, LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
         var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
         rank.ShrinkToFit = true;
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
