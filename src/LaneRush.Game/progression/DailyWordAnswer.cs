@@ -78,7 +78,7 @@ public static class DailyWordAnswer
             return false;
         }
         string candidate = fields[WordField];
-        if (!IsWord(candidate)
+        if (!DailyWords.IsWord(candidate)
             || !int.TryParse(fields[SecondsLeftField], NumberStyles.None, CultureInfo.InvariantCulture, out int seconds)
             || seconds < 1 || seconds > MaxSecondsLeft)
         {
@@ -86,22 +86,6 @@ public static class DailyWordAnswer
         }
         word = candidate;
         secondsLeft = seconds;
-        return true;
-    }
-
-    private static bool IsWord(string text)
-    {
-        if (text.Length < 1 || text.Length > DailyWords.MaxLength)
-        {
-            return false;
-        }
-        foreach (char c in text)
-        {
-            if (c < 'A' || c > 'Z')
-            {
-                return false;
-            }
-        }
         return true;
     }
 }

@@ -42,6 +42,13 @@ public class ProgressPopupsTests
         return layer;
     }
 
+    /// <summary>The record's reward went to the coins or the gems, once.</summary>
+    private static void AssertPaid(Achieves record, IPlayerProfile profile, int coinsBefore, int gemsBefore)
+    {
+        bool gold = record.rewardType == AchievesManager.GoldReward;
+        Assert.Equal((coinsBefore + (gold ? record.rewardNum : 0), gemsBefore + (gold ? 0 : record.rewardNum)), (profile.amountOfCoins, profile.amountOfKeys));
+    }
+
     [Theory]
     [InlineData(MainScreen.AchievementsButtonName, AchievementsPopup.PopupName, CloseBy.MouseOnClose)]
     [InlineData(MainScreen.AchievementsButtonName, AchievementsPopup.PopupName, CloseBy.Escape)]
@@ -96,8 +103,7 @@ public class ProgressPopupsTests
         int coins = profile.amountOfCoins, gems = profile.amountOfKeys;
 
         ClickWithMouse(s, row.CollectButton);
-        bool gold = record.rewardType == AchievesManager.GoldReward;
-        Assert.Equal((coins + (gold ? record.rewardNum : 0), gems + (gold ? 0 : record.rewardNum)), (profile.amountOfCoins, profile.amountOfKeys));
+        AssertPaid(record, profile, coins, gems);
         Assert.Equal(2, record.complete);
         Assert.False(row.CollectButton.Visible);
         Assert.Equal(1, manager.CollectedInSession);
@@ -128,8 +134,7 @@ public class ProgressPopupsTests
         int coins = profile.amountOfCoins, gems = profile.amountOfKeys;
 
         ClickWithMouse(s, row.CollectButton);
-        bool gold = task.rewardType == AchievesManager.GoldReward;
-        Assert.Equal((coins + (gold ? task.rewardNum : 0), gems + (gold ? 0 : task.rewardNum)), (profile.amountOfCoins, profile.amountOfKeys));
+        AssertPaid(task, profile, coins, gems);
         Assert.Equal((2, false), (task.complete, row.CollectButton.Visible));
         Assert.Same(task, profile.CurrentWeeklyTaks![1]);
     }
@@ -158,5 +163,18 @@ public class ProgressPopupsTests
         string before = daily.TimerText;
         s.Step(61);
         Assert.NotEqual(before, daily.TimerText);
+
+        // The longest word the letter mask holds still fits the card, on narrower tiles.
+        s.Press(Key.Escape);
+        profile.InitDailyWord(new string('W', 31), 3600);
+        daily = (DailyChallengePopup)Open(s, MainScreen.DailyButtonName, DailyChallengePopup.PopupName);
+        s.Session.Canvas.UpdateLayout();
+        var card = daily.Root.Find<UiElement>("DailyCard")!.LayoutRect;
+        for (int i = 0; i < 31; i++)
+        {
+            var tile = daily.Root.Find<UiLabel>("DailyLetter" + i)!;
+            Assert.True(tile.Visible);
+            Assert.InRange(tile.LayoutRect.X, card.X, card.X + card.Width - tile.LayoutRect.Width);
+        }
     }
 }
