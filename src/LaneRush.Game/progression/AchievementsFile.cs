@@ -19,23 +19,23 @@ public sealed class AchievementsFile
     public const string WritingSuffix = ".tmp";
 
     private readonly string _path;
+    private readonly string _dataFolder;
     private readonly string _key;
     private readonly ILog _log;
 
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        // Without a data folder nothing is written: the table lives in memory for the session.
-        _path = dataFolder.Length == 0 ? string.Empty : Path.Combine(dataFolder, FileName);
+        _dataFolder = dataFolder;
+        _path = Path.Combine(dataFolder, FileName);
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
-    /// <summary>Where the file lives; empty when the game has no data folder.</summary>
     public string FilePath => _path;
 
-    /// <summary>No data folder: the table is neither read nor written.</summary>
-    public bool InMemory => _path.Length == 0;
+    /// <summary>Without a data folder (as the profile) the achievements live in memory only, never in the working folder.</summary>
+    public bool InMemory => _dataFolder.Length == 0;
 
     /// <summary>
     /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
