@@ -111,6 +111,7 @@ public static class GameSceneBuilder
             screens.RegisterTemplate<AchievementsPopup>(AchievementsPopup.PopupName);
             screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
         }
+        DailyWordSource.Wire(context, screens);
         if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo payee)
         {
             context.SetSingleton(new DailyWordPayout(payee, DailyWordRewards.Instance!, context.Log));
