@@ -19,6 +19,7 @@ namespace LaneRush.Gameplay.UI;
 /// </summary>
 public sealed class MainScreen : UIBaseScreen, INotificationPage
 {
+    public const string SettingsButtonName = "FrontSettings";
     public const string StartButtonName = "StartButton";
     public const string CoinsCounterName = "FrontCoins";
     public const string GemsCounterName = "FrontGems";
@@ -26,6 +27,9 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
     public const string CharacterScreenName = "CharacterScreen";
     public const string FreeVideoButtonName = "FreeVideoButton";
     public const string RankButtonName = "FrontRank";
+    public const string AchievementsButtonName = "FrontAchievements";
+    public const string WeeklyButtonName = "FrontWeekly";
+    public const string DailyButtonName = "FrontDaily";
     public const string SkillButtonName = "FrontSkill";
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
@@ -88,9 +92,12 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
-        _achievementsBadge = NotificationBadge.On(AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
-        _weeklyBadge = NotificationBadge.On(AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
-        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
+        var settings = Root.Add(UiTheme.SecondaryButton(SettingsButtonName, Strings.Get(LanguageKey.SETTINGS_OPEN), new Vector2(132f, 40f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 84f)));
+        settings.Visible = Controller.HasTemplate(SettingsScreen.TemplateName);
+        UIButtonChangeScreen.Bind(settings, UIButtonChangeScreen.ScreenChangeType.PushScreen, SettingsScreen.TemplateName);
+        _achievementsBadge = NotificationBadge.On(AddPopupButton(AchievementsButtonName, LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
+        _weeklyBadge = NotificationBadge.On(AddPopupButton(WeeklyButtonName, LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
+        AddPopupButton(DailyButtonName, LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
         var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
         CaptionUnderIcon(rank, UiSprites.Podium);
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);

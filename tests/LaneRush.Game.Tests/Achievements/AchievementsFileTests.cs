@@ -86,6 +86,22 @@ public class AchievementsFileTests
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 
+    [Fact]
+    public void Without_a_data_folder_the_table_stays_in_memory_and_no_file_is_read_or_written()
+    {
+        var log = new MemoryLog();
+        var file = new AchievementsFile(string.Empty, Key, log);
+        var table = file.Load(Content());
+        table[0].Record.complete = 2;
+
+        Assert.True(file.InMemory);
+        Assert.True(file.Save(table));
+        // Nothing of this session reaches the next one (a file in the working folder would carry it).
+        Assert.All(file.Load(Content()), t => Assert.Equal(0, t.Record.complete));
+        Assert.False(File.Exists(AchievementsFile.FileName + AchievementsFile.WritingSuffix));
+        Assert.Equal(0, log.WarningCount + log.ErrorCount);
+    }
+
     public static TheoryData<string, Func<string, string>> Damages => new()
     {
         { "wrong key", _ => EncryptDecipherTool.Encrypt("{\"x\":1}", OtherKey) },
