@@ -167,5 +167,10 @@ public static class GameSceneBuilder
         menus.Queue(screens, UIFooterHandler.CharacterScreenName, isPopup: false);
         menus.Queue(screens, UIFooterHandler.HelmScreenName, isPopup: false);
         menus.Queue(screens, UIScreenController.CelebrationPopupName, isPopup: true);
+        menus.Queue(screens, SettingsScreen.TemplateName, isPopup: false);
+        menus.Queue(screens, AchievementsPopup.PopupName, isPopup: true);
+        menus.Queue(screens, WeeklyTasksPopup.PopupName, isPopup: true);
+        menus.Queue(screens, DailyChallengePopup.PopupName, isPopup: true);
+        menus.Queue(screens, ChoicPowerUpPopUp.PopupName, isPopup: true);
     }
 }

@@ -11,6 +11,11 @@ public sealed class MenuPreloadTests
         (UIFooterHandler.CharacterScreenName, false),
         (UIFooterHandler.HelmScreenName, false),
         (UIScreenController.CelebrationPopupName, true),
+        (SettingsScreen.TemplateName, false),
+        (AchievementsPopup.PopupName, true),
+        (WeeklyTasksPopup.PopupName, true),
+        (DailyChallengePopup.PopupName, true),
+        (ChoicPowerUpPopUp.PopupName, true),
     ];
 
     [Fact]
