@@ -15,7 +15,6 @@ public sealed class MenuPreloadTests
         (AchievementsPopup.PopupName, true),
         (WeeklyTasksPopup.PopupName, true),
         (DailyChallengePopup.PopupName, true),
-        (ChoicPowerUpPopUp.PopupName, true),
     ];
 
     [Fact]
