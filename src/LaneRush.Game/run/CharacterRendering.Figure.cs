@@ -23,7 +23,8 @@ public sealed partial class CharacterRendering
     public Color32 shoeColor = new(242, 242, 236);
     public Color32 soleColor = new(64, 64, 76);
     public Color32 eyeColor = new(28, 28, 40);
-    public Color32 shadowColor = new(18, 20, 28, 110);
+    /// <summary>How dark the middle of the blob shadow is under a standing figure.</summary>
+    public float shadowOpacity = 0.55f;
 
     /// <summary>Overall size of the figure; about 15 units from sole to beanie.</summary>
     public float figureScale = 0.86f;
@@ -32,7 +33,7 @@ public sealed partial class CharacterRendering
     public const float HipHeight = 7f;
 
     /// <summary>Diameter of the blob shadow under a standing figure.</summary>
-    public float shadowSize = 7.5f;
+    public float shadowSize = 10f;
 
     private Node _figure = null!;
     private Node _spinNode = null!;
@@ -48,7 +49,7 @@ public sealed partial class CharacterRendering
     private Node _hipR = null!;
     private Node _kneeR = null!;
     private Node _shadow = null!;
-    private MeshRenderer _shadowMesh = null!;
+    private BlobShadow _shadowBlob = null!;
 
     private void BuildFigure(Node parent)
     {
@@ -100,12 +101,10 @@ public sealed partial class CharacterRendering
     private void BuildShadow(Node parent)
     {
         _shadow = parent.Find("BlobShadow") ?? Child(parent, "BlobShadow", Vector3.Zero);
-        _shadowMesh = _shadow.GetComponent<MeshRenderer>() ?? _shadow.AddComponent<MeshRenderer>();
-        _shadowMesh.Shape = MeshShape.Cylinder;
-        _shadowMesh.Size = new Vector3(shadowSize, 0.1f, shadowSize * 1.15f);
-        _shadowMesh.Offset = Vector3.Zero;
-        _shadowMesh.Color = shadowColor;
-        _shadowMesh.Emissive = true;
+        _shadowBlob = _shadow.GetComponent<BlobShadow>() ?? _shadow.AddComponent<BlobShadow>();
+        _shadowBlob.Size = new Vector2(shadowSize, shadowSize * 1.15f);
+        _shadowBlob.Offset = Vector3.Zero;
+        _shadowBlob.Opacity = shadowOpacity;
     }
 
     private static Node Child(Node parent, string name, Vector3 position) => FigureParts.Child(parent, name, position);
