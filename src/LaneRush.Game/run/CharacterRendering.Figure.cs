@@ -23,6 +23,7 @@ public sealed partial class CharacterRendering
     public Color32 shoeColor = new(242, 242, 236);
     public Color32 soleColor = new(64, 64, 76);
     public Color32 eyeColor = new(28, 28, 40);
+    public Color32 eyeWhiteColor = new(250, 250, 246);
     /// <summary>How dark the middle of the blob shadow is under a standing figure.</summary>
     public float shadowOpacity = 0.55f;
 
@@ -68,8 +69,14 @@ public sealed partial class CharacterRendering
 
         _head = Child(_torso, "Head", new Vector3(0f, 5.2f, 0f));
         Mesh(_head, MeshShape.Sphere, new Vector3(4.4f, 4.6f, 4.4f), new Vector3(0f, 2.3f, 0.1f), FigurePart.Skin);
-        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(-0.8f, 2.6f, 2.2f), FigurePart.Eye);
-        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(0.8f, 2.6f, 2.2f), FigurePart.Eye);
+        // A face that reads from the chase camera and on the stages: white eyes with dark pupils, a nose, a smile.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Mesh(_head, MeshShape.Sphere, new Vector3(1.05f, 1.2f, 0.5f), new Vector3(0.9f * side, 2.65f, 2.05f), FigurePart.EyeWhite);
+            Mesh(_head, MeshShape.Sphere, new Vector3(0.55f, 0.7f, 0.35f), new Vector3(0.9f * side, 2.55f, 2.3f), FigurePart.Eye);
+        }
+        Mesh(_head, MeshShape.Sphere, new Vector3(0.8f, 0.7f, 0.7f), new Vector3(0f, 1.95f, 2.3f), FigurePart.Skin);
+        Mesh(_head, MeshShape.Box, new Vector3(1.5f, 0.3f, 0.3f), new Vector3(0f, 1.25f, 2.1f), FigurePart.Eye);
         _hat = Child(_head, "Hat", Vector3.Zero);
         BuildHat();
 

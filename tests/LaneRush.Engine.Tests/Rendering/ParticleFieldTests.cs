@@ -17,16 +17,24 @@ public sealed class ParticleFieldTests
         Assert.All(field.Live.ToArray(), p => Assert.True(p.Velocity.Y >= 0f, "a burst leaves upwards"));
 
         ctx.Time.TimeScale = 0f;
-        ctx.Frame(0.1f);
+        Frames(ctx, 6);
         Assert.All(field.Live.ToArray(), p => Assert.Equal(Vector3.Zero, p.Position));
 
         ctx.Time.TimeScale = 1f;
-        ctx.Frame(0.2f);
+        Frames(ctx, 15);
         Assert.Equal(10, field.Count);
         Assert.All(field.Live.ToArray(), p => Assert.True(p.CurrentAlpha < 1f && p.Position != Vector3.Zero));
 
-        ctx.Frame(0.4f);
+        Frames(ctx, 20);
         Assert.Equal(0, field.Count);
+    }
+
+    private static void Frames(EngineContext ctx, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ctx.Frame(1f / 60f);
+        }
     }
 
     [Fact]
