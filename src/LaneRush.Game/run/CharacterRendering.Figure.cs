@@ -25,7 +25,7 @@ public sealed partial class CharacterRendering
     public Color32 eyeColor = new(28, 28, 40);
     public Color32 eyeWhiteColor = new(250, 250, 246);
     /// <summary>How dark the middle of the blob shadow is under a standing figure.</summary>
-    public float shadowOpacity = 0.55f;
+    public float shadowOpacity = 0.72f;
 
     /// <summary>Overall size of the figure; about 15 units from sole to beanie.</summary>
     public float figureScale = 0.86f;
@@ -34,7 +34,7 @@ public sealed partial class CharacterRendering
     public const float HipHeight = 7f;
 
     /// <summary>Diameter of the blob shadow under a standing figure.</summary>
-    public float shadowSize = 10f;
+    public float shadowSize = 12f;
 
     private Node _figure = null!;
     private Node _spinNode = null!;

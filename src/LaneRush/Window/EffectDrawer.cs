@@ -30,7 +30,7 @@ internal sealed unsafe class EffectDrawer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         // A shadow is darkest in the middle and has no edge; a spark is a bright core in a halo.
-        _shadows = new SoftDiscBatch(ShadowCapacity, 14, [(0.45f, 0.85f), (1f, 0f)]);
+        _shadows = new SoftDiscBatch(ShadowCapacity, 14, [(0.55f, 0.9f), (1f, 0f)]);
         _particles = new SoftDiscBatch(ParticleField.Capacity, 6, [(0.5f, 0.7f), (1f, 0f)]);
     }
 
