@@ -5,7 +5,7 @@ using LaneRush.Gameplay.Shared;
 namespace LaneRush.Gameplay.UI;
 
 /// <summary>
-/// The front screen's small help panel, the missions panel's twin on the other side of the runner:
+/// The front screen's small help panel, on the other side of the runner from the missions panel:
 /// how to play with the keys, the mouse and a gamepad, all three at once, so a new player finds
 /// the controls of whatever is in their hands before the first run.
 /// </summary>

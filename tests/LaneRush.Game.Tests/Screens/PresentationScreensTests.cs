@@ -67,9 +67,14 @@ public class PresentationScreensTests
         Assert.Contains("WASD", panel.Line(0).Text, StringComparison.Ordinal);
         Assert.Contains("Mouse", panel.Line(1).Text, StringComparison.Ordinal);
         Assert.Contains("Pad", panel.Line(2).Text, StringComparison.Ordinal);
-        // Beside the missions panel, level with it, not over the runner in the middle.
-        var missions = f.Session.Canvas.Root.Find(FrontMissionPanel.PanelName)!;
-        Assert.Equal(missions.Offset.Y + FrontMissionPanel.PanelSize.Y, panel.Offset.Y + FrontHelpPanel.PanelSize.Y, 1f);
+        // In the right-hand column under the skill button, clear of the start button below.
+        var skill = f.Session.Canvas.Root.Find(MainScreen.SkillButtonName)!;
+        var start = f.Session.Canvas.Root.Find(MainScreen.StartButtonName)!;
+        var screen = new UiRect(0f, 0f, 540f, 960f);
+        var help = panel.WorldRect(screen);
+        Assert.True(help.Y >= skill.WorldRect(screen).Bottom, "under the skill button");
+        Assert.True(help.Bottom <= start.WorldRect(screen).Y, "above the start button");
+        Assert.True(help.Right <= 540f && help.X >= 270f, "in the right-hand column");
     }
 
     [Fact]
