@@ -19,18 +19,23 @@ public sealed class AchievementsFile
     public const string WritingSuffix = ".tmp";
 
     private readonly string _path;
+    private readonly string _dataFolder;
     private readonly string _key;
     private readonly ILog _log;
 
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
+        _dataFolder = dataFolder;
         _path = Path.Combine(dataFolder, FileName);
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
     public string FilePath => _path;
+
+    /// <summary>Without a data folder (as the profile) the achievements live in memory only, never in the working folder.</summary>
+    public bool InMemory => _dataFolder.Length == 0;
 
     /// <summary>
     /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
@@ -40,6 +45,10 @@ public sealed class AchievementsFile
     public List<(string Id, Achieves Record)> Load(Achievements defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);
+        if (InMemory)
+        {
+            return Parse(defaults.DefaultText);
+        }
         if (File.Exists(_path))
         {
             try
@@ -72,6 +81,10 @@ public sealed class AchievementsFile
     public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
     {
         ArgumentNullException.ThrowIfNull(table);
+        if (InMemory)
+        {
+            return true;
+        }
         string line = EncryptDecipherTool.Encrypt(ToJson(table), _key);
         string writing = _path + WritingSuffix;
         try
