@@ -132,16 +132,15 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         UIButtonChangeScreen.Bind(_missions, UIButtonChangeScreen.ScreenChangeType.QueuePopup, UIScreenController.TaskPopupName);
         _missionsBadge = NotificationBadge.On(_missions, "FrontMissionsBadge");
 
+        // The controls in a panel of their own, on the runner's other side from the missions, under the skill button.
+        var help = Root.Add(new FrontHelpPanel().Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin - 4f, 490f)));
+        _controlLabels.Add(help.Line(0), LanguageKey.FRONT_UI_HELP_KEYS);
+
         float aboveFooter = UiTheme.FooterHeight;
-        var hint = Root.Add(UiTheme.Pill("FrontHintPill", new Vector2(420f, 36f)));
-        hint.Anchor = Anchor.Bottom;
-        hint.Offset = new Vector2(0f, aboveFooter + 20f);
-        hint.BorderWidth = 0f;
-        _controlLabels.Add(hint.Add(UiTheme.Caption("FrontHint", Strings.Get(LanguageKey.FRONT_UI_CONTROLS_HINT)).Place(Anchor.Center, Vector2.Zero, new Vector2(396f, 28f))), LanguageKey.FRONT_UI_CONTROLS_HINT);
         _start = Root.Add(UiTheme.PrimaryButton(StartButtonName, Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));
         _controlLabels.Add(_start, LanguageKey.FRONT_UI_TAP_TO_RUN);
         _start.Anchor = Anchor.Bottom;
-        _start.Offset = new Vector2(0f, aboveFooter + 72f);
+        _start.Offset = new Vector2(0f, aboveFooter + 40f);
         _start.Roundness = 0.6f;
         _ = new UIButtonGame(_start);
         _start.OnClick += _ => Context.Audio.Play("click");
