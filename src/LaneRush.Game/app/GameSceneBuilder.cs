@@ -172,6 +172,5 @@ public static class GameSceneBuilder
         menus.Queue(screens, WeeklyTasksPopup.PopupName, isPopup: true);
         menus.Queue(screens, DailyChallengePopup.PopupName, isPopup: true);
         menus.Queue(screens, ChoicPowerUpPopUp.PopupName, isPopup: true);
-        ui.AddComponent<CastCacheWarmUp>();
     }
 }
