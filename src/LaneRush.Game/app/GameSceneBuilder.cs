@@ -30,7 +30,6 @@ public static class GameSceneBuilder
         context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
-        context.SetSingleton<IPlayerProfile>(profile);
         if (profile is IRewardProfile rewards)
         {
             // The celebration popup pays rewards into the profile.
@@ -44,9 +43,9 @@ public static class GameSceneBuilder
             TaskReports.Of(context).Achievements = AchievesManager.Of(context);
         }
         // The missions count the run's reports once their tables are loaded (start-up loads them).
-        if (TasksData.Loaded && profile is PlayerInfo player)
+        if (TasksData.Loaded)
         {
-            var missions = new TasksManager(context, player);
+            var missions = new TasksManager(context, profile);
             context.SetSingleton(missions);
             context.SetSingleton<IMissionRun>(missions);
             TaskReports.Of(context).Missions = missions;
@@ -69,7 +68,8 @@ public static class GameSceneBuilder
         var character = characterNode.AddComponent<Character>();
         context.SetSingleton<ICharacterMotion>(character);
         characterNode.AddComponent<CharacterStats>();
-        context.SetSingleton<ICharacterRendering>(characterNode.AddComponent<CharacterRendering>());
+        var rendering = characterNode.AddComponent<CharacterRendering>();
+        context.SetSingleton<ICharacterRendering>(rendering);
         // The hoverboard, magnets, double score and shield ride on the character.
         AttachmentRig.Build(context, characterNode);
         // Tanks, flames and the trail of a jetpack flight, over the figure the renderer built.
@@ -106,25 +106,19 @@ public static class GameSceneBuilder
             screens.RegisterTemplate<AchievementsPopup>(AchievementsPopup.PopupName);
             screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
         }
-        if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo payee)
+        if (context.TryGetSingleton<DailyWordRewards>() is { } dailyRewards)
         {
-            context.SetSingleton(new DailyWordPayout(payee, DailyWordRewards.Instance!, context.Log));
+            context.SetSingleton(new DailyWordPayout(profile, dailyRewards, context.Log));
             screens.RegisterTemplate<DailyChallengePopup>(DailyChallengePopup.PopupName);
         }
         // Coins and gems are spent in one place; the shop and the selection screens use it.
-        if (profile is PlayerInfo buyer)
-        {
-            var purchases = new PurchaseHandler(context, buyer);
-            context.SetSingleton(purchases);
-            context.SetSingleton<IShopEvents>(purchases);
-            ShopScreens.Register(screens);
-        }
+        var purchases = new PurchaseHandler(context, profile);
+        context.SetSingleton(purchases);
+        rendering.Shop = purchases;
+        ShopScreens.Register(screens);
         // The ranking lives in the profile's own record and list.
-        if (profile is PlayerInfo ranked)
-        {
-            screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(ranked));
-            screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(ranked));
-        }
+        screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(profile));
+        screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(profile));
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         if (TasksManager.Of(context) != null)
         {

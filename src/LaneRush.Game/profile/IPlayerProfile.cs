@@ -241,6 +241,135 @@ public interface IPlayerProfile : ITutorialProgress
         return 0;
     }
 
+    // ---- mission sets -----------------------------------------------------------------------------
+
+    /// <summary>Index of the current mission set; −1 before the first (and for a profile that keeps none).</summary>
+    int currentTaskSet => -1;
+
+    /// <summary>Progress per task of the current set (null before the first set).</summary>
+    IReadOnlyList<int>? currentTaskProgress => null;
+
+    /// <summary>Mission sets completed.</summary>
+    int taskCompletedSum
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>Moves to a new set (the same set again changes nothing); the multiplier listeners are told.</summary>
+    void InitCurrentTaskSet(int taskSet, int taskCount, bool resetProgress)
+    {
+    }
+
+    /// <summary>Starts the current set over with zero progress.</summary>
+    void RestartCurrentTaskSet(int taskCount)
+    {
+    }
+
+    int GetCurrentTaskProgress(int task) => 0;
+
+    void SetCurrentTaskProgress(int task, int progress)
+    {
+    }
+
+    // ---- the shop's tiers, characters and hoverboards ---------------------------------------------
+
+    /// <summary>The tier of a powerup; 0 for a type without tiers.</summary>
+    int GetCurrentTier(PropType type) => 0;
+
+    /// <summary>One tier up (the shop stops at the last tier).</summary>
+    void IncreasePowerupTier(PropType type)
+    {
+    }
+
+    /// <summary>The character is owned: free, or tokens at least its price.</summary>
+    bool IsCollectionComplete(Characters.CharacterType character) => false;
+
+    int GetCollectedSymbols(Characters.CharacterType character) => 0;
+
+    void CollectSymbol(Characters.CharacterType character, int amount)
+    {
+    }
+
+    void UnlockTheme(Characters.CharacterType character, int index)
+    {
+    }
+
+    /// <summary>Outfit 0 (the default look) is always unlocked.</summary>
+    bool IsThemeUnlockedForCharacter(Characters.CharacterType character, int index) => index == 0;
+
+    void SetLastSelectedTheme(Characters.CharacterType character, int index)
+    {
+    }
+
+    /// <summary>The stored outfit of a character, or 0.</summary>
+    int GetIndexForLastSelectedTheme(Characters.CharacterType character) => 0;
+
+    /// <summary>The hoverboard selected before the current one.</summary>
+    Helmets.HelmType previousHelmet
+    {
+        get => default;
+        set { }
+    }
+
+    void UnlockHelmet(Helmets.HelmType board)
+    {
+    }
+
+    void UnlockTheme(Helmets.HelmType board, HelmetThemes.ThemeIdentifier theme)
+    {
+    }
+
+    // ---- the ranking ------------------------------------------------------------------------------
+
+    /// <summary>The player's own ranking record.</summary>
+    TopRunData TopRunData { get; }
+
+    /// <summary>The last fetched ranking list.</summary>
+    TopRunListAdapter pendingTopRun { get; }
+
+    /// <summary>Best score of the current ranking week; the setter keeps only a higher score.</summary>
+    int weeklyHighestScore
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>A new ranking week starts from <paramref name="score"/>.</summary>
+    void ResetWeeklyHighestScore(int score)
+    {
+    }
+
+    /// <summary>The ranking record changed: saved at once.</summary>
+    void TopRunDataHasChanged()
+    {
+    }
+
+    /// <summary>The ranking record or the list was changed in place; the next save writes them.</summary>
+    void TopRunListHasChanged()
+    {
+    }
+
+    // ---- the daily word's streak ------------------------------------------------------------------
+
+    /// <summary>Consecutive completed days.</summary>
+    int dailyWordInRow
+    {
+        get => 0;
+        set { }
+    }
+
+    event Action? OnDailyWordInRowChanged
+    {
+        add { }
+        remove { }
+    }
+
+    // ---- saving -----------------------------------------------------------------------------------
+
+    /// <summary>The latest save attempt failed; the next successful save clears it.</summary>
+    bool LastSaveFailed => false;
+
     // ---- weekly tasks -----------------------------------------------------------------------------
 
     /// <summary>This week's weekly tasks; null when the profile keeps none.</summary>

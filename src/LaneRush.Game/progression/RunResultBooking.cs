@@ -64,10 +64,10 @@ public sealed class RunResultBooking
             profile!.highestScore = finalScore;
         }
         profile?.RunCompleted();
-        if (profile is PlayerInfo player)
+        if (profile != null)
         {
             // The ranking screen's lists of the player's own best runs, this week and of all time.
-            TopRunRecords.Book(player, finalScore, _context.Clock.Now);
+            TopRunRecords.Book(profile, finalScore, _context.Clock.Now);
         }
         Last = new RunResult(coins, gems, runScore, finalScore, previousBest, isNewHighScore);
 

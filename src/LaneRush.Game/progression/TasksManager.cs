@@ -14,10 +14,10 @@ namespace LaneRush.Gameplay.Progression;
 public sealed class TasksManager : IMissionReports, IMissionRun
 {
     private readonly EngineContext _context;
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private int[]? _runProgress;
 
-    public TasksManager(EngineContext context, PlayerInfo profile)
+    public TasksManager(EngineContext context, IPlayerProfile profile)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
@@ -272,7 +272,10 @@ public sealed class TasksManager : IMissionReports, IMissionRun
         {
             onTaskComplete(TaskTexts.Done(Template(i), goal));
         }
-        _profile.stats[Stat.TaskCompleted] += 1;
+        if (_profile.stats is { } lifetime)
+        {
+            lifetime[Stat.TaskCompleted] += 1;
+        }
         if (!AllComplete())
         {
             _profile.SaveIfDirty();

@@ -21,7 +21,7 @@ public sealed class RankScreen : UIBaseScreen
     public const string BackButtonName = "RankBack";
     public const string TimeLeftPlaceholder = "--:--:-- LEFT";
 
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private readonly TopRunCell[] _cells = new TopRunCell[TopRunRecords.MaxEntries];
     private readonly List<TopRun> _weekly = new();
     private readonly List<TopRun> _allTime = new();
@@ -32,7 +32,7 @@ public sealed class RankScreen : UIBaseScreen
     private MyRankCell _mine = null!;
     private long _secondsShown = long.MinValue;
 
-    public RankScreen(PlayerInfo profile)
+    public RankScreen(IPlayerProfile profile)
     {
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
     }
