@@ -133,7 +133,7 @@ public sealed class CoinMagnet : CharacterAttachment, ITimedAttachment
         {
             return;
         }
-        var character = Context.TryGetSingleton<Character>();
+        var character = Context.TryGetSingleton<ICharacterMotion>();
         float cy = character?.Position.Y ?? 0f;
         if (!SameHeightBand(cy, coin.Node.Position.Y))
         {
