@@ -10,7 +10,8 @@ namespace LaneRush.Gameplay.Progression;
 /// The player's achievements file in the data folder: the table as JSON (id → record text, in table
 /// order), enciphered and written as one Base64 line. Written whole beside the file and renamed over
 /// it, so a write cut short never damages the copy in place. A file that cannot be read is kept aside
-/// as "Achievements.bad" and the default takes its place: start-up never stops for it.
+/// as "Achievements.bad" and the default takes its place: start-up never stops for it. A game without
+/// a data folder keeps the table in memory only, as it keeps the profile.
 /// </summary>
 public sealed class AchievementsFile
 {
@@ -25,12 +26,16 @@ public sealed class AchievementsFile
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        _path = Path.Combine(dataFolder, FileName);
+        // No folder is no file: a path relative to the working folder would be one file for every game the process runs.
+        _path = dataFolder.Length == 0 ? string.Empty : Path.Combine(dataFolder, FileName);
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
+    /// <summary>The file's path; empty when there is no data folder to keep it in.</summary>
     public string FilePath => _path;
+
+    private bool InMemoryOnly => _path.Length == 0;
 
     /// <summary>
     /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
@@ -40,6 +45,10 @@ public sealed class AchievementsFile
     public List<(string Id, Achieves Record)> Load(Achievements defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);
+        if (InMemoryOnly)
+        {
+            return Parse(defaults.DefaultText);
+        }
         if (File.Exists(_path))
         {
             try
@@ -72,6 +81,10 @@ public sealed class AchievementsFile
     public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
     {
         ArgumentNullException.ThrowIfNull(table);
+        if (InMemoryOnly)
+        {
+            return true;
+        }
         string line = EncryptDecipherTool.Encrypt(ToJson(table), _key);
         string writing = _path + WritingSuffix;
         try

@@ -43,6 +43,24 @@ public class AchievementsFileTests
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 
+    /// <summary>
+    /// A game without a data folder (the in-process sessions of the tests) keeps its achievements in
+    /// memory: one such game's progress never reaches another that runs beside it or after it.
+    /// </summary>
+    [Fact]
+    public void Without_a_data_folder_the_table_stays_in_memory_and_no_other_game_sees_it()
+    {
+        var log = new MemoryLog();
+        var first = new AchievementsFile(string.Empty, Key, log);
+        var table = first.Load(Content());
+        table[0].Record.currentGoal = 12;
+        Assert.True(first.Save(table));
+
+        var next = new AchievementsFile(string.Empty, Key, log).Load(Content());
+        Assert.Equal(Achieves.ToJson(Content().Table[0]), Achieves.ToJson(next[0].Record));
+        Assert.Equal(0, log.WarningCount + log.ErrorCount);
+    }
+
     public static TheoryData<string, Func<string, string>> Damages => new()
     {
         { "wrong key", _ => EncryptDecipherTool.Encrypt("{\"x\":1}", OtherKey) },
