@@ -37,7 +37,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     public static readonly Color32 SCOREBOOSTER_WHITE = Color32.White;
 
     private static readonly string[] SmallNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-    private static string[]? _multiplierTexts;
+    private static readonly string[] MultiplierTexts = BuildMultiplierTexts();
 
     // ---- widgets (built in Init) ------------------------------------------------------------
 
@@ -348,7 +348,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
 
     private static string MultiplierText(int value)
     {
-        var texts = _multiplierTexts ??= BuildMultiplierTexts();
+        var texts = MultiplierTexts;
         return (uint)value < (uint)texts.Length ? texts[value] : "x" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
