@@ -18,6 +18,16 @@ public interface IIngameHud
     /// <summary>Seconds of the current double-skill activation.</summary>
     float SkillTime => 0f;
 
+    /// <summary>The double skill's charge bar is full: the skill may be fired.</summary>
+    bool canUserSkill
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>Coins in the double skill's charge bar.</summary>
+    float collectionCoins => 0f;
+
     /// <summary>Ends a running double skill at once (its shield took a hit).</summary>
     void EndDoubleShield()
     {

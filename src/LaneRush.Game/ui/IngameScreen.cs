@@ -75,8 +75,9 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     private UIScreenController? _subscribedController;
     private bool _subscribedGameStarted;
 
-    /// <summary>The first HUD made in this game (kept per engine context, so tests never share it).</summary>
-    public static IngameScreen? instance => EngineContext.HasCurrent ? EngineContext.Current.TryGetSingleton<IngameScreen>() : null;
+    /// <summary>The HUD of this game, once made (the run and the other screens take it as <see cref="IIngameHud"/>).</summary>
+    public static IngameScreen? instance =>
+        UIScreenController.isInstanced ? UIScreenController.Instance.GetScreenFromCache<IngameScreen>(ScreenNames.IngameUI) : null;
 
     /// <summary>The last touch was a tap, not a swipe (set by the run's touch handling).</summary>
     public bool isClick { get; set; } = true;
@@ -95,10 +96,6 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     {
         base.Init();
         skillTime = SkillTime;
-        if (instance == null)
-        {
-            Context.SetSingleton(this);
-        }
         // The run controller calls the HUD through its interface from here on.
         Context.SetSingleton<IIngameHud>(this);
         // Coins charge the skill bar and a tramcar ride shows its tip, whoever announces them.
@@ -147,10 +144,6 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
         }
         highestScoreHelper?.Shutdown();
         slideinPowerupHelper?.Shutdown();
-        if (Context.TryGetSingleton<IngameScreen>() == this)
-        {
-            Context.SetSingleton<IngameScreen>(null);
-        }
         if (ReferenceEquals(Context.TryGetSingleton<IIngameHud>(), this))
         {
             Context.SetSingleton<IIngameHud>(null);

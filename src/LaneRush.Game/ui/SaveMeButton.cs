@@ -119,7 +119,7 @@ public sealed class SaveMeButton : UIBasicButton
     /// <summary>A full double-skill bar stays ready across the revive.</summary>
     private static void KeepFullSkillCharge()
     {
-        var hud = IngameScreen.instance;
+        var hud = EngineContext.Current.TryGetSingleton<IIngameHud>();
         var profile = EngineContext.Current.TryGetSingleton<IPlayerProfile>();
         if (hud == null || profile == null)
         {
