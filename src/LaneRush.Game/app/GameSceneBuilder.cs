@@ -23,7 +23,8 @@ public static class GameSceneBuilder
     public static void Build(EngineContext context)
     {
         var scene = context.Scene;
-        context.SetSingleton<IRunStats>(GameStats.Of(context));
+        // The run's statistics, made here unless a test put its own in place.
+        _ = GameStats.Of(context);
         RunListeners.Wire(context);
         // The run's reports reach the missions and the achievements through one receiver.
         _ = TaskReports.Of(context);

@@ -28,8 +28,8 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
         context.SetSingleton<IScoreMultiplierBonuses>(this);
     }
 
-    /// <summary>The statistics of the running game, created on first use.</summary>
-    public static GameStats Instance => Of(EngineContext.Current);
+    /// <summary>The statistics of the running game, created on first use (or the stand-in a test put in their place).</summary>
+    public static IRunStats Instance => Of(EngineContext.Current);
 
     /// <summary>Called when the coin count is written (also with 0 at a reset).</summary>
     public event Action? OnCoinsChanged;
@@ -165,14 +165,12 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
         coinsSummerized.Clear();
     }
 
-    internal static GameStats Of(EngineContext context)
+    /// <summary>The run statistics of <paramref name="context"/>, made on first use; they are registered as <see cref="IRunStats"/> only.</summary>
+    internal static IRunStats Of(EngineContext context) => context.TryGetSingleton<IRunStats>() ?? Register(new GameStats(context));
+
+    private static GameStats Register(GameStats stats)
     {
-        var stats = context.TryGetSingleton<GameStats>();
-        if (stats == null)
-        {
-            stats = new GameStats(context);
-            context.SetSingleton(stats);
-        }
+        stats._context.SetSingleton<IRunStats>(stats);
         return stats;
     }
 
