@@ -9,6 +9,11 @@ public interface IIngameHud
     /// <summary>New run: the charge bar's coins and the double skill's time start from zero.</summary>
     void ResetChargeBar();
 
+    /// <summary>Shows or hides the pause button (hidden while the revive offer is up).</summary>
+    void SetPauseButtonVisibility(bool visible)
+    {
+    }
+
     /// <summary>Counts three seconds down on real time and resumes the game.</summary>
     void ReviveInit();
 

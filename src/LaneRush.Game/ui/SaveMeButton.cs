@@ -101,7 +101,7 @@ public sealed class SaveMeButton : UIBasicButton
     {
         var context = EngineContext.Current;
         var controller = UIScreenController.isInstanced ? UIScreenController.Instance : null;
-        if (controller != null && controller.GetTopScreenName() == ScreenNames.IngameUI && controller.GetScreenFromCache(ScreenNames.IngameUI) is IngameScreen hud)
+        if (controller != null && controller.GetTopScreenName() == ScreenNames.IngameUI && context.TryGetSingleton<IIngameHud>() is { } hud)
         {
             hud.SetPauseButtonVisibility(true);
         }

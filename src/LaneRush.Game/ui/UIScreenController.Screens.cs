@@ -280,7 +280,7 @@ public sealed partial class UIScreenController
             return;
         }
         int secondsInLane = 0;
-        if (Game.TryGetInstance()?.character is Character body)
+        if (Game.TryGetInstance()?.character.Body is { } body)
         {
             secondsInLane = Math.Max((int)MathF.Floor(Context.Time.Time - body.sameLaneTimeStamp), 0);
         }
