@@ -58,6 +58,9 @@ public interface IAttachmentCollection
     /// <summary>A tramcar ride is on.</summary>
     bool IsTramcarActive => false;
 
+    /// <summary>The tramcar, for its ride's time left; none for a collection without one.</summary>
+    Tramcar? Tramcar => null;
+
     /// <summary>Asks the tramcar ride to end (a jetpack pickup asks for <see cref="CharacterAttachment.StopFlag.StopNow"/>).</summary>
     void RequestTramcarStop(CharacterAttachment.StopFlag flag)
     {

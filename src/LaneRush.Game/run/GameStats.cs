@@ -14,6 +14,7 @@ namespace LaneRush.Gameplay.Run;
 public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
 {
     private readonly EngineContext _context;
+    private readonly int _sessionMask;
 
     private bool _scoreBoosterActivated;
     private bool _characterDayEventActivated;
@@ -23,8 +24,9 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
     {
         ArgumentNullException.ThrowIfNull(context);
         _context = context;
-        // Written once masked so that a count never set reads 0, not the session mask.
-        _xoredNumberOfCoins = Utils.EncryptDecryptXORValue(0, context);
+        // The session's mask never changes: taken once. Written once masked so that a count never set reads 0, not the mask.
+        _sessionMask = Utils.GetXorRandomValueForThisSession(context);
+        _xoredNumberOfCoins = _sessionMask;
         context.SetSingleton<IScoreMultiplierBonuses>(this);
     }
 
@@ -174,15 +176,21 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
         return stats;
     }
 
-    // ---- collaborators, looked up when used so a part arriving later is picked up ----------------
+    // ---- collaborators ------------------------------------------------------------------------------
+    // The reports and the profile live as long as the game: taken at their first use (they may arrive
+    // after the statistics are made). The scene's run controller, attachments and HUD are looked up
+    // when used, as a new game scene brings new ones.
 
-    private ITaskReports? Reports => _context.TryGetSingleton<ITaskReports>();
+    private ITaskReports? _reports;
+    private IPlayerProfile? _player;
+
+    private ITaskReports? Reports => _reports ??= _context.TryGetSingleton<ITaskReports>();
 
     /// <summary>The saved profile, when the game runs with it.</summary>
-    private IPlayerProfile? Player => _context.TryGetSingleton<IPlayerProfile>();
+    private IPlayerProfile? Player => _player ??= _context.TryGetSingleton<IPlayerProfile>();
 
     /// <summary>Any profile, for the powerup durations.</summary>
-    private IPlayerProfile? AnyProfile => _context.TryGetSingleton<IPlayerProfile>();
+    private IPlayerProfile? AnyProfile => Player;
 
     private Game? RunController => _context.TryGetSingleton<Game>();
 

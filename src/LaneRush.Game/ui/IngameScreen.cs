@@ -86,7 +86,11 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
 
     private Game? GameController => _game ??= Game.TryGetInstance();
 
-    private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
+    private IPlayerProfile? _profile;
+    private IScoreMultiplierBonuses? _bonuses;
+
+    /// <summary>The player's profile, taken when the HUD is set up.</summary>
+    private IPlayerProfile? Profile => _profile ??= Context.TryGetSingleton<IPlayerProfile>();
 
     private IPlayerProfile? FullProfile => Profile;
 
