@@ -54,9 +54,7 @@ public sealed class CoinMagnet : CharacterAttachment, ITimedAttachment
 
     void ITimedAttachment.SwitchOn()
     {
-        var stats = GameStats.Of(Context);
-        stats.pickedUpPowerups += 1;
-        Powerup = stats.RegisterPowerup(PropType.coinmagnet);
+        Powerup = GameStats.Of(Context).StartPickedUpPowerup(PropType.coinmagnet);
         isPaused = false;
         if (coinMagnetCollider != null)
         {

@@ -92,8 +92,7 @@ public sealed class Shield : CharacterAttachment, ITimedAttachment
     {
         var stats = GameStats.Of(Context);
         _stats = stats;
-        stats.pickedUpPowerups += 1;
-        powerup = stats.RegisterPowerup(PropType.shield);
+        powerup = stats.StartPickedUpPowerup(PropType.shield);
         if (Revive)
         {
             powerup!.timeLeft = ReviveSeconds;

@@ -42,6 +42,13 @@ public interface IRunStats : IPickupListener, ICrashListener
     /// <summary>Starts (or restarts) the timer of a powerup; null when this run keeps no timers.</summary>
     ActiveProp? RegisterPowerup(PropType type) => null;
 
+    /// <summary>A picked-up powerup starts: it counts as picked up and its timer starts; null when this run keeps no timers.</summary>
+    ActiveProp? StartPickedUpPowerup(PropType type)
+    {
+        pickedUpPowerups += 1;
+        return RegisterPowerup(type);
+    }
+
     /// <summary>Powerup timers stand still (after a crash).</summary>
     bool pausePowerups { get; set; }
 
