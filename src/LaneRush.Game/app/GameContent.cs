@@ -105,6 +105,7 @@ public static class GameContent
         new("HelmetThemes.Load", HelmetThemes.path, () => { HelmetThemes.Load(); return None(); }),
         // After the texts: every mission text is checked to exist and to format.
         new("TasksData.LoadFiles", TasksData.Folder + TasksData.TemplatesName, () => { TasksData.LoadFiles(); return None(); }),
+        new("DoubleSkillData.LoadDoubleSkill", DoubleSkillData.ResourcePath, () => { DoubleSkillData.LoadDoubleSkill(); return None(); }),
         new("Fonts", InterfaceFont, () => CheckFont(context.Resources)),
     ];
 

@@ -125,12 +125,20 @@ public static class GameSceneBuilder
         {
             screens.RegisterTemplate<TaskPopup>(UIScreenController.TaskPopupName);
         }
+        // The skills are picked from the front screen, out of the player's own copy of the table.
+        if (DoubleSkillData._doubleSkills != null)
+        {
+            screens.RegisterTemplate<ChoicPowerUpPopUp>(ChoicPowerUpPopUp.PopupName);
+        }
         SlideIns.Wire(context, ui, screens, profile);
         // The HUD registers itself as the run's IIngameHud when it is first loaded.
         RunScreens.Register(screens);
         scene.CreateNode("Revive").AddComponent<Revive>();
 
-        scene.CreateNode("Game").AddComponent<Game>().sky = sky;
+        var game = scene.CreateNode("Game").AddComponent<Game>();
+        game.sky = sky;
+        // The runs start with the skill picked last time, while the completed sets still unlock it.
+        game.CurrentSkillType = DoubleSkillData.StoredPick(profile);
         // Last, once the run controller they look up exists.
         RunScreens.Preload(screens);
     }

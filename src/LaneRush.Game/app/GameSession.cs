@@ -43,6 +43,9 @@ public sealed class GameSession : ISessionQuit
 
     public EngineContext Context { get; }
 
+    /// <summary>The autoplay bot, when the session plays itself.</summary>
+    public AutoplayBot? Bot => _bot;
+
     public GameSessionOptions Options { get; }
 
     /// <summary>The 2D interface, on its portrait virtual canvas.</summary>

@@ -122,7 +122,7 @@ public sealed partial class AutoplayBot
             _decidedLayer = layer;
             _takeRevive = _random.Value < reviveChance;
         }
-        var button = layer.ScreenName == ScreenNames.SaveMePopup ? SaveMeChoice(layer) : VisitChoice(layer) ?? ShoppingChoice(layer) ?? layer.DefaultButton ?? layer.BackButton;
+        var button = layer.ScreenName == ScreenNames.SaveMePopup ? SaveMeChoice(layer) : VisitChoice(layer) ?? SkillChoice(layer) ?? ShoppingChoice(layer) ?? layer.DefaultButton ?? layer.BackButton;
         PressWhenShown(button);
         return true;
     }
@@ -225,6 +225,10 @@ public sealed partial class AutoplayBot
         _lastZ = z;
         _probe.Look(character.CurrentPosition, character.CurrentDirection, z, character.Spacing);
         _pickups?.Look(character.CurrentPosition, character.CurrentDirection, z, character.Spacing);
+        if (MaybeFireSkill(game))
+        {
+            return;
+        }
         if (game.characterState is Flypack)
         {
             ReleaseLean();

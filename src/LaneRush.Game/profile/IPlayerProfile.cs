@@ -29,6 +29,9 @@ public interface IPlayerProfile : ITutorialProgress
     /// <summary>Queues a reward for the celebration popup to pay out.</summary>
     void AddRewardToUnlock(CelebrationRewardOrigin origin);
 
+    /// <summary>Queues a reward; with <paramref name="shouldSaveToDisk"/> false it reaches the disk with the caller's next save.</summary>
+    void AddRewardToUnlock(CelebrationRewardOrigin origin, bool shouldSaveToDisk) => AddRewardToUnlock(origin);
+
     // ---- records and the run's counters ----------------------------------------------------------
 
     int highestScore
@@ -363,6 +366,21 @@ public interface IPlayerProfile : ITutorialProgress
     {
         add { }
         remove { }
+    }
+
+    // ---- double skills ----------------------------------------------------------------------------
+
+    /// <summary>The player's copy of the double-skill table (empty before it is copied in).</summary>
+    List<DoubleSkill> DoubleSkills { get; set; }
+
+    /// <summary>A skill's picked or unlocked flag was changed in place; the next save writes it.</summary>
+    void DoubleSkillsHaveChanged()
+    {
+    }
+
+    /// <summary>The double skills were copied in for the first time: saved at once.</summary>
+    void SetChoicePowerUpDoubleSkillsLoaded()
+    {
     }
 
     // ---- saving -----------------------------------------------------------------------------------

@@ -107,6 +107,17 @@ public sealed partial class PlayerInfo
             w.WriteEndObject();
 
             w.WriteNumber("pendingRewards", _pendingRewards.Count);
+
+            w.WriteStartArray("doubleSkills");
+            foreach (var skill in _doubleSkills)
+            {
+                w.WriteStartObject();
+                w.WriteString("type", EnumText.Name(skill.skillType));
+                w.WriteBoolean("selected", skill.isSelect);
+                w.WriteBoolean("unlocked", skill.skillCanuse);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());

@@ -199,6 +199,9 @@ public sealed partial class PlayerInfo
         }
     }
 
+    /// <summary>A skill's picked or unlocked flag was changed in place; the next save writes it.</summary>
+    public void DoubleSkillsHaveChanged() => _dirty = true;
+
     /// <summary>The double skills were copied in for the first time: saved at once.</summary>
     public void SetChoicePowerUpDoubleSkillsLoaded()
     {

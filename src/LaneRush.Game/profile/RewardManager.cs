@@ -24,7 +24,13 @@ public static class RewardManager
     public static int BoxesOpened => State.boxesOpened;
 
     /// <summary>A box earned without known contents: rolls them now and queues them (saved at once).</summary>
-    public static void AddRewardToUnlock(IRewardProfile profile, CelebrationRewardOrigin origin)
+    public static void AddRewardToUnlock(IRewardProfile profile, CelebrationRewardOrigin origin) => AddRewardToUnlock(profile, origin, shouldSaveToDisk: true);
+
+    /// <summary>
+    /// A box earned without known contents, rolled and queued; without <paramref name="shouldSaveToDisk"/>
+    /// the caller saves it together with the change that earned it, in one write.
+    /// </summary>
+    public static void AddRewardToUnlock(IRewardProfile profile, CelebrationRewardOrigin origin, bool shouldSaveToDisk)
     {
         ArgumentNullException.ThrowIfNull(profile);
         Chest.Type type;
@@ -43,7 +49,7 @@ public static class RewardManager
             return;
         }
         reward.CelebrationRewardOrigin = origin;
-        AddChestToUnlock(profile, reward, shouldSaveToDisk: true);
+        AddChestToUnlock(profile, reward, shouldSaveToDisk);
     }
 
     /// <summary>A reward with known contents (a character unlock, a new high score); always saved at once.</summary>

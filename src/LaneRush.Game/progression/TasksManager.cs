@@ -17,6 +17,10 @@ public sealed class TasksManager : IMissionReports, IMissionRun
     private readonly IPlayerProfile _profile;
     private int[]? _runProgress;
 
+    // Counts set completions; a report that sees it move stops, even when the next set is the same
+    // lone repeatable set again (where the set's array alone cannot tell).
+    private int _completions;
+
     public TasksManager(EngineContext context, IPlayerProfile profile)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
@@ -108,18 +112,23 @@ public sealed class TasksManager : IMissionReports, IMissionRun
         return c + 1;
     }
 
-    /// <summary>The menu's repair: a set found complete moves on by the completion rule (never stuck on a lone repeatable set).</summary>
+    /// <summary>
+    /// The menu's repair: a set found complete (left so by an older save) is completed now, as a report
+    /// would have completed it: counted, its super box earned if it is repeatable, and the next set made
+    /// current by the completion rule (never stuck on a lone repeatable set).
+    /// </summary>
     public void RepairCompletedSet()
     {
         if (AllComplete())
         {
-            ForceSet(NextSetIndex());
+            CompleteSet();
         }
     }
 
     public void PlayerDidThis(TaskTarget myTask, int magnitude = 1, int taskToIgnore = -1, bool isWatchComplete = false)
     {
         var set = combinedArray;
+        int completions = _completions;
         for (int i = 0; i < set.Length; i++)
         {
             var template = Template(i);
@@ -169,7 +178,7 @@ public sealed class TasksManager : IMissionReports, IMissionRun
             {
                 KeepProgress(i, template, v, alsoRun: true);
             }
-            if (set != combinedArray)
+            if (completions != _completions)
             {
                 return; // the set completed: this report does not count towards the next one
             }
@@ -268,6 +277,7 @@ public sealed class TasksManager : IMissionReports, IMissionRun
     private void CompleteTask(int i, int goal)
     {
         _profile.SetCurrentTaskProgress(i, goal);
+        int completions = _completions;
         if (onTaskComplete != null)
         {
             onTaskComplete(TaskTexts.Done(Template(i), goal));
@@ -275,6 +285,10 @@ public sealed class TasksManager : IMissionReports, IMissionRun
         if (_profile.stats is { } lifetime)
         {
             lifetime[Stat.TaskCompleted] += 1;
+        }
+        if (completions != _completions)
+        {
+            return; // a listener's own report completed the set meanwhile
         }
         if (!AllComplete())
         {
@@ -294,11 +308,14 @@ public sealed class TasksManager : IMissionReports, IMissionRun
         }
         if (currentTaskSet + 1 > taskSetStoryCount)
         {
-            // A repeatable set earns a super mystery box, paid out by the celebration popup.
-            ((IPlayerProfile)_profile).AddRewardToUnlock(CelebrationRewardOrigin.SuperChest);
+            // A repeatable set earns a super mystery box, paid out by the next celebration (at a game
+            // over, even when the set was completed in the menus). It reaches the disk in the same
+            // write as the move to the next set, so neither can be saved without the other.
+            _profile.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest, shouldSaveToDisk: false);
         }
         _profile.taskCompletedSum += 1;
         SetsCompletedThisSession++;
+        _completions++;
         ForceSet(NextSetIndex());
         onTaskSetComplete?.Invoke();
         PlayerDidThis(TaskTarget.ReachTaskSet, 1);

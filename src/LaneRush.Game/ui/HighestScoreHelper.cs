@@ -48,7 +48,8 @@ public sealed class HighestScoreHelper : UiElement
 
     public HighestScoreHelper(string name) : base(name)
     {
-        Size = new Vector2(200f, 56f);
+        // Wide enough that a seven-digit best never runs into its caption.
+        Size = new Vector2(224f, 56f);
         background = Add(UiTheme.Pill(name + "Background", Size));
         background.Anchor = Anchor.Stretch;
         scoreType = Add(new UiLabel(name + "Type", Strings.Get(LanguageKey.INGAME_UI_HIGHSCORE))
@@ -61,7 +62,7 @@ public sealed class HighestScoreHelper : UiElement
             Align = TextAlign.Left,
             ShrinkToFit = true,
         });
-        points = Add(new DigitLabel(name + "Points", 8, 26f) { Anchor = Anchor.Right, Offset = new Vector2(14f, 0f), Align = TextAlign.Right, TextColor = HighScoreColor });
+        points = Add(new DigitLabel(name + "Points", 8, 24f) { Anchor = Anchor.Right, Offset = new Vector2(14f, 0f), Align = TextAlign.Right, TextColor = HighScoreColor });
         Visible = false;
     }
 

@@ -147,31 +147,9 @@ public sealed partial class IngameScreen
         {
             return;
         }
-        switch (game.CurrentSkillType)
+        if (!DoubleSkillLook.ApplyIcon(SkillIcon, game.CurrentSkillType))
         {
-            case DoubleSkillType.Sprint:
-                SkillIcon.SpriteName = UiSprites.Arrow;
-                SkillIcon.Rotation = -90f;
-                break;
-            case DoubleSkillType.Shield:
-                SkillIcon.SpriteName = UiSprites.Shield;
-                SkillIcon.Rotation = 0f;
-                break;
-            case DoubleSkillType.GetGold:
-                SkillIcon.SpriteName = UiSprites.Coin;
-                SkillIcon.Rotation = 0f;
-                break;
-            case DoubleSkillType.AddScore:
-                SkillIcon.SpriteName = UiSprites.Star;
-                SkillIcon.Rotation = 0f;
-                break;
-            case DoubleSkillType.AddGems:
-                SkillIcon.SpriteName = UiSprites.Gem;
-                SkillIcon.Rotation = 0f;
-                break;
-            default:
-                Context.Log.Error("no skill");
-                break;
+            Context.Log.Error("no skill");
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class MainScreen : UIBaseScreen
     public const string CharacterScreenName = "CharacterScreen";
     public const string FreeVideoButtonName = "FreeVideoButton";
     public const string RankButtonName = "FrontRank";
+    public const string SkillButtonName = "FrontSkill";
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
@@ -38,6 +39,10 @@ public sealed class MainScreen : UIBaseScreen
     private CurrencyCounter _gems = null!;
     private UiLabel _best = null!;
     private FrontMissionPanel _missions = null!;
+    private UiButton _skill = null!;
+    private UiSprite _skillIcon = null!;
+    private UiLabel _skillName = null!;
+    private DoubleSkillType _skillShown = (DoubleSkillType)(-1);
     private UiTweenHandle _pulse;
     private int _showTimes;
     private int _bestShown = -1;
@@ -53,6 +58,9 @@ public sealed class MainScreen : UIBaseScreen
     public UiButton StartButton => _start;
 
     public FrontMissionPanel Missions => _missions;
+
+    /// <summary>Opens the skill popup and names the skill the runs use.</summary>
+    public UiButton SkillButton => _skill;
 
     public CurrencyCounter Coins => _coins;
 
@@ -89,6 +97,16 @@ public sealed class MainScreen : UIBaseScreen
         freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(20f, 20f)));
         freeVideo.OnClick += _ => FreeViewOnClick();
 
+        // Under the free reward: the skill the runs fire, and the way to pick another.
+        _skill = Root.Add(UiTheme.SecondaryButton(SkillButtonName, string.Empty, new Vector2(196f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 426f)));
+        _skill.Roundness = 0.5f;
+        // A dark disc keeps a blue or white icon readable on the blue button.
+        var disc = _skill.Add(new UiElement(SkillButtonName + "Disc") { Anchor = Anchor.Left, Offset = new Vector2(8f, 0f), Size = new Vector2(38f, 38f), Color = UiTheme.Bar, Roundness = 1f });
+        _skillIcon = disc.Add(new UiSprite(SkillButtonName + "Icon", UiSprites.Shield).Place(Anchor.Center, Vector2.Zero, new Vector2(26f, 26f)));
+        _skillName = _skill.Add(new UiLabel(SkillButtonName + "Text") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(136f, 40f), FontSize = UiTheme.FontSmall + 2f, Align = TextAlign.Left, ShrinkToFit = true });
+        _skill.Visible = Controller.HasTemplate(ChoicPowerUpPopUp.PopupName);
+        UIButtonChangeScreen.Bind(_skill, UIButtonChangeScreen.ScreenChangeType.QueuePopup, ChoicPowerUpPopUp.PopupName);
+
         // A narrow column level with the free-reward button, clear of the runner in the middle.
         _missions = Root.Add(new FrontMissionPanel().Place(Anchor.TopLeft, new Vector2(UiTheme.SafeMargin - 4f, 358f)));
         _missions.Visible = Controller.HasTemplate(UIScreenController.TaskPopupName);
@@ -115,6 +133,7 @@ public sealed class MainScreen : UIBaseScreen
     {
         base.Show();
         RefreshCounters();
+        RefreshSkill();
         if (Controller.HasTemplate(UIScreenController.TaskPopupName))
         {
             _missions.Attach(TasksManager.Of(Context));
@@ -137,6 +156,13 @@ public sealed class MainScreen : UIBaseScreen
         _showTimes++;
         // The menus are a quiet moment: let go of what the last run left behind.
         GC.Collect();
+    }
+
+    /// <summary>A popup in front closed: the skill popup may have changed the pick.</summary>
+    public override void GainFocus()
+    {
+        base.GainFocus();
+        RefreshSkill();
     }
 
     public override void Hide()
@@ -205,6 +231,17 @@ public sealed class MainScreen : UIBaseScreen
             return true;
         }
         return false;
+    }
+
+    private void RefreshSkill()
+    {
+        var type = Run.Game.TryGetInstance()?.CurrentSkillType ?? DoubleSkillType.Shield;
+        if (type == _skillShown || !DoubleSkillLook.ApplyIcon(_skillIcon, type))
+        {
+            return;
+        }
+        _skillShown = type;
+        _skillName.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(LanguageKey.FRONT_UI_SKILL), DoubleSkillLook.Name(type));
     }
 
     private void RefreshCounters()

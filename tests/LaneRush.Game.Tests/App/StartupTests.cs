@@ -23,7 +23,7 @@ public class StartupTests
             [
                 "GameSecrets.Load", "Strings.SetLanguage(english)", "TrackDatas.firstEnvType", "TrackDatas.Load",
                 "TrackContent.Check", "Upgrades.LoadFile", "Characters.LoadFile", "DailyWord.LoadFile",
-                "DailyWordRewards.LoadFile", "Achievements.LoadFile", "Chest.LoadFile", "CharacterThemes.LoadFile", "Helmets.Load", "HelmetThemes.Load", "TasksData.LoadFiles", "Fonts", "MasterVolume=0", "Layers",
+                "DailyWordRewards.LoadFile", "Achievements.LoadFile", "Chest.LoadFile", "CharacterThemes.LoadFile", "Helmets.Load", "HelmetThemes.Load", "TasksData.LoadFiles", "DoubleSkillData.LoadDoubleSkill", "Fonts", "MasterVolume=0", "Layers",
             ],
             first.CompletedSteps);
         Assert.Equal(0f, context.MasterVolume);
@@ -36,7 +36,7 @@ public class StartupTests
         Assert.Empty(second.CompletedSteps);
         Assert.Same(first, GlobalInit.Instance);
         context.Frame(1f / 60f);
-        Assert.Equal(18, first.CompletedSteps.Count);
+        Assert.Equal(19, first.CompletedSteps.Count);
     }
 
     [Theory]

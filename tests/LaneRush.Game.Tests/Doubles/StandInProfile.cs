@@ -40,5 +40,7 @@ public sealed class StandInProfile : IPlayerProfile
 
     public TopRunListAdapter pendingTopRun { get; } = new();
 
+    public List<DoubleSkill> DoubleSkills { get; set; } = new();
+
     private static readonly DateTime SessionStart = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 }

@@ -111,5 +111,7 @@ internal sealed class FlightFixture : IDisposable
         public TopRunData TopRunData { get; } = new(DateTime.UnixEpoch);
 
         public TopRunListAdapter pendingTopRun { get; } = new();
+
+        public List<DoubleSkill> DoubleSkills { get; set; } = new();
     }
 }

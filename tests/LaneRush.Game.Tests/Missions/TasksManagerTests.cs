@@ -179,6 +179,78 @@ public sealed class TasksManagerTests : IDisposable
         Assert.Equal(2, _profile.currentTaskSet);
     }
 
+    /// <summary>Tables with the given set played first and then alone in the repeatable cycle; Jump, Roll and ReachTaskSet count their own reports.</summary>
+    private TasksManager Manager(Task[] set)
+    {
+        var templates = new Dictionary<TaskType, TaskTemplate>();
+        foreach (var type in Enum.GetValues<TaskType>())
+        {
+            templates[type] = Make(TaskTarget.Symbols, false);
+        }
+        templates[TaskType.Jump] = AtLeast;
+        templates[TaskType.Roll] = Make(TaskTarget.Roll, false);
+        templates[TaskType.ReachTaskSet] = Make(TaskTarget.ReachTaskSet, false);
+        TasksData.Use(templates, [set], [set]);
+        return new TasksManager(_context, _profile);
+    }
+
+    /// <summary>
+    /// A listener of completed tasks that reports from inside the completion (as a slide-in or an
+    /// achievement hooked on it may): each task still completes once, the set once, and the report
+    /// that was under way counts nothing on the next set.
+    /// </summary>
+    [Fact]
+    public void AReportMadeFromInsideACompletionCompletesEachTaskAndTheSetOnce()
+    {
+        var m = Manager(AtLeast, goal: 1);
+        var completed = new List<string>();
+        int sets = 0;
+        m.onTaskSetComplete += () => sets++;
+        m.onTaskComplete += text =>
+        {
+            completed.Add(text);
+            if (completed.Count == 1)
+            {
+                // Inside the first completion: a report that completes the other two, and the set.
+                m.PlayerDidThis(TaskTarget.Roll, 1);
+            }
+        };
+        m.PlayerDidThis(TaskTarget.Jump, 1);
+        Assert.Equal(3, completed.Count);
+        Assert.Equal(1, sets);
+        Assert.Equal(1, _profile.taskCompletedSum);
+        Assert.Equal(1, _profile.currentTaskSet);
+        Assert.Equal([0, 0, 0], Enumerable.Range(0, 3).Select(_profile.GetCurrentTaskProgress));
+    }
+
+    /// <summary>On a lone repeatable set the next set is the same set: the completing report still stops there.</summary>
+    [Fact]
+    public void OnALoneRepeatableSetTheCompletingReportDoesNotCountAgainAfterTheWrap()
+    {
+        // The first jump completes task 2; the second completes task 0 and with it the set, before task 2 is looked at again.
+        var m = Manager([new Task(TaskType.Jump, 2), new Task(TaskType.Roll, 1), new Task(TaskType.Jump, 1)]);
+        for (int round = 0; round < 2; round++)
+        {
+            m.PlayerDidThis(TaskTarget.Jump, 1);
+            m.PlayerDidThis(TaskTarget.Roll, 1);
+            m.PlayerDidThis(TaskTarget.Jump, 1);
+        }
+        Assert.Equal(2, _profile.taskCompletedSum);
+        Assert.Equal(1, _profile.currentTaskSet);
+        Assert.Equal([0, 0, 0], Enumerable.Range(0, 3).Select(_profile.GetCurrentTaskProgress));
+    }
+
+    [Fact]
+    public void ReachingTheNextSetIsReportedOnceOnThatSet()
+    {
+        var m = Manager([new Task(TaskType.ReachTaskSet, 2), new Task(TaskType.Roll, 1), new Task(TaskType.Jump, 1)]);
+        m.PlayerDidThis(TaskTarget.Roll, 1);
+        m.PlayerDidThis(TaskTarget.Jump, 1);
+        m.PlayerDidThis(TaskTarget.ReachTaskSet, 2);
+        Assert.Equal(1, _profile.currentTaskSet);
+        Assert.Equal(1, _profile.GetCurrentTaskProgress(0));
+    }
+
     private static void CompleteCurrentSet(TasksManager m)
     {
         m.PlayerDidThis(TaskTarget.Roll, 1);
