@@ -35,6 +35,7 @@ public static class AttachmentRig
         var helmet = node.AddComponent<Helmet>();
         helmet.longMagnet = longMagnet;
         helmet.BuildBoardNodes(model);
+        node.AddComponent<BoardAbilityEffects>();
 
         var magnet = node.AddComponent<CoinMagnet>();
         magnet.coinMagnetCollider = magnetArea;

@@ -30,6 +30,18 @@ public sealed partial class Helmet : CharacterAttachment
     /// <summary>Hop height after a crash.</summary>
     public const float CrashHopHeight = 10f;
 
+    /// <summary>How much higher a jumper board jumps.</summary>
+    public float jumperJumpScale = 1.5f;
+
+    /// <summary>Share of gravity a glider board leaves on the way down.</summary>
+    public float gliderFallGravity = 0.4f;
+
+    /// <summary>Share of a lane change's time a teleport board takes: none, it blinks across.</summary>
+    public float teleportLaneTime = 0f;
+
+    /// <summary>How low a low-profile board's rider crouches (share of its height).</summary>
+    public float lowProfileCrouch = 0.72f;
+
     public HelmetSelection[] HelmetSelector = DefaultSelector();
 
     public readonly Dictionary<Helmets.HelmType, BoardModel?> helmetThatMatchHelmType = new();
@@ -95,11 +107,13 @@ public sealed partial class Helmet : CharacterAttachment
 
     private readonly List<HelmAbility> _abilities = new(4);
     private readonly Dictionary<Helmets.HelmType, Node> _boards = new();
+    private readonly Dictionary<Helmets.HelmType, HelmetSelection> _selections = new();
     private readonly Dictionary<BoardModel, Node> _moduleParts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Node> _shownModules = new(4);
     private bool _built;
     private Node? _model;
     private Helmets.HelmType _rideType = Helmets.HelmType.notset;
+    private Helmets.HelmType _announcedType = Helmets.HelmType.notset;
 
     public static Helmet? Instance => EngineContext.HasCurrent ? EngineContext.Current.Scene.FindComponent<Helmet>(includeInactive: true) : null;
 
@@ -120,6 +134,8 @@ public sealed partial class Helmet : CharacterAttachment
     private ICharacterBody? Character => Context.TryGetSingleton<ICharacterMotion>()?.Body;
 
     private Run.Game? Game => Context.TryGetSingleton<Run.Game>();
+
+    private BoardMoves? Moves => Character?.boardMoves;
 
     private HelmetManager Manager => HelmetManager.Of(Context);
 
@@ -147,6 +163,7 @@ public sealed partial class Helmet : CharacterAttachment
     {
         helmetThatMatchHelmType.Clear();
         HelmtypeCustomSets.Clear();
+        _selections.Clear();
         for (int i = 0; i < HelmetSelector.Length; i++)
         {
             var entry = HelmetSelector[i];
@@ -155,6 +172,7 @@ public sealed partial class Helmet : CharacterAttachment
                 throw new InvalidOperationException(NoSelectionMessage);
             }
             helmetThatMatchHelmType[entry.helmType] = entry.helmetPrefab;
+            _selections[entry.helmType] = entry;
             HelmtypeCustomSets[entry.helmType] = entry.customSets ?? [];
             TakeThemePowers(entry);
         }
@@ -209,6 +227,12 @@ public sealed partial class Helmet : CharacterAttachment
 
     public HelmetSelection.CustomSet[]? GetCustomSets(Helmets.HelmType type) => HelmtypeCustomSets.TryGetValue(type, out var sets) ? sets : null;
 
+    /// <summary>The running speed of a board type's speed ability; none: the game's own speed-board curve.</summary>
+    public Run.Game.SpeedInfo? SpeedCurveOf(Helmets.HelmType type) => _selections.TryGetValue(type, out var entry) ? entry.speedCurve : null;
+
+    /// <summary>The running speed of a board type's turbo ability; none: the game's own turbo curve.</summary>
+    public Run.Game.SpeedInfo? TurboCurveOf(Helmets.HelmType type) => _selections.TryGetValue(type, out var entry) ? entry.highSpeedCurve : null;
+
     public BoardModel? GetCustomModel(Helmets.HelmType type, int set)
     {
         var sets = GetCustomSets(type);
@@ -234,6 +258,7 @@ public sealed partial class Helmet : CharacterAttachment
         _rideType = GetCurrentEquippedHelmet();
         helm = ShowBoard(_rideType);
         SetUpAbilities(_rideType);
+        AnnouncePowers();
         OnSwitchToHelmet?.Invoke(helm, _abilities);
         Context.Audio.Play(StartSound);
         stop = StopFlag.NoStop;
@@ -290,6 +315,46 @@ public sealed partial class Helmet : CharacterAttachment
         }
     }
 
+    /// <summary>
+    /// The first ride of a board in a run says on the HUD what its abilities do; later rides of the
+    /// same board in that run say nothing again.
+    /// </summary>
+    private void AnnouncePowers()
+    {
+        if (_announcedType == _rideType)
+        {
+            return;
+        }
+        _announcedType = _rideType;
+        var hud = Context.TryGetSingleton<IIngameHud>();
+        if (hud == null)
+        {
+            return;
+        }
+        for (int i = 0; i < _abilities.Count; i++)
+        {
+            var hint = HintOf(_abilities[i]);
+            if (hint != LanguageKey.NULL)
+            {
+                hud.ShowSlideInText(ControlPrompts.Text(hint, Context.Input));
+            }
+        }
+    }
+
+    /// <summary>The HUD line that tells a player what an ability does.</summary>
+    public static LanguageKey HintOf(HelmAbility ability) => ability switch
+    {
+        HelmAbility.Jumper => LanguageKey.BOARD_HINT_JUMPER,
+        HelmAbility.LowProfile => LanguageKey.BOARD_HINT_LOWPROFILE,
+        HelmAbility.HighSpeed => LanguageKey.BOARD_HINT_HIGHSPEED,
+        HelmAbility.Speed => LanguageKey.BOARD_HINT_SPEED,
+        HelmAbility.DoubleJump => LanguageKey.BOARD_HINT_DOUBLEJUMP,
+        HelmAbility.Glider => LanguageKey.BOARD_HINT_GLIDER,
+        HelmAbility.Teleport => LanguageKey.BOARD_HINT_TELEPORT,
+        HelmAbility.Vanity => LanguageKey.BOARD_HINT_VANITY,
+        _ => LanguageKey.NULL,
+    };
+
     private void SwitchOn(HelmAbility ability)
     {
         switch (ability)
@@ -297,30 +362,35 @@ public sealed partial class Helmet : CharacterAttachment
             case HelmAbility.Jumper:
                 isJumper = true;
                 longMagnet?.Activate();
+                ApplyMoves(true);
                 break;
             case HelmAbility.LowProfile:
                 isLowProfile = true;
                 Character?.squeezeCollider.Add(this);
+                Crouch(true);
                 break;
             case HelmAbility.HighSpeed:
                 OnSpeedStart?.Invoke();
                 isHighSpeedHelm = true;
-                Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm);
+                Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm, TurboCurveOf(_rideType));
                 break;
             case HelmAbility.Speed:
                 OnSpeedStart?.Invoke();
                 isSpeedHelm = true;
-                Game?.ActivateHighSpeed(Run.Game.SpeedHelm);
+                Game?.ActivateHighSpeed(Run.Game.SpeedHelm, SpeedCurveOf(_rideType));
                 break;
             case HelmAbility.DoubleJump:
                 isDoubleJump = true;
+                ApplyMoves(true);
                 break;
             case HelmAbility.Glider:
                 isGlider = true;
                 longMagnet?.Activate();
+                ApplyMoves(true);
                 break;
             case HelmAbility.Teleport:
                 isTeleporter = true;
+                ApplyMoves(true);
                 break;
             case HelmAbility.Vanity:
                 isVanity = true;
@@ -345,6 +415,8 @@ public sealed partial class Helmet : CharacterAttachment
             isLowProfile = false;
         }
         Character?.squeezeCollider.Remove(this);
+        Crouch(false);
+        ApplyMoves(false);
         if (isHighSpeedHelm)
         {
             OnSpeedEnd?.Invoke();
@@ -388,6 +460,9 @@ public sealed partial class Helmet : CharacterAttachment
     {
         helmetRoot?.SetActive(false);
         Lift(false);
+        Crouch(false);
+        // A flight or a sprint moves by its own rules; the board's moves come back with the board.
+        ApplyMoves(false);
         if (GetCurrentEquippedHelmet() == Helmets.HelmType.speedhelm)
         {
             Game?.DeactivateHighSpeed();
@@ -398,13 +473,15 @@ public sealed partial class Helmet : CharacterAttachment
     {
         helmetRoot?.SetActive(true);
         Lift(helm != null);
+        Crouch(isLowProfile);
+        ApplyMoves(true);
         if (isHighSpeedHelm)
         {
-            Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm);
+            Game?.ActivateHighSpeed(Run.Game.HighSpeedHelm, TurboCurveOf(_rideType));
         }
         if (isSpeedHelm)
         {
-            Game?.ActivateHighSpeed(Run.Game.SpeedHelm);
+            Game?.ActivateHighSpeed(Run.Game.SpeedHelm, SpeedCurveOf(_rideType));
         }
     }
 
@@ -431,6 +508,7 @@ public sealed partial class Helmet : CharacterAttachment
         crashEffect?.SetActive(false);
         obstacleBreakup?.Stop();
         WindBackAbilities();
+        _announcedType = Helmets.HelmType.notset;
     }
 
     /// <summary>The cool-down has passed (or there was none): rides may start again.</summary>
@@ -480,6 +558,54 @@ public sealed partial class Helmet : CharacterAttachment
         if (_model != null)
         {
             _model.LocalPosition = onBoard ? new Vector3(0f, rideLift, 0f) : Vector3.Zero;
+        }
+    }
+
+    /// <summary>The character's moves as the abilities switched on change them (<paramref name="onBoard"/>), or plain ones.</summary>
+    private void ApplyMoves(bool onBoard)
+    {
+        if (Moves is not { } moves)
+        {
+            return;
+        }
+        moves.Clear();
+        if (!onBoard)
+        {
+            return;
+        }
+        if (isJumper)
+        {
+            moves.jumpScale = jumperJumpScale;
+        }
+        if (isDoubleJump)
+        {
+            moves.airJumps = 1;
+        }
+        if (isGlider)
+        {
+            moves.fallGravityScale = gliderFallGravity;
+        }
+        if (isTeleporter)
+        {
+            moves.laneTimeScale = teleportLaneTime;
+        }
+    }
+
+    /// <summary>
+    /// A low-profile board's rider rides crouched, the figure squashed towards its feet; the board
+    /// bone is stretched back so the deck keeps its shape.
+    /// </summary>
+    private void Crouch(bool low)
+    {
+        if (_model == null)
+        {
+            return;
+        }
+        float y = low ? lowProfileCrouch : 1f;
+        _model.LocalScale = new Vector3(1f, y, 1f);
+        if (helmetRoot != null)
+        {
+            helmetRoot.LocalScale = new Vector3(1f, 1f / y, 1f);
         }
     }
 

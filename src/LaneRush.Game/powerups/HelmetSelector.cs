@@ -60,6 +60,12 @@ public partial class Helmet
         /// <summary>Set 0 is the base set; set 1 belongs to the First theme, set 2 to the Second.</summary>
         public CustomSet[] customSets = [];
 
+        /// <summary>The running speed while the board's speed ability is on; none: the game's own speed-board curve.</summary>
+        public Run.Game.SpeedInfo? speedCurve;
+
+        /// <summary>The running speed while the board's turbo ability is on; none: the game's own turbo curve.</summary>
+        public Run.Game.SpeedInfo? highSpeedCurve;
+
         public sealed class CustomSet
         {
             public HelmAbility ability;
@@ -86,15 +92,15 @@ public partial class Helmet
     {
         return
         [
-            Entry(Helmets.HelmType.normal, Deck("BoardNormal", 11f, new(236, 84, 60), new(250, 220, 90)), HelmAbility.None, HelmAbility.Jumper, HelmAbility.Speed),
+            Entry(Helmets.HelmType.normal, Deck("BoardNormal", 11f, new(236, 84, 60), new(250, 220, 90)), HelmAbility.None, HelmAbility.Jumper, HelmAbility.Speed, speed: Curve(132f, 246f)),
             Entry(Helmets.HelmType.hopper, Deck("BoardHopper", 10f, new(80, 200, 110), new(30, 90, 50), fins: true), HelmAbility.Jumper, HelmAbility.DoubleJump, HelmAbility.Vanity),
-            Entry(Helmets.HelmType.skimmer, Deck("BoardSkimmer", 12.5f, new(70, 170, 230), new(240, 250, 255), thin: true), HelmAbility.LowProfile, HelmAbility.Speed, HelmAbility.Vanity),
+            Entry(Helmets.HelmType.skimmer, Deck("BoardSkimmer", 12.5f, new(70, 170, 230), new(240, 250, 255), thin: true), HelmAbility.LowProfile, HelmAbility.Speed, HelmAbility.Vanity, speed: Curve(136f, 252f)),
             Entry(Helmets.HelmType.snowhelm, Deck("BoardSnow", 11.5f, new(235, 245, 252), new(120, 170, 220)), HelmAbility.None, HelmAbility.Jumper, HelmAbility.Vanity),
             Entry(Helmets.HelmType.tidehelm, Deck("BoardTide", 11f, new(30, 120, 170), new(110, 230, 220), fins: true), HelmAbility.None, HelmAbility.LowProfile, HelmAbility.Vanity),
             Entry(Helmets.HelmType.classic, Deck("BoardClassic", 10.5f, new(150, 96, 54), new(240, 220, 180)), HelmAbility.None, HelmAbility.Vanity, HelmAbility.Jumper),
-            Entry(Helmets.HelmType.sunset, Deck("BoardSunset", 11f, new(250, 150, 60), new(200, 60, 120)), HelmAbility.None, HelmAbility.Speed, HelmAbility.Vanity),
-            Entry(Helmets.HelmType.brute, Deck("BoardBrute", 12f, new(70, 70, 80), new(240, 60, 40), wide: true), HelmAbility.HighSpeed, HelmAbility.Vanity, HelmAbility.Jumper),
-            Entry(Helmets.HelmType.speedhelm, Deck("BoardSpeed", 13f, new(250, 210, 40), new(30, 30, 36), thin: true), HelmAbility.Speed, HelmAbility.Vanity, HelmAbility.None),
+            Entry(Helmets.HelmType.sunset, Deck("BoardSunset", 11f, new(250, 150, 60), new(200, 60, 120)), HelmAbility.None, HelmAbility.Speed, HelmAbility.Vanity, speed: Curve(138f, 256f), turbo: Curve(152f, 280f)),
+            Entry(Helmets.HelmType.brute, Deck("BoardBrute", 12f, new(70, 70, 80), new(240, 60, 40), wide: true), HelmAbility.HighSpeed, HelmAbility.Vanity, HelmAbility.Jumper, turbo: Curve(156f, 286f)),
+            Entry(Helmets.HelmType.speedhelm, Deck("BoardSpeed", 13f, new(250, 210, 40), new(30, 30, 36), thin: true), HelmAbility.Speed, HelmAbility.Vanity, HelmAbility.None, speed: Curve(146f, 266f)),
             Entry(Helmets.HelmType.marble, Deck("BoardMarble", 11f, new(220, 215, 230), new(140, 120, 170)), HelmAbility.Teleport, HelmAbility.Vanity, HelmAbility.Jumper),
             Entry(Helmets.HelmType.breeze, Deck("BoardBreeze", 11f, new(170, 230, 250), new(255, 255, 255), fins: true), HelmAbility.DoubleJump, HelmAbility.Vanity, HelmAbility.None),
             Entry(Helmets.HelmType.blossom, Deck("BoardBlossom", 10.5f, new(250, 170, 200), new(255, 240, 120)), HelmAbility.Vanity, HelmAbility.Jumper, HelmAbility.None),
@@ -102,12 +108,14 @@ public partial class Helmet
         ];
     }
 
-    private static HelmetSelection Entry(Helmets.HelmType type, BoardModel deck, HelmAbility baseAbility, HelmAbility first, HelmAbility second)
+    private static HelmetSelection Entry(Helmets.HelmType type, BoardModel deck, HelmAbility baseAbility, HelmAbility first, HelmAbility second, Run.Game.SpeedInfo? speed = null, Run.Game.SpeedInfo? turbo = null)
     {
         return new HelmetSelection
         {
             helmType = type,
             helmetPrefab = deck,
+            speedCurve = speed,
+            highSpeedCurve = turbo,
             customSets =
             [
                 new HelmetSelection.CustomSet { ability = baseAbility },
@@ -116,6 +124,9 @@ public partial class Helmet
             ],
         };
     }
+
+    /// <summary>A board's own running-speed curve, from the start of a run to the end of the ramp.</summary>
+    private static Run.Game.SpeedInfo Curve(float min, float max) => new() { min = min, max = max };
 
     /// <summary>
     /// The deck, its top at the soles (the ride lifts the figure onto it): a little wider than the

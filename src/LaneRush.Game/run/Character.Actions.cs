@@ -14,6 +14,9 @@ public sealed partial class Character
 
     public event Action? OnJump;
 
+    /// <summary>A jump made in the air (after <see cref="OnJump"/>), which a double-jump board allows.</summary>
+    public event Action? OnAirJump;
+
     public event Action? OnRoll;
 
     public event Action<OnChangeTrackDirection>? OnChangeTrack;
@@ -209,7 +212,7 @@ public sealed partial class Character
             }
             c.OnChangeTrack?.Invoke(_move >= 0 ? OnChangeTrackDirection.Right : OnChangeTrackDirection.Left);
             c.trackIndexTarget = _lane;
-            _length = MathF.Abs(_lane - _startPosition) * _duration;
+            _length = MathF.Abs(_lane - _startPosition) * _duration * c.boardMoves.laneTimeScale;
             _t0 = c.Now;
             return true;
         }
@@ -250,6 +253,10 @@ public sealed partial class Character
         bool grace = !isJumping && verticalSpeed > verticalSpeed_jumpTolerance && verticalSpeed <= 0f && !comingDown;
         if (!standing && !grace)
         {
+            if (TryAirJump())
+            {
+                return;
+            }
             if (verticalSpeed < 0f)
             {
                 inAirJump = true;
@@ -267,6 +274,26 @@ public sealed partial class Character
             trainJump = false;
             trainJumpSampleZ = z + trainJumpSampleLength;
         }
+    }
+
+    /// <summary>
+    /// A jump off nothing, which a double-jump board allows once per time in the air (not in a
+    /// spring's arc or a roll, nor while the controller is off the character).
+    /// </summary>
+    private bool TryAirJump()
+    {
+        if (_airJumpsMade >= boardMoves.airJumps || isSpringJumping || isRolling || !_controller.Enabled)
+        {
+            return false;
+        }
+        _airJumpsMade++;
+        inAirJump = false;
+        isJumping = true;
+        isFalling = false;
+        OnJump?.Invoke();
+        OnAirJump?.Invoke();
+        verticalSpeed = CalculateJumpVerticalSpeed(JumpHeightNow);
+        return true;
     }
 
     /// <summary>A roll: the colliders shrink, and in the air the character dives as fast as a jump rises.</summary>

@@ -62,7 +62,7 @@ public sealed partial class Character
             {
                 SampleTrainJump();
             }
-            verticalSpeed -= gravity * dt;
+            verticalSpeed -= (grounded ? gravity : AirGravity) * dt;
             if (height <= PathHeight)
             {
                 return;
@@ -74,7 +74,7 @@ public sealed partial class Character
             {
                 SampleTrainJump();
             }
-            verticalSpeed -= gravity * dt;
+            verticalSpeed -= AirGravity * dt;
             grounded = _controller.IsGrounded;
         }
         if (!grounded && !isFalling && !isRolling && verticalSpeed < verticalFallSpeedLimit)
@@ -84,6 +84,9 @@ public sealed partial class Character
             IsGrounded.Value = false;
         }
     }
+
+    /// <summary>Gravity in the air: a glider board softens it on the way down (never in a roll's dive).</summary>
+    private float AirGravity => verticalSpeed < 0f && !isRolling ? gravity * boardMoves.fallGravityScale : gravity;
 
     /// <summary>
     /// Touching ground. A ground jump over a train is reported on the grounded frame after the landing,
@@ -104,6 +107,7 @@ public sealed partial class Character
         verticalSpeed = 0f;
         IsGrounded.Value = true;
         isSpringJumping = false;
+        _airJumpsMade = 0;
         if (isJumping || isFalling)
         {
             isJumping = false;

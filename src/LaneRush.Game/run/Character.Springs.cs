@@ -19,8 +19,15 @@ public sealed partial class Character
 
     public bool IsSpringJumping => isSpringJumping;
 
-    /// <summary>The apex a jump starting now reaches: higher while super shoes are on.</summary>
-    public float JumpHeightNow => HasSuperShoes ? MathF.Max(jumpHeight, superShoesJumpHeight) : jumpHeight;
+    /// <summary>The apex a jump starting now reaches: higher on a jumper board, and higher still while super shoes are on.</summary>
+    public float JumpHeightNow
+    {
+        get
+        {
+            float height = jumpHeight * boardMoves.jumpScale;
+            return HasSuperShoes ? MathF.Max(height, superShoesJumpHeight) : height;
+        }
+    }
 
     private bool HasSuperShoes =>
         Context.TryGetSingleton<IRunStats>()?.IsPowerupActive(PropType.supershoes) == true;

@@ -209,6 +209,12 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
     /// <summary>Held while something shrinks the colliders (a roll).</summary>
     public VariableBool squeezeCollider { get; } = new();
 
+    /// <summary>What the board under the character changes in its jumps, falls and lane changes.</summary>
+    public BoardMoves boardMoves { get; } = new();
+
+    // Jumps made in the air since the last landing (a double-jump board allows some).
+    private int _airJumpsMade;
+
     /// <summary>The piece under the character.</summary>
     public TrackPiece? OnTrackPiece { get; set; }
 
@@ -471,6 +477,7 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
         trainJump = false;
         jumpHeight = jumpHeightNormal;
         isSpringJumping = false;
+        _airJumpsMade = 0;
         IsGrounded.Value = false;
         lastGroundedY = 0f;
         dirctionFlag = 1;

@@ -70,16 +70,22 @@ public sealed partial class Game
     }
 
     /// <summary>Blends into a hoverboard's speed curve and field of view.</summary>
-    public void ActivateHighSpeed(string type)
+    public void ActivateHighSpeed(string type) => ActivateHighSpeed(type, null);
+
+    /// <summary>
+    /// Blends into the speed curve of the board being ridden (<paramref name="boardCurve"/>), or into the
+    /// game's own curve for that kind of speed when the board brings none.
+    /// </summary>
+    public void ActivateHighSpeed(string type, SpeedInfo? boardCurve)
     {
         if (type == HighSpeedHelm)
         {
-            selectedHelmSpeedInfo = highSpeedInfo;
+            selectedHelmSpeedInfo = boardCurve ?? highSpeedInfo;
             selectedHelmSpeedFOV = highSpeedFOV;
         }
         else if (type == SpeedHelm)
         {
-            selectedHelmSpeedInfo = boardSpeedInfo;
+            selectedHelmSpeedInfo = boardCurve ?? boardSpeedInfo;
             selectedHelmSpeedFOV = speedFOV;
         }
         // No board chosen yet: the blend runs on the base curve and changes nothing.

@@ -22,9 +22,11 @@ public sealed partial class Game : Component
     /// <summary>The base speed curve; its ramp length serves every curve.</summary>
     public SpeedInfo speed = new();
 
-    public SpeedInfo highSpeedInfo = new();
+    /// <summary>The curve of the turbo board ability, for a board that brings no curve of its own.</summary>
+    public SpeedInfo highSpeedInfo = new() { min = 150f, max = 275f };
 
-    public SpeedInfo boardSpeedInfo = new();
+    /// <summary>The curve of the speed board ability, for a board that brings no curve of its own.</summary>
+    public SpeedInfo boardSpeedInfo = new() { min = 135f, max = 252f };
 
     public float highSpeedFOV = 10f;
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Rendering;
@@ -70,6 +71,18 @@ public sealed class CharacterScreen : SelectionScreen
     }
 
     protected override Node BuildModel(Node stage, int item, int variant) => RunnerFigure.Build(stage, RunnerLooks.For(TypeAt(item), variant));
+
+    /// <summary>The runner in its first outfit, head and shoulders, turned a little towards the viewer.</summary>
+    protected override Node? BuildCellModel(Node stage, int item)
+    {
+        var figure = RunnerFigure.Build(stage, RunnerLooks.For(TypeAt(item), 0));
+        figure.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.35f);
+        return figure;
+    }
+
+    protected override Vector3 CellCameraOffset => new(0f, 13f, 30f);
+
+    protected override Vector3 CellLookAt => new(0f, 10.5f, 0f);
 
     /// <summary>The button's state for what is on display.</summary>
     public CharacterButtonState State => Profile is { } p ? CharacterButtonRules.For(p, ShownCharacter, ShownVariant, ShownItem) : CharacterButtonState.lockedTheme;

@@ -119,6 +119,25 @@ public sealed class HelmScreen : SelectionScreen
         return holder;
     }
 
+    /// <summary>The board's own model, lying across the cell and seen from above, so its outline and pattern show.</summary>
+    protected override Node? BuildCellModel(Node stage, int item)
+    {
+        var look = LookOf(BoardAt(item));
+        if (look?.helmetPrefab == null)
+        {
+            return null;
+        }
+        var deck = look.helmetPrefab.Instantiate(stage);
+        deck.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.05f);
+        return deck;
+    }
+
+    protected override Vector3 CellCameraOffset => new(0f, 17f, 11f);
+
+    protected override Vector3 CellLookAt => new(0f, 0f, 0f);
+
+    protected override float CellFieldOfView => 40f;
+
     /// <summary>The button's state for what is on display.</summary>
     public HelmButtonState State => Profile is { } p ? HelmButtonRules.For(p, Manager, ShownBoard, ShownVariant, out _) : HelmButtonState.lockedTheme;
 

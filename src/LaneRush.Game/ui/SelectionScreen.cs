@@ -20,21 +20,29 @@ public abstract class SelectionScreen : UIBaseScreen
     public const int MaxVariants = 4;
 
     private const float CellWidth = 112f;
+    private const float VariantWidth = 124f;
+    private const float VariantGap = 8f;
     private const float TurnDegreesPerSecond = 40f;
 
     /// <summary>Far below the world, so the run's camera never sees the stage.</summary>
     private static readonly Vector3 StagePosition = new(0f, -4000f, 0f);
 
+    /// <summary>The cells' small models stand in a row beside the big stage, each drawn by its own small view.</summary>
+    private static readonly Vector3 CellStagePosition = new(0f, -4200f, 0f);
+
     private readonly List<UiButton> _cells = new();
     private readonly UiButton[] _variants = new UiButton[MaxVariants];
+    private readonly UiLabel[] _variantLabels = new UiLabel[MaxVariants];
     private ShopHeader _header = null!;
     private UiScrollView _scroll = null!;
     private UiModelView _view = null!;
     private UiLabel _name = null!;
     private UiLabel _description = null!;
     private UiLabel _price = null!;
+    private UiLabel _caption = null!;
     private UiSprite _priceIcon = null!;
     private Node _stage = null!;
+    private Node _cellStage = null!;
     private Node? _model;
     private float _angle;
     private int _centred = -1;
@@ -92,6 +100,17 @@ public abstract class SelectionScreen : UIBaseScreen
 
     protected abstract Node BuildModel(Node stage, int item, int variant);
 
+    /// <summary>A small model of an item for its cell, built once when the screen is made; none keeps a colour disc.</summary>
+    protected virtual Node? BuildCellModel(Node stage, int item) => null;
+
+    /// <summary>Where a cell's camera sits, from its model's origin.</summary>
+    protected virtual Vector3 CellCameraOffset => new(0f, 9f, 26f);
+
+    /// <summary>Where a cell's camera looks, from its model's origin.</summary>
+    protected virtual Vector3 CellLookAt => new(0f, 8f, 0f);
+
+    protected virtual float CellFieldOfView => 30f;
+
     /// <summary>Sets the context button for the item and variant on display.</summary>
     protected abstract void DrawButton(int item, int variant);
 
@@ -106,13 +125,16 @@ public abstract class SelectionScreen : UIBaseScreen
         _header = new ShopHeader(Root, ScreenName, Title);
         _stage = Context.Scene.CreateNode(ScreenName + "Stage");
         _stage.Position = StagePosition;
+        _cellStage = Context.Scene.CreateNode(ScreenName + "CellStage");
+        _cellStage.Position = CellStagePosition;
         _view = Root.Add(new UiModelView(ScreenName + "Model")
         {
             Anchor = Anchor.Top,
             Offset = new Vector2(0f, ShopHeader.Height),
             Size = new Vector2(420f, 330f),
-            CameraOffset = new Vector3(0f, 9f, 34f),
-            LookAtOffset = new Vector3(0f, 7.5f, 0f),
+            // Far enough back that a tall runner's hat stays clear of the header.
+            CameraOffset = new Vector3(0f, 9.5f, 38f),
+            LookAtOffset = new Vector3(0f, 8f, 0f),
             FieldOfView = 34f,
             Model = _stage,
         });
@@ -121,8 +143,11 @@ public abstract class SelectionScreen : UIBaseScreen
         for (int i = 0; i < MaxVariants; i++)
         {
             int variant = i;
-            var button = Root.Add(UiTheme.SecondaryButton(ScreenName + "Variant" + i.ToString(CultureInfo.InvariantCulture), string.Empty, new Vector2(112f, 44f), UiTheme.FontSmall));
+            string name = ScreenName + "Variant" + i.ToString(CultureInfo.InvariantCulture);
+            var button = Root.Add(UiTheme.SecondaryButton(name, string.Empty, new Vector2(VariantWidth, 46f), UiTheme.FontSmall));
             button.Anchor = Anchor.Top;
+            // The caption sits inside a margin, so a long outfit name shrinks before it meets the edge.
+            _variantLabels[i] = UiTheme.CaptionInside(button, 9f, UiTheme.FontSmall);
             button.OnClick += _ => VariantPressed(_centred, variant);
             _variants[i] = button;
         }
@@ -149,8 +174,9 @@ public abstract class SelectionScreen : UIBaseScreen
                 PressedColor = UiTheme.Inset,
                 Roundness = 0.3f,
             });
-            cell.Add(new UiPanel(cell.Name + "Disc") { Anchor = Anchor.Top, Offset = new Vector2(0f, 10f), Size = new Vector2(56f, 56f), Color = ItemColour(i), CornerRadius = 28f, BorderColor = UiTheme.PanelBorder, BorderWidth = 2f });
-            cell.Add(new UiSprite(cell.Name + "Lock", UiSprites.Lock).Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(30f, 30f)));
+            AddCellPicture(cell, i);
+            // In the corner, clear of the picture: what is not owned yet still shows what it looks like.
+            cell.Add(new UiSprite(cell.Name + "Lock", UiSprites.Lock).Place(Anchor.TopRight, new Vector2(6f, 6f), new Vector2(24f, 24f)));
             cell.Add(new UiLabel(cell.Name + "Label", ItemName(i)) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 8f), Size = new Vector2(CellWidth - 20f, 28f), FontSize = UiTheme.FontSmall, ShrinkToFit = true });
             cell.OnClick += _ => _scroll.CenterOn(_cells[item]);
             _cells.Add(cell);
@@ -162,14 +188,43 @@ public abstract class SelectionScreen : UIBaseScreen
         ContextButton.OnClick += _ => PressButton(_centred, _variant);
         _priceIcon = ContextButton.Add(new UiSprite(ContextButtonName + "Icon", UiSprites.Coin).Place(Anchor.Left, new Vector2(28f, 0f), new Vector2(40f, 40f)));
         _price = ContextButton.Add(new UiLabel(ContextButtonName + "Price", string.Empty) { Anchor = Anchor.Left, Offset = new Vector2(76f, 0f), Size = new Vector2(200f, 56f), FontSize = UiTheme.FontButton, TextColor = UiTheme.PrimaryText, ShrinkToFit = true });
+        _caption = UiTheme.CaptionInside(ContextButton, 22f, UiTheme.FontButton);
         DefaultButton = ContextButton;
         backBtn = new BackBtn(this, BackBtn.ScreenChangeType.BackToPrevious);
+    }
+
+    /// <summary>
+    /// The item's small model in a view of its own, on a disc of its colour; a colour disc alone when
+    /// the item has no small model. The models are built once and only drawn afterwards.
+    /// </summary>
+    private void AddCellPicture(UiButton cell, int item)
+    {
+        cell.Add(new UiPanel(cell.Name + "Disc") { Anchor = Anchor.Top, Offset = new Vector2(0f, 10f), Size = new Vector2(56f, 56f), Color = ItemColour(item), CornerRadius = 28f, BorderColor = UiTheme.PanelBorder, BorderWidth = 2f });
+        var holder = Context.Scene.CreateNode(cell.Name + "Model", _cellStage);
+        // Apart from each other, though each view draws only its own model.
+        holder.LocalPosition = new Vector3(item * 60f, 0f, 0f);
+        if (BuildCellModel(holder, item) == null)
+        {
+            holder.Destroy();
+            return;
+        }
+        cell.Add(new UiModelView(cell.Name + "View")
+        {
+            Anchor = Anchor.Top,
+            Offset = new Vector2(0f, 2f),
+            Size = new Vector2(CellWidth - 16f, 76f),
+            CameraOffset = CellCameraOffset,
+            LookAtOffset = CellLookAt,
+            FieldOfView = CellFieldOfView,
+            Model = holder,
+        });
     }
 
     public override void Show()
     {
         base.Show();
         _stage.SetActive(true);
+        _cellStage.SetActive(true);
         int item = Math.Clamp(SelectedItem(), 0, Math.Max(ItemCount - 1, 0));
         _centred = -1;
         if (_cells.Count > 0)
@@ -183,6 +238,7 @@ public abstract class SelectionScreen : UIBaseScreen
     public override void Hide()
     {
         _stage.SetActive(false);
+        _cellStage.SetActive(false);
         base.Hide();
     }
 
@@ -228,7 +284,7 @@ public abstract class SelectionScreen : UIBaseScreen
         _name.Text = ItemName(_centred);
         _description.Text = Description(_centred, _variant);
         int variants = VariantCount(_centred);
-        float width = 120f;
+        float width = VariantWidth + VariantGap;
         float left = -(variants - 1) * width * 0.5f;
         for (int i = 0; i < MaxVariants; i++)
         {
@@ -238,12 +294,14 @@ public abstract class SelectionScreen : UIBaseScreen
             {
                 continue;
             }
-            button.Text = VariantName(_centred, i);
+            _variantLabels[i].Text = VariantName(_centred, i);
             button.Offset = new Vector2(left + i * width, ShopHeader.Height + 408f);
-            var colour = VariantColour(_centred, i);
-            UiTheme.Style(button, colour, colour, UiTheme.SecondaryPressed);
-            button.Scale = i == _variant ? new Vector2(1.08f, 1.08f) : Vector2.One;
-            button.Alpha = i == _variant ? 1f : 0.7f;
+            // Deepened, so white captions read on the lightest theme colours; the one on display is brightest.
+            var colour = Shade(VariantColour(_centred, i), i == _variant ? 0.9f : 0.6f);
+            UiTheme.Style(button, colour, Shade(colour, 1.15f), UiTheme.SecondaryPressed);
+            button.Scale = i == _variant ? new Vector2(1.06f, 1.06f) : Vector2.One;
+            button.Alpha = 1f;
+            _variantLabels[i].TextColor = i == _variant ? UiTheme.Text : new Color32(225, 230, 240);
         }
         for (int i = 0; i < _cells.Count; i++)
         {
@@ -281,12 +339,19 @@ public abstract class SelectionScreen : UIBaseScreen
         }
     }
 
+    private static Color32 Shade(Color32 colour, float factor) => new(
+        (byte)Math.Clamp(colour.R * factor, 0f, 255f),
+        (byte)Math.Clamp(colour.G * factor, 0f, 255f),
+        (byte)Math.Clamp(colour.B * factor, 0f, 255f),
+        colour.A);
+
     /// <summary>A price on the context button, with the coin or gem icon.</summary>
     protected void ButtonPrice(int price, bool gems)
     {
         UiTheme.Style(ContextButton, UiTheme.Primary, UiTheme.PrimaryHover, UiTheme.PrimaryPressed);
         ContextButton.Interactable = true;
         ContextButton.Text = string.Empty;
+        _caption.Visible = false;
         _priceIcon.Visible = true;
         _priceIcon.SpriteName = gems ? UiSprites.Gem : UiSprites.Coin;
         _price.Visible = true;
@@ -298,8 +363,10 @@ public abstract class SelectionScreen : UIBaseScreen
     {
         UiTheme.Style(ContextButton, colour, hover, colour);
         ContextButton.Interactable = interactable;
-        ContextButton.Text = caption;
-        ContextButton.TextColor = UiTheme.Text;
+        ContextButton.Text = string.Empty;
+        _caption.Visible = true;
+        _caption.Text = caption;
+        _caption.TextColor = UiTheme.Text;
         _priceIcon.Visible = false;
         _price.Visible = false;
     }

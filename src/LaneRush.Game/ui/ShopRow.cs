@@ -19,6 +19,7 @@ public sealed class ShopRow : UiPanel
     private readonly UiLabel _detail;
     private readonly UiElement[] _segments;
     private readonly UiLabel _price;
+    private readonly UiLabel _caption;
     private readonly UiSprite _priceIcon;
 
     public ShopRow(string name, string icon, string title, bool tiered) : base(name)
@@ -46,6 +47,7 @@ public sealed class ShopRow : UiPanel
         Button = Add(UiTheme.PrimaryButton(name + "Buy", string.Empty, new Vector2(156f, 68f)));
         Button.Anchor = Anchor.Right;
         Button.Offset = new Vector2(12f, 0f);
+        _caption = UiTheme.CaptionInside(Button, 14f, UiTheme.FontBody);
         _priceIcon = Button.Add(new UiSprite(name + "PriceIcon", UiSprites.Coin).Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(30f, 30f)));
         _price = Button.Add(new UiLabel(name + "Price", string.Empty) { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(96f, 40f), FontSize = UiTheme.FontBody, TextColor = UiTheme.PrimaryText, ShrinkToFit = true });
     }
@@ -77,6 +79,7 @@ public sealed class ShopRow : UiPanel
         UiTheme.Style(Button, UiTheme.Primary, UiTheme.PrimaryHover, UiTheme.PrimaryPressed);
         Button.Interactable = true;
         Button.Text = string.Empty;
+        _caption.Visible = false;
         _priceIcon.Visible = true;
         _priceIcon.SpriteName = gems ? UiSprites.Gem : UiSprites.Coin;
         _price.Visible = true;
@@ -96,8 +99,10 @@ public sealed class ShopRow : UiPanel
             UiTheme.Style(Button, UiTheme.Disabled, UiTheme.Disabled, UiTheme.Disabled);
         }
         Button.Interactable = free;
-        Button.Text = caption;
-        Button.TextColor = UiTheme.Text;
+        Button.Text = string.Empty;
+        _caption.Visible = true;
+        _caption.Text = caption;
+        _caption.TextColor = UiTheme.Text;
         _priceIcon.Visible = false;
         _price.Visible = false;
     }

@@ -23,4 +23,5 @@ public static class UiSprites
     public const string Lock = "lock";
     public const string Check = "check";
     public const string Close = "close";
+    public const string Bolt = "bolt";
 }

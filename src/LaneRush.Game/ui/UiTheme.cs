@@ -92,6 +92,22 @@ public static class UiTheme
 
     // ---- factories ----------------------------------------------------------------------------
 
+    /// <summary>
+    /// A caption inside a button, a margin clear of its edges: a long caption shrinks before it meets
+    /// them. The button's own text stays empty while the caption shows.
+    /// </summary>
+    public static UiLabel CaptionInside(UiButton button, float margin, float fontSize)
+    {
+        var size = button.Size;
+        return button.Add(new UiLabel(button.Name + "Caption", string.Empty)
+        {
+            Anchor = Anchor.Center,
+            Size = new Vector2(MathF.Max(size.X - 2f * margin, 1f), MathF.Max(size.Y - 12f, 1f)),
+            FontSize = fontSize,
+            ShrinkToFit = true,
+        });
+    }
+
     public static UiButton PrimaryButton(string name, string text, Vector2 size, float fontSize = FontButton) =>
         Style(new UiButton(name, text) { Size = size, FontSize = fontSize, TextColor = PrimaryText, Shadow = false, ShrinkToFit = true }, Primary, PrimaryHover, PrimaryPressed);
 

@@ -102,6 +102,12 @@ internal sealed class UiSpritePainter
                 Line(new(-0.16f, 0.28f), new(0.38f, -0.3f), 0.16f, Color32.White);
                 Disc(-0.13f, 0.25f, 0.08f, 0.08f, Color32.White, 10);
                 break;
+            case UiSprites.Bolt:
+                // Two long wedges meeting in the middle: a lightning bolt, the skill's energy.
+                Tri(new(0.16f, -0.46f), new(-0.3f, 0.08f), new(0.08f, 0.02f), StarYellow);
+                Tri(new(-0.16f, 0.46f), new(0.3f, -0.08f), new(-0.08f, -0.02f), StarYellow);
+                Tri(new(0.1f, -0.3f), new(-0.14f, 0.02f), new(0.04f, 0f), GoldLight);
+                break;
             case UiSprites.Close:
                 Line(new(-0.32f, -0.32f), new(0.32f, 0.32f), 0.16f, Color32.White);
                 Line(new(-0.32f, 0.32f), new(0.32f, -0.32f), 0.16f, Color32.White);

@@ -220,7 +220,7 @@ public sealed class HoverboardTests : IDisposable
     {
         StartRide(Helmets.HelmType.speedhelm);
         _f.Seconds(1.5f);
-        Assert.Equal(_f.Game.boardSpeedInfo.max, _f.Game.currentSpeedInfo.max, 3);
+        Assert.Equal(Helmet.SpeedCurveOf(Helmets.HelmType.speedhelm)!.max, _f.Game.currentSpeedInfo.max, 3);
 
         Helmet.Powerup!.timeLeft = 0f;
         _f.Seconds(1.5f);

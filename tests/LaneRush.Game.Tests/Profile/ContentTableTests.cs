@@ -77,6 +77,26 @@ public class ContentTableTests
         Assert.Equal(new Color32((byte)r, (byte)g, (byte)b, (byte)a), CharacterThemes.StringToColor32(text));
     }
 
+    /// <summary>Board themes write their colours the other way round: alpha, blue, green, red; a faulty text is refused.</summary>
+    [Theory]
+    [InlineData("255,0,0,255", 255, 0, 0, 255)]
+    [InlineData("128,30,20,10", 10, 20, 30, 128)]
+    [InlineData("255,0,0,255,99", 255, 0, 0, 255)]
+    [InlineData("255,0,0", -1, 0, 0, 0)]
+    [InlineData("255,0,300,0", -1, 0, 0, 0)]
+    [InlineData("255,0,x,0", -1, 0, 0, 0)]
+    public void Board_theme_colours_read_alpha_blue_green_red(string text, int r, int g, int b, int a)
+    {
+        if (r < 0)
+        {
+            Assert.Throws<FormatException>(() => StringUtility.StringToColor32(text));
+            return;
+        }
+        var colour = StringUtility.StringToColor32(text);
+        Assert.Equal(new Color32((byte)r, (byte)g, (byte)b, (byte)a), colour);
+        Assert.Equal(colour, StringUtility.StringToColor32(StringUtility.Color32ToString(colour)));
+    }
+
     [Fact]
     public void An_outfit_with_unknown_names_falls_back_instead_of_failing()
     {
