@@ -3,6 +3,9 @@ namespace LaneRush.Gameplay.Powerups;
 /// <summary>The powerups that ride along with the character (hoverboard, shield, magnet, double score, tramcar).</summary>
 public interface IAttachmentCollection
 {
+    /// <summary>The collection steps the attachments added to it every frame; with a stand-in that does not, a ride steps itself.</summary>
+    bool StepsAttachments => false;
+
     bool IsHoverboardActive { get; }
 
     bool IsShieldActive { get; }

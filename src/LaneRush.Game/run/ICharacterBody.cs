@@ -94,8 +94,14 @@ public interface ICharacterBody : ICharacterMotion
     /// <summary>The way the character faces.</summary>
     Vector3 Forward { get; }
 
+    /// <summary>Raised when a jump starts in the air (a double-jump board).</summary>
+    event Action? OnAirJump;
+
     /// <summary>Raised when the character rolls under a barrier.</summary>
     event Action? OnRollGuard;
+
+    /// <summary>How the board being ridden changes the character's lane changes, jumps and falls.</summary>
+    BoardMoves boardMoves { get; }
 
     /// <summary>A spring's high arc.</summary>
     void SpringJump();
