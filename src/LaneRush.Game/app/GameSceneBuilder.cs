@@ -31,11 +31,6 @@ public static class GameSceneBuilder
         context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
-        if (profile is IRewardProfile rewards)
-        {
-            // The celebration popup pays rewards into the profile.
-            context.SetSingleton(rewards);
-        }
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
         TrackDatas.TutorialProgress = profile;
         // The player's achievements file is read once the content is known good; it plugs into the reports.

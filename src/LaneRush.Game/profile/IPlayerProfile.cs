@@ -26,6 +26,9 @@ public interface IPlayerProfile : ITutorialProgress
 
     float GetPowerupSpeed(PropType type);
 
+    /// <summary>The parts rewards touch (pending list, box counters, stock), when the profile keeps them.</summary>
+    IRewardProfile? Rewards => null;
+
     /// <summary>Queues a reward for the celebration popup to pay out.</summary>
     void AddRewardToUnlock(CelebrationRewardOrigin origin);
 

@@ -71,6 +71,8 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>A box earned in a run: its contents are rolled now and queued (and saved).</summary>
+    IRewardProfile IPlayerProfile.Rewards => this;
+
     void IPlayerProfile.AddRewardToUnlock(CelebrationRewardOrigin origin) => RewardManager.AddRewardToUnlock(this, origin);
 
     void IPlayerProfile.AddRewardToUnlock(CelebrationRewardOrigin origin, bool shouldSaveToDisk) => RewardManager.AddRewardToUnlock(this, origin, shouldSaveToDisk);
