@@ -6,6 +6,7 @@ using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Services;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
 using LaneRush.Gameplay.UI;
@@ -115,6 +116,10 @@ public static class GameSceneBuilder
         // The ranking lives in the profile's own record and list.
         screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(profile));
         screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(profile));
+        screens.RegisterTemplate<RankLoadingPopup>(RankLoadingPopup.PopupName);
+        context.SetSingleton(new TopRunManager(context.Settings, () => context.Time.RealtimeSinceStartup));
+        // The menu badges count from the profile, the shop and the achievements made above.
+        NotificationSystem.Wire(context, screens, profile);
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         if (TasksManager.Of(context) != null)
         {

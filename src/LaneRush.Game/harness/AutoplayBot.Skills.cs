@@ -93,7 +93,7 @@ public sealed partial class AutoplayBot
     /// <summary>A full bar in a run: Space fires the skill (one try a second, so a refused key never stalls the dodging).</summary>
     private bool MaybeFireSkill(Game game)
     {
-        if (_context.TryGetSingleton<Shared.IIngameHud>() is not IngameScreen hud)
+        if (_context.TryGetSingleton<Shared.IIngameHud>() is not { } hud)
         {
             return false;
         }

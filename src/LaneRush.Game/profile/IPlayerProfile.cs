@@ -288,6 +288,41 @@ public interface IPlayerProfile : ITutorialProgress
     {
     }
 
+    event Action? onCoinsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    event Action? onKeysChanged
+    {
+        add { }
+        remove { }
+    }
+
+    event Action<Characters.CharacterType>? OnSymbolCollected
+    {
+        add { }
+        remove { }
+    }
+
+    event Action<Characters.CharacterType>? OnCharacterOutfitUnlocked
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Fills <paramref name="purchasable"/> with the characters and outfits the player can buy now; <paramref name="sum"/> counts them.</summary>
+    void CanCharactersPursed(Dictionary<Characters.CharacterType, List<int>> purchasable, out int sum)
+    {
+        ArgumentNullException.ThrowIfNull(purchasable);
+        sum = 0;
+        foreach (var list in purchasable.Values)
+        {
+            list.Clear();
+        }
+    }
+
     /// <summary>The character is owned: free, or tokens at least its price.</summary>
     bool IsCollectionComplete(Characters.CharacterType character) => false;
 
@@ -357,6 +392,13 @@ public interface IPlayerProfile : ITutorialProgress
     }
 
     // ---- the daily word's streak ------------------------------------------------------------------
+
+    /// <summary>Raised when a letter of the daily word is picked up.</summary>
+    event Action? OnPickedUpLetter
+    {
+        add { }
+        remove { }
+    }
 
     /// <summary>Consecutive completed days.</summary>
     int dailyWordInRow

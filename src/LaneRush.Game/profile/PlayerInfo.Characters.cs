@@ -195,44 +195,49 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>
-    /// What the player can afford among the first eight characters: for an owned character its
+    /// What the player can afford now, over every character of the table: for an owned character its
     /// affordable locked outfits (indices from 1), for a character not owned the character itself (0).
-    /// Each find is appended to the caller's array for that character; <paramref name="sum"/> counts them.
+    /// The caller's lists are cleared and refilled (a character gets a list on first need), so asking
+    /// again allocates nothing; <paramref name="sum"/> counts the finds.
     /// </summary>
-    public void CanCharactersPursed(List<int[]> purchasable, out int sum)
+    public void CanCharactersPursed(Dictionary<Characters.CharacterType, List<int>> purchasable, out int sum)
     {
         ArgumentNullException.ThrowIfNull(purchasable);
         sum = 0;
-        for (int c = 0; c <= (int)Characters.CharacterType.puffin && c < purchasable.Count; c++)
+        foreach (var list in purchasable.Values)
         {
-            var character = (Characters.CharacterType)c;
-            var model = Characters.TryGet(character);
-            if (model == null)
-            {
-                continue;
-            }
+            list.Clear();
+        }
+        foreach (var (character, model) in Characters.characterData)
+        {
             if (IsCollectionComplete(character))
             {
                 var outfits = CharacterThemes.TryGetCustomThemesForChar(character);
-                if (outfits == null)
-                {
-                    continue;
-                }
-                for (int i = 0; i < outfits.Count; i++)
+                for (int i = 0; outfits != null && i < outfits.Count; i++)
                 {
                     if (!IsThemeUnlockedForCharacter(character, i + 1) && CanAfford(outfits[i].unlockType, outfits[i].price))
                     {
-                        purchasable[c] = [.. purchasable[c], i + 1];
+                        ListFor(purchasable, character).Add(i + 1);
                         sum++;
                     }
                 }
             }
             else if (CanAfford(model.unlockType, model.Price))
             {
-                purchasable[c] = [.. purchasable[c], 0];
+                ListFor(purchasable, character).Add(0);
                 sum++;
             }
         }
+    }
+
+    private static List<int> ListFor(Dictionary<Characters.CharacterType, List<int>> lists, Characters.CharacterType character)
+    {
+        if (!lists.TryGetValue(character, out var list))
+        {
+            list = new List<int>(4);
+            lists[character] = list;
+        }
+        return list;
     }
 
     private bool CanAfford(Characters.UnlockType unlock, int price) =>

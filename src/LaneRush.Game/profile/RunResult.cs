@@ -7,4 +7,5 @@ namespace LaneRush.Gameplay.Profile;
 /// <param name="FinalScore">The run score plus the coins' and gems' worth: the score offered as the high score.</param>
 /// <param name="PreviousHighScore">The best score before this run.</param>
 /// <param name="IsNewHighScore">The final score beat the previous best.</param>
-public readonly record struct RunResult(int Coins, int Gems, int RunScore, int FinalScore, int PreviousHighScore, bool IsNewHighScore);
+/// <param name="IsNewWeeklyBest">The final score beat the best of the ranking week so far.</param>
+public readonly record struct RunResult(int Coins, int Gems, int RunScore, int FinalScore, int PreviousHighScore, bool IsNewHighScore, bool IsNewWeeklyBest = false);

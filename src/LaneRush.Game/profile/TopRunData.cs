@@ -140,6 +140,21 @@ public sealed class TopRunData
         }
     }
 
+    /// <summary>
+    /// Merges a user-info reply of the ranking service once every value in it passed its check
+    /// (<see cref="TopRunReply.ReadUserInfo"/>); a reply that fails any check changes nothing.
+    /// </summary>
+    public TopRunReplyOutcome MergeUserInfoReply(string? reply, out int rank, out string message)
+    {
+        var values = new Dictionary<string, object?>();
+        var outcome = TopRunReply.ReadUserInfo(reply, values, out rank, out message);
+        if (outcome == TopRunReplyOutcome.Entries)
+        {
+            PopulateFromJson(values);
+        }
+        return outcome;
+    }
+
     private TopRunData Copy()
     {
         var c = (TopRunData)MemberwiseClone();

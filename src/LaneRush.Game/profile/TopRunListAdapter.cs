@@ -36,4 +36,20 @@ public sealed class TopRunListAdapter
         list.Clear();
         list.AddRange(read);
     }
+
+    /// <summary>
+    /// A list reply of the ranking service (see <see cref="TopRunReply.ReadList"/>): the list is
+    /// replaced only when the reply held entries; any other outcome leaves it as it was.
+    /// </summary>
+    public TopRunReplyOutcome ParseReply(string? reply, out string message)
+    {
+        var read = new List<TopRun>();
+        var outcome = TopRunReply.ReadList(reply, read, out message);
+        if (outcome == TopRunReplyOutcome.Entries)
+        {
+            list.Clear();
+            list.AddRange(read);
+        }
+        return outcome;
+    }
 }

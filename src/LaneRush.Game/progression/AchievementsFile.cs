@@ -10,8 +10,7 @@ namespace LaneRush.Gameplay.Progression;
 /// The player's achievements file in the data folder: the table as JSON (id → record text, in table
 /// order), enciphered and written as one Base64 line. Written whole beside the file and renamed over
 /// it, so a write cut short never damages the copy in place. A file that cannot be read is kept aside
-/// as "Achievements.bad" and the default takes its place: start-up never stops for it. A game without
-/// a data folder keeps the table in memory only, as it keeps the profile.
+/// as "Achievements.bad" and the default takes its place: start-up never stops for it.
 /// </summary>
 public sealed class AchievementsFile
 {
@@ -20,22 +19,23 @@ public sealed class AchievementsFile
     public const string WritingSuffix = ".tmp";
 
     private readonly string _path;
+    private readonly string _dataFolder;
     private readonly string _key;
     private readonly ILog _log;
 
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
-        // No folder is no file: a path relative to the working folder would be one file for every game the process runs.
-        _path = dataFolder.Length == 0 ? string.Empty : Path.Combine(dataFolder, FileName);
+        _dataFolder = dataFolder;
+        _path = Path.Combine(dataFolder, FileName);
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
 
-    /// <summary>The file's path; empty when there is no data folder to keep it in.</summary>
     public string FilePath => _path;
 
-    private bool InMemoryOnly => _path.Length == 0;
+    /// <summary>Without a data folder (as the profile) the achievements live in memory only, never in the working folder.</summary>
+    public bool InMemory => _dataFolder.Length == 0;
 
     /// <summary>
     /// The player's table: read from the file, or made from <paramref name="defaults"/> (and written)
@@ -45,7 +45,7 @@ public sealed class AchievementsFile
     public List<(string Id, Achieves Record)> Load(Achievements defaults)
     {
         ArgumentNullException.ThrowIfNull(defaults);
-        if (InMemoryOnly)
+        if (InMemory)
         {
             return Parse(defaults.DefaultText);
         }
@@ -81,7 +81,7 @@ public sealed class AchievementsFile
     public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        if (InMemoryOnly)
+        if (InMemory)
         {
             return true;
         }

@@ -21,6 +21,9 @@ public sealed class DailyWordPayout
         _player.OnDailyWordInRowChanged += Pay;
     }
 
+    /// <summary>The day's reward was paid (after the profile was saved); the slide-ins announce it.</summary>
+    public event Action<DailyWordReward>? OnPaid;
+
     /// <summary>Daily words completed in this session.</summary>
     public int CompletedInSession { get; private set; }
 
@@ -54,5 +57,6 @@ public sealed class DailyWordPayout
         }
         // The reward is the player's the moment it is paid.
         _player.Save();
+        OnPaid?.Invoke(reward);
     }
 }

@@ -64,12 +64,16 @@ public sealed class RunResultBooking
             profile!.highestScore = finalScore;
         }
         profile?.RunCompleted();
+        bool isNewWeeklyBest = false;
         if (profile != null)
         {
             // The ranking screen's lists of the player's own best runs, this week and of all time.
-            TopRunRecords.Book(profile, finalScore, _context.Clock.Now);
+            var now = _context.Clock.Now;
+            TopRunRecords.StartWeekIfNew(profile, now);
+            isNewWeeklyBest = finalScore > 0 && finalScore > profile.weeklyHighestScore;
+            TopRunRecords.Book(profile, finalScore, now);
         }
-        Last = new RunResult(coins, gems, runScore, finalScore, previousBest, isNewHighScore);
+        Last = new RunResult(coins, gems, runScore, finalScore, previousBest, isNewHighScore, isNewWeeklyBest);
 
         var reports = _context.TryGetSingleton<ITaskReports>();
         reports?.PlayerDidThis(TaskTarget.GetExactlyAmountOfCoins, coins);

@@ -27,11 +27,14 @@ public sealed partial class CelebrationPopup
     private static readonly Color32 DimColor = new(6, 10, 22, 226);
     private static readonly Color32 BoxBody = new(122, 62, 196);
     private static readonly Color32 BoxLid = new(150, 86, 226);
+    private static readonly Color32 BoxInside = new(48, 20, 84);
 
     private UiElement _backdrop = null!;
     private UiSprite _glow = null!;
     private UiElement _box = null!;
     private UiPanel _lid = null!;
+    private UiLabel _mark = null!;
+    private UiPanel _inside = null!;
     private UiSprite _rewardIcon = null!;
     private UiLabel _bigLabel = null!;
     private UiLabel _subLabel = null!;
@@ -65,7 +68,12 @@ public sealed partial class CelebrationPopup
             BorderColor = UiTheme.Coin, BorderWidth = 4f, ShadowColor = UiTheme.PanelShadow,
         });
         body.Add(new UiPanel(BoxName + "Ribbon") { Anchor = Anchor.Center, Size = new Vector2(30f, BoxSize.Y - 36f), Color = UiTheme.Coin });
-        body.Add(new UiLabel(BoxName + "Mark", "?") { Anchor = Anchor.Center, Size = new Vector2(80f, 80f), FontSize = 64f, TextColor = Color32.White });
+        _mark = body.Add(new UiLabel(BoxName + "Mark", "?") { Anchor = Anchor.Center, Size = new Vector2(80f, 80f), FontSize = 64f, TextColor = Color32.White });
+        // The dark mouth of an opened box, under where the lid sat.
+        _inside = body.Add(new UiPanel(BoxName + "Inside")
+        {
+            Anchor = Anchor.Top, Offset = new Vector2(0f, 8f), Size = new Vector2(BoxSize.X - 24f, 26f), Color = BoxInside, CornerRadius = 8f, Visible = false,
+        });
         _lid = _box.Add(new UiPanel(BoxName + "Lid")
         {
             Anchor = Anchor.Top, Size = new Vector2(BoxSize.X + 20f, 44f), Color = BoxLid, CornerRadius = 12f,
@@ -144,6 +152,8 @@ public sealed partial class CelebrationPopup
         _box.Scale = Vector2.One;
         _lid.Offset = Vector2.Zero;
         _lid.Alpha = 1f;
+        _mark.Visible = true;
+        _inside.Visible = false;
     }
 
     /// <summary>A slow breathing while the box waits for its tap.</summary>
@@ -165,6 +175,8 @@ public sealed partial class CelebrationPopup
         _box.SpringScale(Vector2.One);
         _lid.TweenOffset(new Vector2(0f, -90f), 0.4f);
         _lid.TweenAlpha(0f, 0.5f);
+        _mark.Visible = false;
+        _inside.Visible = true;
     }
 
     private void ShowRewardObject(CelebrationReward reward)
@@ -212,17 +224,14 @@ public sealed partial class CelebrationPopup
         _highScoreNumber.Text = reward.score.ToString("#,##0", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The gem for gems, the booster's and the head start's own marks, and a hoverboard for boards; coins otherwise.</summary>
+    /// <summary>The gem for gems, a powerup's own icon (the jetpack for the head start), a star for a runner's token, the podium for a best score; coins otherwise.</summary>
     private static string RewardSprite(CelebrationReward reward) => reward.rewardType switch
     {
         CelebrationRewardType.keys => UiSprites.Gem,
-        CelebrationRewardType.powerup => reward.powerupType switch
-        {
-            PropType.scorebooster => UiSprites.Star,
-            PropType.headstart2000 => UiSprites.Jetpack,
-            PropType.helmet => UiSprites.Board,
-            _ => UiSprites.Coin,
-        },
+        // The head start flies the runner ahead: the jetpack says so better than the sprint's arrow.
+        CelebrationRewardType.powerup => reward.powerupType == PropType.headstart2000 ? UiSprites.Jetpack : UIPowerupHelper.IconOf(reward.powerupType),
+        CelebrationRewardType.character => UiSprites.Star,
+        CelebrationRewardType.highscore => UiSprites.Podium,
         _ => UiSprites.Coin,
     };
 }

@@ -17,7 +17,7 @@ namespace LaneRush.Gameplay.UI;
 /// footer with a new run and the menu. Coming back to it (from the shop, or by going back) shows the
 /// settled result again.
 /// </summary>
-public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
+public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INotificationPage
 {
     /// <summary>The colour of the coin count when the coins are doubled.</summary>
     public static readonly Color32 yellow = new(255, 223, 12);
@@ -52,6 +52,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
     private bool _ratingAsked;
     private bool _subscribed;
     private float _nextTick;
+    private NotificationBadge? _menuBadge;
 
     /// <summary>The count-up runs.</summary>
     public bool IsCountingUpCoins() => countingUpCoins;
@@ -128,6 +129,10 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         PlaceFooter(footOutPosY);
         highScoreTag.Visible = false;
         noVideoLabel.Visible = false;
+        if (_menuBadge != null)
+        {
+            _menuBadge.Visible = false;
+        }
         _result = RunResultBooking.For(Context).Last;
         canDoubleCoins = _result.Coins > 0;
         doubleBtnBox.Visible = canDoubleCoins;
@@ -339,6 +344,11 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
             return _newHighScore;
         }
         _settled = true;
+        if (NotificationSystem.Of(Context) is { } notifications)
+        {
+            notifications.OnNewHighScore(_result.IsNewWeeklyBest);
+            notifications.SetNotificationIconsForThisPage(ScreenNames.GameoverUI, this);
+        }
         bool isNew = _result.IsNewHighScore;
         highScoreTag.Visible = isNew;
         if (isNew)
@@ -366,6 +376,13 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         }
     }
 
+    /// <summary>The menu leads to the ranking, where a new best of the week waits.</summary>
+    public void ShowBadges(NotificationSystem notifications)
+    {
+        _menuBadge ??= NotificationBadge.On(menuButton, MenuButtonName + "Badge");
+        _menuBadge.Visible = notifications.newHighScore;
+    }
+
     private void ShowSettledState()
     {
         if (countingUpCoins)
@@ -375,6 +392,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen
         PlaceFooter(0f);
         ClickCatcherBox.Visible = false;
         highScoreTag.Visible = _newHighScore;
+        NotificationSystem.Of(Context)?.SetNotificationIconsForThisPage(ScreenNames.GameoverUI, this);
         scoreLabel.Value = scoreTo;
         collectedCoinLabel.Value = _coinsDoubled ? SaturatingAdd(collectedCoinsTo, collectedCoinsTo) : collectedCoinsTo;
         collectedGemLabel.Value = collectedGemsTo;

@@ -13,9 +13,11 @@ namespace LaneRush.Gameplay.UI;
 /// The front screen ("FrontUI"): the title over the menu stage, the player's coins and gems, the
 /// sound toggle, the best score, the current missions with the multiplier, a big start button and the footer. When it shows it queues the
 /// popups that are due (the daily video offer, the first mission popup) and may lead a new player
-/// to the character screen, each only when that screen exists. Esc asks whether to quit.
+/// to the character screen, each only when that screen exists. Esc asks whether to quit. Badges on the
+/// buttons point at what waits: an affordable character or upgrade, a completed mission set, an
+/// achievement or weekly reward, a new best of the week on the ranking.
 /// </summary>
-public sealed class MainScreen : UIBaseScreen
+public sealed class MainScreen : UIBaseScreen, INotificationPage
 {
     public const string StartButtonName = "StartButton";
     public const string CoinsCounterName = "FrontCoins";
@@ -29,7 +31,7 @@ public sealed class MainScreen : UIBaseScreen
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
 
     /// <summary>The row of four buttons under the best score: achievements, weekly tasks, daily word, top runs.</summary>
-    private static readonly Vector2 RowButtonSize = new(122f, 52f);
+    private static readonly Vector2 RowButtonSize = new(122f, 62f);
 
     private static Vector2 RowButtonOffset(int slot) => new((slot - 1.5f) * 128f, 290f);
 
@@ -46,10 +48,19 @@ public sealed class MainScreen : UIBaseScreen
     private UiTweenHandle _pulse;
     private int _showTimes;
     private int _bestShown = -1;
+    private readonly Action _refreshBadges;
+    private NotificationSystem? _badgeSource;
+    private NotificationBadge _achievementsBadge = null!;
+    private NotificationBadge _weeklyBadge = null!;
+    private NotificationBadge _rankBadge = null!;
+    private NotificationBadge _missionsBadge = null!;
+    private NotificationBadge? _charactersBadge;
+    private NotificationBadge? _upgradesBadge;
 
     public MainScreen()
     {
         FooterPrefab = true;
+        _refreshBadges = RefreshBadges;
     }
 
     /// <summary>Times the screen was shown since the program started.</summary>
@@ -77,13 +88,14 @@ public sealed class MainScreen : UIBaseScreen
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
-        AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0);
-        AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1);
-        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2);
+        _achievementsBadge = NotificationBadge.On(AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
+        _weeklyBadge = NotificationBadge.On(AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
+        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
         var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
-        rank.ShrinkToFit = true;
+        CaptionUnderIcon(rank, UiSprites.Podium);
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
         UIButtonChangeScreen.Bind(rank, UIButtonChangeScreen.ScreenChangeType.PushScreen, RankScreen.TemplateName);
+        _rankBadge = NotificationBadge.On(rank, "FrontRankBadge");
 
         Root.Add(UiTheme.Display("FrontTitle", Strings.Get(LanguageKey.FRONT_UI_TITLE)).Place(Anchor.Top, new Vector2(0f, 128f), new Vector2(492f, 88f)));
         var bestPill = Root.Add(UiTheme.Pill("FrontBestPill", new Vector2(220f, 44f)));
@@ -111,6 +123,7 @@ public sealed class MainScreen : UIBaseScreen
         _missions = Root.Add(new FrontMissionPanel().Place(Anchor.TopLeft, new Vector2(UiTheme.SafeMargin - 4f, 358f)));
         _missions.Visible = Controller.HasTemplate(UIScreenController.TaskPopupName);
         UIButtonChangeScreen.Bind(_missions, UIButtonChangeScreen.ScreenChangeType.QueuePopup, UIScreenController.TaskPopupName);
+        _missionsBadge = NotificationBadge.On(_missions, "FrontMissionsBadge");
 
         float aboveFooter = UiTheme.FooterHeight;
         var hint = Root.Add(UiTheme.Pill("FrontHintPill", new Vector2(420f, 36f)));
@@ -139,6 +152,7 @@ public sealed class MainScreen : UIBaseScreen
             _missions.Attach(TasksManager.Of(Context));
         }
         StartPulse();
+        AttachBadges();
         var profile = Profile;
         if (profile != null && profile.tutorialCompleted)
         {
@@ -167,6 +181,11 @@ public sealed class MainScreen : UIBaseScreen
 
     public override void Hide()
     {
+        if (_badgeSource != null)
+        {
+            _badgeSource.OnChanged -= _refreshBadges;
+            _badgeSource = null;
+        }
         _pulse.Stop();
         _start.Scale = Vector2.One;
         _missions.Detach();
@@ -180,15 +199,67 @@ public sealed class MainScreen : UIBaseScreen
         FreeRewardOffers.FreeView();
     }
 
+    /// <summary>Shows each badge from what the notification system counts now.</summary>
+    public void ShowBadges(NotificationSystem notifications)
+    {
+        ArgumentNullException.ThrowIfNull(notifications);
+        if (FooterHandler is { } footer)
+        {
+            _charactersBadge ??= NotificationBadge.On(footer.character, "FooterCharacterBadge");
+            _upgradesBadge ??= NotificationBadge.On(footer.upgrade, "FooterUpgradeBadge");
+            _charactersBadge.Visible = notifications.AnyCharacterPurchasable && Controller.HasTemplate(UIFooterHandler.CharacterScreenName);
+            _upgradesBadge.Visible = notifications.AnyUpgradePurchasable && Controller.HasTemplate(UIFooterHandler.UpgradeScreenName);
+        }
+        _missionsBadge.Visible = notifications.taskSetCompleted && _missions.Visible;
+        _rankBadge.Visible = notifications.newHighScore && _rankBadge.Parent!.Visible;
+        _achievementsBadge.Visible = notifications.achieveCompleted && _achievementsBadge.Parent!.Visible;
+        _weeklyBadge.Visible = notifications.weeklyCompleted && _weeklyBadge.Parent!.Visible;
+    }
+
+    /// <summary>While the screen is shown its badges follow every change the notification system hears of.</summary>
+    private void AttachBadges()
+    {
+        var notifications = NotificationSystem.Of(Context);
+        if (notifications == null)
+        {
+            return;
+        }
+        if (_badgeSource != notifications)
+        {
+            if (_badgeSource != null)
+            {
+                _badgeSource.OnChanged -= _refreshBadges;
+            }
+            _badgeSource = notifications;
+            notifications.OnChanged += _refreshBadges;
+        }
+        RefreshBadges();
+    }
+
+    private void RefreshBadges() => _badgeSource?.SetNotificationIconsForThisPage(ScreenNames.FrontUI, this);
+
     /// <summary>A button in the row under the best score opening one of the progress popups, shown only when the game has it.</summary>
-    private void AddPopupButton(string name, LanguageKey text, string popup, int slot)
+    private UiButton AddPopupButton(string name, LanguageKey text, string popup, int slot, string icon)
     {
         var button = Root.Add(UiTheme.SecondaryButton(name, Strings.Get(text), RowButtonSize, UiTheme.FontSmall + 2f));
         button.Anchor = Anchor.Top;
         button.Offset = RowButtonOffset(slot);
-        button.ShrinkToFit = true;
+        CaptionUnderIcon(button, icon);
         button.Visible = Controller.HasTemplate(popup);
         UIButtonChangeScreen.Bind(button, UIButtonChangeScreen.ScreenChangeType.QueuePopup, popup);
+        return button;
+    }
+
+    /// <summary>A row button shows its icon above its caption, as the footer's buttons do.</summary>
+    private static void CaptionUnderIcon(UiButton button, string icon)
+    {
+        string caption = button.Text;
+        button.Text = string.Empty;
+        button.Add(new UiSprite(button.Name + "Icon", icon) { Anchor = Anchor.Top, Offset = new Vector2(0f, 5f), Size = new Vector2(28f, 28f) });
+        button.Add(new UiLabel(button.Name + "Caption", caption)
+        {
+            Anchor = Anchor.Bottom, Offset = new Vector2(0f, 3f), Size = new Vector2(RowButtonSize.X - 8f, 26f), FontSize = button.FontSize, TextColor = button.TextColor, ShrinkToFit = true,
+        });
     }
 
     /// <summary>The back key on the front screen means leaving the game: ask first.</summary>

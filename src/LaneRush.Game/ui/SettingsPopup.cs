@@ -4,6 +4,7 @@ using System.Text;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Services;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -30,6 +31,9 @@ public sealed class SettingsPopup : UIBaseScreen
     private UiLabel _field = null!;
     private UiLabel _reason = null!;
     private UiLabel _weeklyBest = null!;
+    private UiSprite _flag = null!;
+    private string? _sent;
+    private Action<string>? _listener;
 
     public SettingsPopup(IPlayerProfile profile)
     {
@@ -45,12 +49,13 @@ public sealed class SettingsPopup : UIBaseScreen
     {
         base.Init();
         Root.Add(UiTheme.DimBackground("NicknameDim"));
-        var card = Root.Add(UiTheme.Card("NicknameCard", new Vector2(540f, 420f)));
+        var card = Root.Add(UiTheme.Card("NicknameCard", new Vector2(512f, 420f)));
         card.Anchor = Anchor.Center;
         card.Add(UiTheme.Title("NicknameTitle", "Nickname").Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(460f, 56f)));
         card.Add(UiTheme.Caption("NicknameHint", "Type a name of 1 to 20 characters.").Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(460f, 28f)));
         var box = card.Add(new UiPanel("NicknameBox") { Anchor = Anchor.Top, Offset = new Vector2(0f, 126f), Size = new Vector2(440f, 60f), Color = UiTheme.Inset, Roundness = 0.3f });
-        _field = box.Add(new UiLabel(FieldName) { Anchor = Anchor.Center, Size = new Vector2(410f, 40f), FontSize = UiTheme.FontBody + 4f, TextColor = UiTheme.Text, ShrinkToFit = true });
+        _flag = box.Add(new UiSprite("NicknameFlag", CountryFlags.NeutralSprite) { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(40f, 40f) });
+        _field = box.Add(new UiLabel(FieldName) { Anchor = Anchor.Left, Offset = new Vector2(62f, 0f), Size = new Vector2(366f, 40f), Align = TextAlign.Left, FontSize = UiTheme.FontBody + 4f, TextColor = UiTheme.Text, ShrinkToFit = true });
         _reason = card.Add(new UiLabel(ReasonName) { Anchor = Anchor.Top, Offset = new Vector2(0f, 196f), Size = new Vector2(460f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.Danger, ShrinkToFit = true });
         _weeklyBest = card.Add(UiTheme.Caption(WeeklyBestName, string.Empty).Place(Anchor.Top, new Vector2(0f, 236f), new Vector2(460f, 28f)));
         var close = card.Add(UiTheme.SecondaryButton(CloseButtonName, "Cancel", UiTheme.SmallButtonSize, UiTheme.FontBody));
@@ -71,6 +76,7 @@ public sealed class SettingsPopup : UIBaseScreen
         _draft.Clear();
         _draft.Append(_profile.TopRunData.playerName);
         _reason.Text = string.Empty;
+        _flag.SpriteName = CountryFlags.SpriteFor(_profile.TopRunData.country);
         _weeklyBest.Text = "Best this week  " + _profile.weeklyHighestScore.ToString("N0", CultureInfo.InvariantCulture);
         ShowDraft();
     }
@@ -87,8 +93,32 @@ public sealed class SettingsPopup : UIBaseScreen
         _profile.TopRunData.playerName = name;
         TopRunRecords.Rename(_profile, name);
         _profile.TopRunDataHasChanged();
+        _sent = name;
+        if (Context.TryGetSingleton<TopRunManager>() is { IsReachable: true } ranking)
+        {
+            ranking.UpdateUserName(name, _listener ??= SubmitNameClickListener);
+        }
         Controller.ClosePopup(this);
         return true;
+    }
+
+    /// <summary>
+    /// The ranking service's answer to a sent name. The name is the player's already; an accepted one is
+    /// confirmed on the record, and what the service said slides in as plain text.
+    /// </summary>
+    public void SubmitNameClickListener(string reply)
+    {
+        bool accepted = TopRunReply.ReadNameReply(reply, out string shown);
+        if (accepted && _sent != null && _profile.TopRunData.playerName != _sent)
+        {
+            _profile.TopRunData.playerName = _sent;
+            TopRunRecords.Rename(_profile, _sent);
+            _profile.TopRunDataHasChanged();
+        }
+        if (shown.Length > 0)
+        {
+            Context.TryGetSingleton<UISliderInController>()?.QueueSlideIn(new SlideIn(SlideInType.TopRunTip, shown));
+        }
     }
 
     protected override void Update()

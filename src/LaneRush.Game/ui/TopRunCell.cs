@@ -8,11 +8,15 @@ namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// One line of the ranking table: a gold medal for places 1–3, silver for 4–10 and bronze beyond,
-/// then the rank, the name as plain text and the score. An empty cell is hidden.
+/// then the rank, the country's flag (a neutral one for an unknown code), the name as plain text and
+/// the score. An empty cell is hidden.
 /// </summary>
 public sealed class TopRunCell : UiPanel
 {
-    public static readonly Vector2 CellSize = new(540f, 50f);
+    public static readonly Vector2 CellSize = new(496f, 44f);
+
+    /// <summary>Room between two cells.</summary>
+    public const float Gap = 4f;
 
     public static readonly Color32 Gold = new(255, 204, 52);
     public static readonly Color32 Silver = new(204, 212, 226);
@@ -23,16 +27,18 @@ public sealed class TopRunCell : UiPanel
     private readonly UiLabel _rank;
     private readonly UiLabel _name;
     private readonly UiLabel _score;
+    private readonly UiSprite _flag;
 
     public TopRunCell(string name) : base(name)
     {
         Size = CellSize;
         Color = UiTheme.Inset;
         Roundness = 0.3f;
-        _medal = Add(new UiPanel(name + "Medal") { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(38f, 38f), Roundness = 1f });
+        _medal = Add(new UiPanel(name + "Medal") { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(36f, 36f), Roundness = 1f });
         _rank = _medal.Add(new UiLabel(name + "Rank") { Anchor = Anchor.Center, Size = new Vector2(34f, 30f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, ShrinkToFit = true });
-        _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(66f, 0f), Size = new Vector2(290f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
-        _score = Add(new UiLabel(name + "Score") { Anchor = Anchor.Right, Offset = new Vector2(16f, 0f), Size = new Vector2(160f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Right, ShrinkToFit = true });
+        _flag = Add(new UiSprite(name + "Flag", CountryFlags.NeutralSprite) { Anchor = Anchor.Left, Offset = new Vector2(62f, 0f), Size = new Vector2(38f, 38f) });
+        _name = Add(new UiLabel(name + "Name") { Anchor = Anchor.Left, Offset = new Vector2(110f, 0f), Size = new Vector2(226f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
+        _score = Add(new UiLabel(name + "Score") { Anchor = Anchor.Right, Offset = new Vector2(16f, 0f), Size = new Vector2(140f, 34f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Right, ShrinkToFit = true });
     }
 
     public string RankText => _rank.Text;
@@ -40,6 +46,9 @@ public sealed class TopRunCell : UiPanel
     public string NameText => _name.Text;
 
     public string ScoreText => _score.Text;
+
+    /// <summary>The flag's sprite name.</summary>
+    public string FlagSprite => _flag.SpriteName;
 
     /// <summary>The medal's colour: gold, silver or bronze by the place, plain for an empty cell.</summary>
     public Color32 MedalColor => _medal.Color;
@@ -54,12 +63,15 @@ public sealed class TopRunCell : UiPanel
             _name.Text = "----";
             _score.Text = "-----";
             _medal.Color = PlainBadge;
+            _flag.SpriteName = CountryFlags.NeutralSprite;
             return;
         }
         _medal.Color = MedalFor(entry.rank);
         _rank.Text = entry.rank.ToString(CultureInfo.InvariantCulture);
-        _rank.TextColor = entry.rank is >= 1 and <= 3 ? UiTheme.PrimaryText : UiTheme.Text;
+        // Dark figures read on every medal colour.
+        _rank.TextColor = entry.rank >= 1 ? UiTheme.PrimaryText : UiTheme.Text;
         _name.Text = entry.playerName;
+        _flag.SpriteName = CountryFlags.SpriteFor(entry.coutryCode);
         _score.Text = entry.highestScore.ToString("N0", CultureInfo.InvariantCulture);
     }
 

@@ -98,6 +98,7 @@ public sealed class UIPowerupHelper : UiPanel
         PropType.doubleMultiplier or PropType.scorebooster => UiSprites.Star,
         PropType.sprint or PropType.headstart2000 or PropType.sprintStart or PropType.supershoes => UiSprites.Arrow,
         PropType.gem => UiSprites.Gem,
+        PropType.chest => UiSprites.Gift,
         PropType.ChargeEnergy => UiSprites.Bolt,
         _ => UiSprites.Star,
     };

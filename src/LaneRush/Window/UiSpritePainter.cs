@@ -37,6 +37,12 @@ internal sealed class UiSpritePainter
     private static readonly Color32 LockShackle = new(170, 175, 190);
     private static readonly Color32 Keyhole = new(70, 45, 20);
     private static readonly Color32 Missing = new(255, 0, 200);
+    private static readonly Color32 GiftRed = new(220, 50, 70);
+    private static readonly Color32 GiftRedLight = new(245, 90, 105);
+    private static readonly Color32 BronzeTone = new(212, 136, 72);
+    private static readonly Color32 FlagEdge = new(10, 14, 30, 200);
+    private static readonly Color32 White = new(246, 246, 246);
+    private static readonly Color32 Blue = new(0, 56, 150);
 
     private Vector2 _centre, _half;
     private float _cos = 1f, _sin;
@@ -112,8 +118,34 @@ internal sealed class UiSpritePainter
                 Line(new(-0.32f, -0.32f), new(0.32f, 0.32f), 0.16f, Color32.White);
                 Line(new(-0.32f, 0.32f), new(0.32f, -0.32f), 0.16f, Color32.White);
                 break;
+            case UiSprites.Spinner:
+                Arc(0f, 0f, 0.3f, 0.44f, -MathF.PI * 0.5f, MathF.PI * 1.15f, Color32.White, 28);
+                Disc(0f, -0.37f, 0.07f, 0.07f, Color32.White, 10);
+                break;
+            case UiSprites.Gift:
+                Gift();
+                break;
+            case UiSprites.Trophy:
+                Trophy();
+                break;
+            case UiSprites.Calendar:
+                Calendar();
+                break;
+            case UiSprites.Podium:
+                Podium();
+                break;
+            case UiSprites.Checklist:
+                Checklist();
+                break;
             default:
-                Placeholder();
+                if (CountryFlags.IsFlagSprite(name))
+                {
+                    Flag(CountryFlags.DesignOf(name));
+                }
+                else
+                {
+                    Placeholder();
+                }
                 break;
         }
     }
@@ -244,6 +276,171 @@ internal sealed class UiSpritePainter
         Rect(-0.36f, -0.02f, 0.72f, 0.07f, GoldLight);
         Disc(0f, 0.17f, 0.08f, 0.08f, Keyhole, 12);
         Tri(new(-0.05f, 0.2f), new(0.05f, 0.2f), new(0f, 0.34f), Keyhole);
+    }
+
+    private void Gift()
+    {
+        Rect(-0.38f, -0.08f, 0.76f, 0.5f, GiftRed);
+        Rect(-0.44f, -0.22f, 0.88f, 0.16f, GiftRedLight);
+        Rect(-0.07f, -0.22f, 0.14f, 0.64f, GoldLight);
+        Disc(-0.13f, -0.3f, 0.12f, 0.08f, Gold, 14);
+        Disc(0.13f, -0.3f, 0.12f, 0.08f, Gold, 14);
+        Disc(0f, -0.27f, 0.06f, 0.06f, GoldDark, 10);
+    }
+
+    private void Trophy()
+    {
+        Arc(-0.26f, -0.16f, 0.07f, 0.13f, MathF.PI * 0.5f, MathF.PI * 1.5f, GoldDark, 12);
+        Arc(0.26f, -0.16f, 0.07f, 0.13f, -MathF.PI * 0.5f, MathF.PI * 0.5f, GoldDark, 12);
+        Quad(new(-0.28f, -0.36f), new(0.28f, -0.36f), new(0.16f, 0.06f), new(-0.16f, 0.06f), Gold);
+        Disc(0f, 0.04f, 0.16f, 0.1f, Gold, 14);
+        Rect(-0.05f, 0.1f, 0.1f, 0.16f, GoldDark);
+        Rect(-0.22f, 0.26f, 0.44f, 0.14f, Steel);
+        Rect(-0.18f, -0.32f, 0.08f, 0.24f, GoldLight);
+    }
+
+    private void Calendar()
+    {
+        Rect(-0.4f, -0.32f, 0.8f, 0.72f, Silver);
+        Rect(-0.4f, -0.32f, 0.8f, 0.2f, HeartRed);
+        Rect(-0.26f, -0.42f, 0.08f, 0.18f, SteelDark);
+        Rect(0.18f, -0.42f, 0.08f, 0.18f, SteelDark);
+        for (int row = 0; row < 2; row++)
+        {
+            for (int col = 0; col < 3; col++)
+            {
+                Rect(-0.28f + col * 0.21f, -0.02f + row * 0.18f, 0.14f, 0.11f, row == 1 && col == 2 ? HeartRed : Steel);
+            }
+        }
+    }
+
+    private void Podium()
+    {
+        Rect(-0.14f, -0.12f, 0.28f, 0.52f, Gold);
+        Rect(-0.44f, 0.04f, 0.3f, 0.36f, Silver);
+        Rect(0.14f, 0.14f, 0.3f, 0.26f, BronzeTone);
+        Star(0f, -0.3f, 0.16f, 0.07f, StarYellow);
+    }
+
+    private void Checklist()
+    {
+        Rect(-0.34f, -0.42f, 0.68f, 0.84f, Silver);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = -0.24f + i * 0.24f;
+            Line(new(-0.22f, y), new(-0.14f, y + 0.07f), 0.06f, i < 2 ? ShieldBlue : Steel);
+            Line(new(-0.15f, y + 0.07f), new(-0.02f, y - 0.07f), 0.06f, i < 2 ? ShieldBlue : Steel);
+            Rect(0.04f, y - 0.03f, 0.2f, 0.06f, SteelDark);
+        }
+    }
+
+    /// <summary>A flag of 3:2 with a thin dark edge, from its design.</summary>
+    private void Flag(in FlagDesign d)
+    {
+        const float w = 0.5f, h = 1f / 3f;
+        Rect(-w - 0.02f, -h - 0.02f, 2f * w + 0.04f, 2f * h + 0.04f, FlagEdge);
+        switch (d.Field)
+        {
+            case FlagField.Horizontal:
+                Bands(d, horizontal: true);
+                break;
+            case FlagField.Vertical:
+                Bands(d, horizontal: false);
+                break;
+            case FlagField.NordicCross:
+                Rect(-w, -h, 2f * w, 2f * h, d.A);
+                Rect(-0.24f, -h, 0.16f, 2f * h, d.B);
+                Rect(-w, -0.08f, 2f * w, 0.16f, d.B);
+                if (d.HasThirdColour)
+                {
+                    Rect(-0.2f, -h, 0.08f, 2f * h, d.C);
+                    Rect(-w, -0.04f, 2f * w, 0.08f, d.C);
+                }
+                break;
+            case FlagField.CentreCross:
+                Rect(-w, -h, 2f * w, 2f * h, d.A);
+                Rect(-0.06f, -0.22f, 0.12f, 0.44f, d.B);
+                Rect(-0.22f, -0.06f, 0.44f, 0.12f, d.B);
+                break;
+            case FlagField.Striped:
+                for (int i = 0; i < 7; i++)
+                {
+                    Rect(-w, -h + i * (2f * h / 7f), 2f * w, 2f * h / 7f, i % 2 == 0 ? d.A : d.B);
+                }
+                Rect(-w, -h, 0.42f, 2f * h * 4f / 7f, d.C);
+                for (int i = 0; i < 6; i++)
+                {
+                    Disc(-w + 0.08f + (i % 3) * 0.13f, -h + 0.09f + (i / 3) * 0.17f, 0.025f, 0.025f, White, 6);
+                }
+                break;
+            case FlagField.Saltires:
+                Rect(-w, -h, 2f * w, 2f * h, d.A);
+                Line(new(-w, -h), new(w, h), 0.12f, d.C);
+                Line(new(-w, h), new(w, -h), 0.12f, d.C);
+                Line(new(-w, -h), new(w, h), 0.04f, d.B);
+                Line(new(-w, h), new(w, -h), 0.04f, d.B);
+                Rect(-0.1f, -h, 0.2f, 2f * h, d.C);
+                Rect(-w, -0.1f, 2f * w, 0.2f, d.C);
+                Rect(-0.06f, -h, 0.12f, 2f * h, d.B);
+                Rect(-w, -0.06f, 2f * w, 0.12f, d.B);
+                break;
+            case FlagField.HoistTriangle:
+                Rect(-w, -h, 2f * w, h, d.A);
+                Rect(-w, 0f, 2f * w, h, d.B);
+                Tri(new(-w, -h), new(0f, 0f), new(-w, h), d.C);
+                break;
+            default:
+                Rect(-w, -h, 2f * w, 2f * h, d.A);
+                break;
+        }
+        switch (d.Emblem)
+        {
+            case FlagEmblem.Disc:
+                Disc(d.Field == FlagField.Vertical && !d.HasThirdColour ? -0.1f : 0f, 0f, 0.13f, 0.13f, d.D, 20);
+                break;
+            case FlagEmblem.Star:
+                Star(0f, 0.01f, 0.16f, 0.065f, d.D);
+                break;
+            case FlagEmblem.CornerStar:
+                Star(-0.3f, -0.14f, 0.12f, 0.05f, d.D);
+                break;
+            case FlagEmblem.Diamond:
+                Quad(new(0f, -0.27f), new(0.4f, 0f), new(0f, 0.27f), new(-0.4f, 0f), d.D);
+                Disc(0f, 0f, 0.12f, 0.12f, Blue, 18);
+                break;
+            case FlagEmblem.Crescent:
+                Disc(-0.1f, 0f, 0.17f, 0.17f, d.D, 20);
+                Disc(-0.05f, 0f, 0.135f, 0.135f, d.A, 20);
+                Star(0.14f, 0f, 0.08f, 0.035f, d.D);
+                break;
+            default:
+                break;
+        }
+        if (d == CountryFlags.Neutral)
+        {
+            // An unknown country: a plain field with a pennant on its pole.
+            Rect(-0.28f, -0.24f, 0.04f, 0.48f, d.D);
+            Tri(new(-0.24f, -0.24f), new(0.26f, -0.1f), new(-0.24f, 0.04f), d.D);
+        }
+    }
+
+    private void Bands(in FlagDesign d, bool horizontal)
+    {
+        int count = d.HasThirdColour ? 3 : 2;
+        for (int i = 0; i < count; i++)
+        {
+            var colour = i == 0 ? d.A : i == 1 ? d.B : d.C;
+            if (horizontal)
+            {
+                float band = 2f / 3f / count;
+                Rect(-0.5f, -1f / 3f + i * band, 1f, band, colour);
+            }
+            else
+            {
+                float band = 1f / count;
+                Rect(-0.5f + i * band, -1f / 3f, band, 2f / 3f, colour);
+            }
+        }
     }
 
     private void Star(float cx, float cy, float outer, float inner, Color32 color)

@@ -271,20 +271,22 @@ public class ProfileRulesTests
         var p = f.NewProfile();
         p.amountOfCoins = 120;
         p.amountOfKeys = 20;
-        var lists = new List<int[]>();
-        for (int i = 0; i < 8; i++)
-        {
-            lists.Add([]);
-        }
+        var lists = new Dictionary<Characters.CharacterType, List<int>>();
 
         p.CanCharactersPursed(lists, out int sum);
 
         // sparrow (owned): outfit 1 (100 coins) and outfit 2 (5 keys); heron (500 coins) no; magpie (20 keys) yes.
         Assert.Equal(3, sum);
-        Assert.Equal([1, 2], lists[(int)Characters.CharacterType.sparrow]);
-        Assert.Empty(lists[(int)Characters.CharacterType.heron]);
-        Assert.Equal([0], lists[(int)Characters.CharacterType.magpie]);
-        Assert.Empty(lists[(int)Characters.CharacterType.finch]);
+        Assert.Equal([1, 2], lists[Characters.CharacterType.sparrow]);
+        Assert.False(lists.ContainsKey(Characters.CharacterType.heron));
+        Assert.Equal([0], lists[Characters.CharacterType.magpie]);
+
+        // Asked again after spending, the same lists are emptied rather than added to.
+        p.amountOfCoins = 0;
+        p.amountOfKeys = 0;
+        p.CanCharactersPursed(lists, out sum);
+        Assert.Equal(0, sum);
+        Assert.Empty(lists[Characters.CharacterType.sparrow]);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Services;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.UI;
 
@@ -122,5 +123,96 @@ public class RankScreenTests
         Assert.Equal("7", MyRankCell.RankLabel(7));
         Assert.Equal("200", MyRankCell.RankLabel(200));
         Assert.Equal("200+", MyRankCell.RankLabel(201));
+    }
+
+    [Fact]
+    public void A_full_week_of_ten_runs_fits_above_the_players_own_line()
+    {
+        using var f = new SessionFixture();
+        var profile = ProfileOf(f);
+        for (int i = 1; i <= 12; i++)
+        {
+            TopRunRecords.Book(profile, i * 100, f.Context.Clock.Now);
+        }
+        var rank = OpenRanking(f);
+        f.Step();
+        Assert.All(rank.Cells, c => Assert.True(c.Visible));
+        Assert.True(rank.Cells[^1].LayoutRect.Bottom <= rank.Mine.LayoutRect.Y, "the tenth cell runs into the player's line");
+        Assert.Equal("10", rank.Cells[^1].RankText);
+    }
+
+    [Fact]
+    public void Without_a_ranking_service_the_screen_shows_the_local_list_at_once_and_sends_nothing()
+    {
+        using var f = new SessionFixture();
+        TopRunRecords.Book(ProfileOf(f), 700, f.Context.Clock.Now);
+        OpenRanking(f);
+        Assert.True(string.IsNullOrEmpty(f.Controller.GetCurrentPopupName()));
+        Assert.Empty(f.Context.TryGetSingleton<TopRunManager>()!.Pending);
+    }
+
+    [Fact]
+    public void With_a_service_set_up_the_loading_popup_waits_thirty_seconds_and_then_closes_only_itself()
+    {
+        using var f = new SessionFixture();
+        f.Context.Settings.SetString(TopRunManager.ServerKey, "ranking.invalid");
+        var rank = OpenRanking(f);
+        Assert.Equal(RankLoadingPopup.PopupName, f.Controller.GetCurrentPopupName());
+        var request = f.Context.TryGetSingleton<TopRunManager>()!.Pending["RequestCloudName"];
+        Assert.True(request.waiting);
+        Assert.Equal(RankScreen.PullListResult.None, rank.result);
+        var popup = f.Controller.GetScreenFromCache<RankLoadingPopup>(RankLoadingPopup.PopupName)!;
+        Assert.Equal(RankLoadingPopup.Tip, popup.TipText);
+        f.Step((int)(RankLoadingPopup.TipSeconds * 60) + 5);
+        Assert.Equal(string.Empty, popup.TipText);
+
+        // The player opens the nickname panel over the waiting popup; the timeout must leave it open.
+        f.Controller.PushPopup(SettingsPopup.PopupName);
+        f.Step((int)(TopRunManager.outTime * 60));
+        Assert.Equal(SettingsPopup.PopupName, f.Controller.GetCurrentPopupName());
+        Assert.False(f.Controller.IsPopupAlreadyQueued(RankLoadingPopup.PopupName));
+        Assert.Equal(RankScreen.TemplateName, f.Controller.GetTopScreenName());
+        Assert.Equal(0, f.Context.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_reply_to_the_list_request_is_read_through_the_checks_and_only_a_good_one_is_shown_and_saved()
+    {
+        using var f = new SessionFixture();
+        f.Context.Settings.SetString(TopRunManager.ServerKey, "ranking.invalid");
+        f.Context.Settings.SetInt(TopRunManager.NetRegisterKey, 1);
+        var profile = ProfileOf(f);
+        TopRunRecords.Book(profile, 700, f.Context.Clock.Now);
+        string stored = profile.pendingTopRun.ToString();
+        var rank = OpenRanking(f);
+        var listener = f.Context.TryGetSingleton<TopRunManager>()!.Pending["PullList"].listener;
+
+        // A name that would split the stored list: refused whole, the list untouched, the player told.
+        listener("[{\"r\":1,\"s\":9,\"i\":\"{\\\"nick\\\":\\\"a;b\\\",\\\"c\\\":\\\"US\\\"}\"}]");
+        Assert.Equal(RankScreen.PullListResult.DataError, rank.result);
+        Assert.Equal(stored, profile.pendingTopRun.ToString());
+        Assert.True(string.IsNullOrEmpty(f.Controller.GetCurrentPopupName()));
+        f.Step();
+        Assert.Equal("Data Error.", f.Context.TryGetSingleton<UISliderInController>()!.Panel.Title);
+
+        listener("[{\"r\":1,\"s\":9000,\"i\":\"{\\\"nick\\\":\\\"<b>Ann</b>\\\",\\\"c\\\":\\\"SE\\\"}\"}]");
+        Assert.Equal(RankScreen.PullListResult.Success, rank.result);
+        Assert.Equal("<b>Ann</b>,1,9000,SE", profile.pendingTopRun.ToString());
+        Assert.Equal("<b>Ann</b>", rank.Cells[0].NameText);
+        Assert.Equal(CountryFlags.SpritePrefix + "SE", rank.Cells[0].FlagSprite);
+    }
+
+    [Theory]
+    [InlineData("US", "flag:US")]
+    [InlineData("SE", "flag:SE")]
+    [InlineData("NOTSET", CountryFlags.NeutralSprite)]
+    [InlineData("ZZ", CountryFlags.NeutralSprite)]
+    [InlineData("us", CountryFlags.NeutralSprite)]
+    [InlineData("", CountryFlags.NeutralSprite)]
+    [InlineData(null, CountryFlags.NeutralSprite)]
+    public void Each_country_code_has_its_flag_and_anything_else_the_neutral_one(string? code, string sprite)
+    {
+        Assert.Equal(sprite, CountryFlags.SpriteFor(code));
+        Assert.Equal(sprite == CountryFlags.NeutralSprite, CountryFlags.DesignOf(sprite) == CountryFlags.Neutral);
     }
 }

@@ -160,4 +160,33 @@ public class SlideInTests
         Assert.Contains(slider.queueSliderIn, s => s._type == SlideInType.TaskSet);
         Assert.Contains(slider.queueSliderIn, s => s._type == SlideInType.AchieveTip && s._payload.Length > 0);
     }
+
+    [Fact]
+    public void A_letter_picked_up_slides_in_the_word_so_far_and_the_completed_word_its_reward()
+    {
+        using var f = new SessionFixture();
+        var slider = Slider(f);
+        var player = PlayerInfo.Instance;
+        player.InitDailyWord("RUN", 3600);
+        player.PickedupLetter('R');
+        f.Step();
+        Assert.Equal("R _ _", slider.Panel.Title);
+        Assert.StartsWith(Strings.Get(LanguageKey.DAILY_CHALLENGE_ENDS_IN), slider.Panel.Line);
+        Assert.Equal(UiSprites.Calendar, slider.Panel.Icon);
+
+        player.PickedupLetter('U');
+        player.PickedupLetter('N');
+        var reward = f.Context.TryGetSingleton<DailyWordRewards>()!.GetRewardForDay(0);
+        Assert.True(f.StepUntil(() => slider.Panel.Title == UISliderInController.DailyChallengeTitle, Seconds(20f)));
+        string expected = reward.type switch
+        {
+            DailyWordRewardType.Coins => reward.Amount + " coins",
+            DailyWordRewardType.Keys => reward.Amount + " gems",
+            _ => "Super Mystery Box",
+        };
+        Assert.Equal(expected, slider.Panel.Line);
+        Assert.Equal(reward.type switch { DailyWordRewardType.Coins => UiSprites.Coin, DailyWordRewardType.Keys => UiSprites.Gem, _ => UiSprites.Gift }, slider.Panel.Icon);
+        // The word's last letter was announced with the whole word before the reward.
+        Assert.Empty(slider.queueSliderIn);
+    }
 }

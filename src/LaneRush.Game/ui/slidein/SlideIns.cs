@@ -6,7 +6,10 @@ using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
-/// <summary>Makes the scene's slide-in controller and plugs the missions, the achievements and the screens into it.</summary>
+/// <summary>
+/// Makes the scene's slide-in controller and plugs the missions, the achievements, the daily word's
+/// letters and its payout, and the screens into it.
+/// </summary>
 public static class SlideIns
 {
     public static UISliderInController Wire(EngineContext context, Node parent, UIScreenController screens, IPlayerProfile? profile)
@@ -27,6 +30,61 @@ public static class SlideIns
         {
             achievements.OnAchieveCompleted += slider.OnAchieveCompleted;
         }
+        if (profile != null)
+        {
+            WireDailyWord(context, slider, profile);
+        }
         return slider;
+    }
+
+    /// <summary>A letter picked up shows the word so far and its time left; the completed word shows its reward.</summary>
+    private static void WireDailyWord(EngineContext context, UISliderInController slider, IPlayerProfile player)
+    {
+        slider.SetLettersWord(() => LettersSoFar(player));
+        slider.SetLettersTimer(() => DailyChallengePopup.FormatTimeLeft(
+            Strings.Get(player.isDailyWordComplete ? LanguageKey.DAILY_CHALLENGE_NEXT_CHALLENGE : LanguageKey.DAILY_CHALLENGE_ENDS_IN), player.dailyWordTimeLeft));
+        player.OnPickedUpLetter += slider.OnLetterPickedUp;
+        if (context.TryGetSingleton<DailyWordPayout>() is { } payout)
+        {
+            payout.OnPaid += reward => Announce(slider, reward);
+        }
+    }
+
+    private static void Announce(UISliderInController slider, DailyWordReward reward)
+    {
+        switch (reward.type)
+        {
+            case DailyWordRewardType.Coins when reward.Amount >= 1:
+                slider.NewCoinAmount(reward.Amount);
+                slider.QueueSlideIn(new SlideIn(SlideInType.LettersCompleteCoins));
+                break;
+            case DailyWordRewardType.Keys when reward.Amount >= 1:
+                slider.NewKeyAmount(reward.Amount);
+                slider.QueueSlideIn(new SlideIn(SlideInType.LettersCompleteCoins));
+                break;
+            case DailyWordRewardType.Chest:
+                slider.QueueSlideIn(new SlideIn(SlideInType.LettersCompleteChest));
+                break;
+            default:
+                break;
+        }
+    }
+
+    /// <summary>The word with its collected letters and a gap for each missing one ("R U _").</summary>
+    public static string LettersSoFar(IPlayerProfile player)
+    {
+        ArgumentNullException.ThrowIfNull(player);
+        string word = player.dailyWord;
+        var mask = player.dailyWordUnlockedMask;
+        var sb = new System.Text.StringBuilder(word.Length * 2);
+        for (int i = 0; i < word.Length && i < 32; i++)
+        {
+            if (i > 0)
+            {
+                sb.Append(' ');
+            }
+            sb.Append(mask[i] ? char.ToUpperInvariant(word[i]) : '_');
+        }
+        return sb.ToString();
     }
 }

@@ -33,13 +33,21 @@ public sealed class UISlideIn
     /// <summary>Seconds after entering that the did-show callback runs.</summary>
     public const float DidShowDelay = 0.5f;
 
+    public const string IconName = "SlideInIcon";
     public const float DefaultWidth = 480f;
+    public const float IconSize = 52f;
+    public const float IconInset = 18f;
+
+    /// <summary>What an icon adds to the panel's width.</summary>
+    public const float IconSpace = IconInset + IconSize;
     public const float Height = 96f;
 
     private readonly EngineContext _context;
     private readonly UiPanel _panel;
     private readonly UiLabel _title;
     private readonly UiLabel _line;
+    private readonly UiElement _body;
+    private readonly UiSprite _icon;
     private readonly Action _onReady;
     private Routine? _life;
 
@@ -52,7 +60,10 @@ public sealed class UISlideIn
         // Solid, so the text reads over the run and the screens beneath.
         _panel.Color = UiTheme.Panel;
         _panel.ShadowColor = UiTheme.PanelShadow;
-        _title = _panel.Add(new UiLabel(TitleName, string.Empty)
+        _icon = _panel.Add(new UiSprite(IconName) { Anchor = Anchor.Left, Offset = new Vector2(IconInset, 0f), Size = new Vector2(IconSize, IconSize), Visible = false });
+        // The texts keep to the part of the panel right of the icon.
+        _body = _panel.Add(new UiElement("SlideInBody") { Anchor = Anchor.Right, Size = new Vector2(DefaultWidth, Height) });
+        _title = _body.Add(new UiLabel(TitleName, string.Empty)
         {
             Anchor = Anchor.Stretch,
             Offset = new Vector2(18f, 6f),
@@ -60,10 +71,10 @@ public sealed class UISlideIn
             TextColor = UiTheme.Highlight,
             ShrinkToFit = true,
         });
-        _line = _panel.Add(new UiLabel(LineName, string.Empty)
+        _line = _body.Add(new UiLabel(LineName, string.Empty)
         {
             Anchor = Anchor.Bottom,
-            Offset = new Vector2(0f, 8f),
+            Offset = new Vector2(0f, 6f),
             Size = new Vector2(260f, 30f),
             FontSize = UiTheme.FontBody,
             TextColor = UiTheme.Coin,
@@ -78,18 +89,40 @@ public sealed class UISlideIn
 
     public string Line => _line.Text;
 
+    /// <summary>The icon's sprite name; empty when the panel shows none.</summary>
+    public string Icon => _icon.Visible ? _icon.SpriteName : string.Empty;
+
     /// <summary>On screen or still leaving.</summary>
     public bool IsShowing => _panel.Visible;
 
-    /// <summary>Fills the panel: a title, an optional second line (a reward) and the background's width.</summary>
-    public void Fill(string title, string line, float width)
+    /// <summary>
+    /// Fills the panel: a title, an optional second line (a reward), the width of the texts' part and
+    /// an optional icon, which widens the panel on its left.
+    /// </summary>
+    public void Fill(string title, string line, float width, string icon = "")
     {
+        bool hasIcon = icon.Length > 0;
+        // With its icon a panel still fits the narrow screen.
+        width = hasIcon ? MathF.Min(width, DefaultWidth - IconSpace) : width;
+        _icon.Visible = hasIcon;
+        _icon.SpriteName = icon;
+        _body.Size = new Vector2(width, Height);
         _title.Text = title;
         _line.Text = line;
         _line.Visible = line.Length > 0;
-        // With a second line the title keeps to the upper part.
-        _title.Offset = line.Length > 0 ? new Vector2(18f, 30f) : new Vector2(18f, 6f);
-        _panel.Size = new Vector2(width, Height);
+        // With a second line the title keeps to the upper part, clear of the line.
+        if (line.Length > 0)
+        {
+            _title.Anchor = Anchor.Top;
+            _title.Offset = new Vector2(0f, 6f);
+            _title.Size = new Vector2(width - 24f, Height - 44f);
+        }
+        else
+        {
+            _title.Anchor = Anchor.Stretch;
+            _title.Offset = new Vector2(18f, 6f);
+        }
+        _panel.Size = new Vector2(hasIcon ? width + IconSpace : width, Height);
     }
 
     /// <summary>The width <paramref name="text"/> takes in the title's type size.</summary>

@@ -47,7 +47,9 @@ public sealed class UISliderInController : Component, ISlideInMessages
     private IPlayerProfile? _profile;
     private Func<string?> _topScreen = () => null;
     private Func<string> _lettersTimer = () => string.Empty;
+    private Func<string> _lettersWord = () => string.Empty;
     private string _rewardLine = string.Empty;
+    private string _rewardIcon = UiSprites.Coin;
 
     /// <summary>The running game's slide-ins (the game scene makes one and registers it).</summary>
     public static UISliderInController? Instance => EngineContext.HasCurrent ? EngineContext.Current.TryGetSingleton<UISliderInController>() : null;
@@ -86,6 +88,9 @@ public sealed class UISliderInController : Component, ISlideInMessages
 
     /// <summary>The daily word's time left, shown on the letters panel.</summary>
     public void SetLettersTimer(Func<string> timer) => _lettersTimer = timer ?? (() => string.Empty);
+
+    /// <summary>The daily word as far as it is collected, shown above the timer on the letters panel.</summary>
+    public void SetLettersWord(Func<string> word) => _lettersWord = word ?? (() => string.Empty);
 
     /// <summary>
     /// A screen came to the top: in a run the panels sit below the banner and the score, and the game-over screen holds
@@ -141,10 +146,18 @@ public sealed class UISliderInController : Component, ISlideInMessages
     }
 
     /// <summary>The daily challenge paid coins: the next daily-challenge panel shows them.</summary>
-    public void NewCoinAmount(int amount) => _rewardLine = amount.ToString(CultureInfo.InvariantCulture) + " coins";
+    public void NewCoinAmount(int amount)
+    {
+        _rewardLine = amount.ToString(CultureInfo.InvariantCulture) + " coins";
+        _rewardIcon = UiSprites.Coin;
+    }
 
     /// <summary>The daily challenge paid gems: the next daily-challenge panel shows them.</summary>
-    public void NewKeyAmount(int amount) => _rewardLine = amount.ToString(CultureInfo.InvariantCulture) + " gems";
+    public void NewKeyAmount(int amount)
+    {
+        _rewardLine = amount.ToString(CultureInfo.InvariantCulture) + " gems";
+        _rewardIcon = UiSprites.Gem;
+    }
 
     public void QueueMessage(string message)
     {
@@ -207,17 +220,28 @@ public sealed class UISliderInController : Component, ISlideInMessages
         switch (entry._type)
         {
             case SlideInType.TaskSet:
-                _panel.Fill(TaskSetTitle, "x" + DisplayedMultiplier().ToString(CultureInfo.InvariantCulture), WideWidth);
+                _panel.Fill(TaskSetTitle, "x" + DisplayedMultiplier().ToString(CultureInfo.InvariantCulture), WideWidth, UiSprites.Star);
                 break;
             case SlideInType.Letters:
+                string word = _lettersWord();
                 string timer = _lettersTimer();
-                _panel.Fill(timer, string.Empty, MathF.Max(LettersMinWidth, _panel.MeasureTitle(timer) + 22f));
+                float width = MathF.Max(_panel.MeasureTitle(word), _panel.MeasureTitle(timer)) + 22f;
+                _panel.Fill(word.Length > 0 ? word : timer, word.Length > 0 ? timer : string.Empty, MathF.Max(LettersMinWidth, width), UiSprites.Calendar);
                 break;
             case SlideInType.LettersCompleteChest:
-                _panel.Fill(DailyChallengeTitle, "Super Mystery Box", WideWidth);
+                _panel.Fill(DailyChallengeTitle, "Super Mystery Box", WideWidth, UiSprites.Gift);
                 break;
             case SlideInType.LettersCompleteCoins:
-                _panel.Fill(DailyChallengeTitle, _rewardLine, WideWidth);
+                _panel.Fill(DailyChallengeTitle, _rewardLine, WideWidth, _rewardIcon);
+                break;
+            case SlideInType.Task:
+                _panel.Fill(entry._payload, string.Empty, UISlideIn.DefaultWidth, UiSprites.Checklist);
+                break;
+            case SlideInType.AchieveTip:
+                _panel.Fill(entry._payload, string.Empty, UISlideIn.DefaultWidth, UiSprites.Trophy);
+                break;
+            case SlideInType.TopRunTip:
+                _panel.Fill(entry._payload, string.Empty, UISlideIn.DefaultWidth, UiSprites.Podium);
                 break;
             default:
                 _panel.Fill(entry._payload, string.Empty, UISlideIn.DefaultWidth);
