@@ -965,6 +965,7 @@ public sealed class TrackPiece : Component
 
         // A see-through shape (a pickup's glow) keeps its own alpha through the fade.
         private readonly float _authoredAlpha;
+        private Track? _track;
 
         public TrackRenderer(MeshRenderer render)
         {
@@ -1019,8 +1020,9 @@ public sealed class TrackPiece : Component
                 return;
             }
             UsingOpaque = isOpaque;
-            float fade = Track.Find(render.Context)?.fadeAlpha ?? Track.DefaultFadeAlpha;
-            render.Alpha = (isOpaque ? 1f : fade) * _authoredAlpha;
+            // The track's fade is asked for only when fading, and its track taken once (renderers live and die with it).
+            float alpha = isOpaque ? 1f : (_track ??= Track.Find(render.Context))?.fadeAlpha ?? Track.DefaultFadeAlpha;
+            render.Alpha = alpha * _authoredAlpha;
         }
     }
 }
