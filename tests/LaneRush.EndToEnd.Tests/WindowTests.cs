@@ -111,4 +111,42 @@ public class WindowTests
         var screens = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(report))!["screensVisited"]!.AsArray().Select(n => (string?)n).ToArray();
         Assert.Contains("IngameUI", screens);
     }
+
+    [XvfbFact(needsXdotool: true)]
+    public void F11AndTheStoredWindowSettingsShapeTheWindowAndOutliveARestart()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "settings.json"), "{\"windowSize\": \"960x540\"}");
+        var output = folder.File("out.txt");
+        // Each start: the window's size once it is up, then F11, then the size again.
+        var script =
+            $$"""
+            set -u
+            start() {
+              dotnet {{Quote(ProgramRunner.ProgramDll)}} --trace-input --frames 100000 --data-dir {{Quote(data)}} > {{Quote(output)}} 2>&1 &
+              pid=$!
+              for i in $(seq 300); do grep -q '^READY' {{Quote(output)}} && break; sleep 0.1; done
+              wid=$(timeout 30 xdotool search --sync --name '^LaneRush$' | head -1)
+              xdotool windowfocus --sync $wid
+              sleep 0.5
+              eval $(xdotool getwindowgeometry --shell $wid); echo "SIZE $WIDTH $HEIGHT"
+              xdotool keydown F11; sleep 0.06; xdotool keyup F11; sleep 1
+              eval $(xdotool getwindowgeometry --shell $wid); echo "SIZE $WIDTH $HEIGHT"
+              kill $pid; wait $pid
+            }
+            eval $(xdpyinfo | awk '/dimensions/ {split($2, d, "x"); print "SW=" d[1] "; SH=" d[2]}'); echo "SCREEN $SW $SH"
+            start
+            start
+            """;
+        var r = ProgramRunner.RunShell($"{Xvfb} bash -c {Quote(script)}", Timeout);
+        var lines = r.Stdout.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        string screen = lines.Single(l => l.StartsWith("SCREEN ", StringComparison.Ordinal))["SCREEN ".Length..];
+        var sizes = lines.Where(l => l.StartsWith("SIZE ", StringComparison.Ordinal)).Select(l => l["SIZE ".Length..]).ToArray();
+        // The stored size opens the window; F11 fills the screen; the next start comes up full and F11 gives the size back.
+        Assert.True(sizes.Length == 4, r.Stdout + r.Stderr);
+        Assert.Equal(["960 540", screen, screen, "960 540"], sizes);
+        Assert.Contains("\"fullscreen\": \"0\"", File.ReadAllText(Path.Combine(data, "settings.json")), StringComparison.Ordinal);
+    }
 }

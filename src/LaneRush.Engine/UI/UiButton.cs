@@ -15,6 +15,9 @@ public class UiButton : UiLabel
 
     public bool Interactable { get; set; } = true;
 
+    /// <summary>The keyboard's or gamepad's focus is on it: Enter or the pad's confirm button presses it.</summary>
+    public bool HasFocus { get; set; }
+
     /// <summary>Pressed while the pointer that went down on it is still over it; hover while the pointer rests on it.</summary>
     public ButtonState State => !Interactable ? ButtonState.Disabled
         : IsPressed ? (IsHovered ? ButtonState.Pressed : ButtonState.Normal)

@@ -51,6 +51,8 @@ public static class GameSceneBuilder
         // Spawn points ask it what to show; the run controller restarts it at every run.
         context.SetSingleton<IPowerupSpawner>(SpawnUpgradeManager.Instance);
         var track = TrackRig.Build(context, out var trackContent);
+        // The obstacles take the colour-blind-safe colours while the option is on.
+        scene.CreateNode("PaletteSwitch").AddComponent<PaletteSwitch>();
         context.SetSingleton<ITrack>(new PieceTrackAdapter(track));
         var obstacles = new PieceObstacleProbe(track);
         obstacles.Prepare(trackContent.Pieces);
@@ -92,11 +94,13 @@ public static class GameSceneBuilder
         var ui = scene.CreateNode("UI");
         // Buttons broadcast to the message centre; the screen controller sits under it.
         ui.AddComponent<MessageCenter>();
+        ui.AddComponent<FpsMeter>();
         var screens = scene.CreateNode("UIScreenController", ui).AddComponent<UIScreenController>();
         context.SetSingleton<IScreenController>(screens);
         context.TryGetSingleton<AchievesManager>()?.SaveWhenMenusShow(screens);
         screens.RegisterTemplate<MainScreen>(ScreenNames.FrontUI);
         screens.RegisterTemplate<QuitPopup>(QuitPopup.TemplateName);
+        screens.RegisterTemplate<SettingsScreen>(SettingsScreen.TemplateName);
         screens.RegisterTemplate<GetFreeRewardPopup>(ScreenNames.GetFreeRewardPopup);
         if (context.TryGetSingleton<AchievesManager>() != null)
         {
@@ -116,6 +120,7 @@ public static class GameSceneBuilder
         // The ranking lives in the profile's own record and list.
         screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(profile));
         screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(profile));
+        screens.RegisterTemplate(ResetProgressPopup.TemplateName, () => new ResetProgressPopup(profile));
         screens.RegisterTemplate<RankLoadingPopup>(RankLoadingPopup.PopupName);
         context.SetSingleton(new TopRunManager(context.Settings, () => context.Time.RealtimeSinceStartup));
         // The menu badges count from the profile, the shop and the achievements made above.

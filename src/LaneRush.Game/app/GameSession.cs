@@ -29,15 +29,24 @@ public sealed class GameSession : ISessionQuit
     private readonly SessionReporter _reporter;
     private readonly AutoplayBot? _bot;
     private SimulatedAdOverlay? _adOverlay;
+    private readonly IGamepadDevice? _pad;
+    private readonly GamepadFeed _padFeed = new();
 
     private GameSession(EngineContext context, GameSessionOptions options)
     {
         Context = context;
         Options = options;
         _reporter = new SessionReporter(Report);
+        _pad = options.Gamepad;
         if (options.Autoplay)
         {
             _bot = new AutoplayBot(context, Canvas);
+            if (options.AutoplayWithGamepad)
+            {
+                var pad = new FakeGamepad();
+                _bot.Pad = pad;
+                _pad = pad;
+            }
         }
     }
 
@@ -125,6 +134,10 @@ public sealed class GameSession : ISessionQuit
     public void Frame(float realSeconds)
     {
         _bot?.BeforeFrame();
+        if (_pad != null)
+        {
+            _padFeed.Feed(_pad, Context.Input);
+        }
         FeedPointer();
         if (_adOverlay != null && _adOverlay.Step(realSeconds))
         {

@@ -6,6 +6,12 @@ public sealed class GameSessionOptions
     /// <summary>A bot presses the buttons and plays runs end to end.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the bot plays with a gamepad only (the fake one of the input layer), never the mouse, touch or keys.</summary>
+    public bool AutoplayWithGamepad { get; set; }
+
+    /// <summary>A pad the session reads itself every frame (a test's fake one); null leaves the pad to the host.</summary>
+    public LaneRush.Engine.Input.IGamepadDevice? Gamepad { get; set; }
+
     /// <summary>No window: the host will never draw.</summary>
     public bool Headless { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.Powerups;
 using LaneRush.Gameplay.Profile;
@@ -141,7 +142,14 @@ public sealed partial class AutoplayBot
             return;
         }
         ReleaseLean();
-        _context.Input.PressKey(key);
+        if (Pad != null)
+        {
+            Pad.LeftStick = StickLean(key);
+        }
+        else
+        {
+            _context.Input.PressKey(key);
+        }
         _leanKey = key;
     }
 
@@ -151,7 +159,14 @@ public sealed partial class AutoplayBot
         {
             return;
         }
-        _context.Input.ReleaseKey(_leanKey);
+        if (Pad != null)
+        {
+            Pad.LeftStick = Vector2.Zero;
+        }
+        else
+        {
+            _context.Input.ReleaseKey(_leanKey);
+        }
         _leanKey = Key.None;
     }
 }

@@ -81,6 +81,10 @@ public sealed partial class AutoplayBot
             _context.Input.ReleaseKey(_tappedKey);
             _tappedKey = Key.None;
         }
+        if (Pad != null && ReleasePadTap())
+        {
+            return;
+        }
         if (_gestureStep >= 0)
         {
             ContinueGesture();
@@ -140,7 +144,15 @@ public sealed partial class AutoplayBot
         }
         if (overlay.Client.CanClose)
         {
-            overlay.Client.RequestClose();
+            if (Pad != null)
+            {
+                // The pad's confirm button closes a finished advertisement.
+                TapPad(GamepadButton.South);
+            }
+            else
+            {
+                overlay.Client.RequestClose();
+            }
         }
         return true;
     }
@@ -184,6 +196,14 @@ public sealed partial class AutoplayBot
         }
         if (now - _buttonSeenAt >= buttonDelay)
         {
+            if (Pad != null)
+            {
+                if (PadPress(button))
+                {
+                    _waitingOn = null;
+                }
+                return;
+            }
             _waitingOn = null;
             button.Click();
         }
@@ -195,6 +215,11 @@ public sealed partial class AutoplayBot
         if (!button.VisibleInHierarchy || !button.Interactable)
         {
             return false;
+        }
+        if (Pad != null && _context.TryGetSingleton<UIScreenController>() is { } screens)
+        {
+            // With the pad, a button is there to press when the focus ring can reach it.
+            return screens.CanFocus(button);
         }
         _canvas.UpdateLayout();
         var rect = button.LayoutRect;
@@ -250,9 +275,20 @@ public sealed partial class AutoplayBot
         Run(game, character, speed);
     }
 
-    /// <summary>Starts a three-frame touch: down, a move long enough to count, up.</summary>
+    /// <summary>Starts a three-frame touch: down, a move long enough to count, up (with the pad: a d-pad tap).</summary>
     private void Swipe(SwipeDir direction)
     {
+        if (Pad != null)
+        {
+            TapPad(direction switch
+            {
+                SwipeDir.Up => GamepadButton.DpadUp,
+                SwipeDir.Down => GamepadButton.DpadDown,
+                SwipeDir.Left => GamepadButton.DpadLeft,
+                _ => GamepadButton.DpadRight,
+            });
+            return;
+        }
         var screen = _context.Screen;
         float length = MathF.Max(screen.Height, 1) * 0.15f;
         _gestureFrom = new Vector2(screen.Width * 0.5f, screen.Height * 0.5f);
@@ -280,9 +316,14 @@ public sealed partial class AutoplayBot
         _gestureStep = -1;
     }
 
-    /// <summary>Presses a key for one frame, as a quick tap.</summary>
+    /// <summary>Presses a key for one frame, as a quick tap (with the pad: the button that does the same).</summary>
     private void TapKey(Key key)
     {
+        if (Pad != null)
+        {
+            TapPad(key == Key.F12 ? GamepadButton.West : GamepadButton.North);
+            return;
+        }
         _context.Input.PressKey(key);
         _tappedKey = key;
     }

@@ -91,6 +91,9 @@ public sealed partial class Flypack
             f._attachmentsPaused = true;
             f.OnStart?.Invoke(false);
             f.Context.Audio.Play(StartSound);
+            // The flight has its own music, faster and brighter than the run's.
+            f._musicBefore = f.Context.Audio.Loop;
+            f.Context.Audio.Loop = FlightMusic;
             if (character != null)
             {
                 character.characterController.DetectCollisions = false;

@@ -95,6 +95,11 @@ public sealed partial class Flypack : CharacterState
     /// <summary>Sound of the jetpack lighting up.</summary>
     public const string StartSound = "jetpack";
 
+    /// <summary>The music loop of a flight; the run's music comes back when it ends.</summary>
+    public const string FlightMusic = "jetpackmusic";
+
+    private string? _musicBefore;
+
     /// <summary>Sound of a roof bursting open.</summary>
     public const string CeilingSound = "ceilingbreak";
 
@@ -148,6 +153,10 @@ public sealed partial class Flypack : CharacterState
         Context.TryGetSingleton<IIngameHud>()?.HideSlideinPowerups();
         isActive = false;
         IsClimbing = false;
+        if (Context.Audio.Loop == FlightMusic)
+        {
+            Context.Audio.Loop = _musicBefore;
+        }
         OnStop?.Invoke();
         CloseOpenedRoofs();
         if (character != null)

@@ -49,6 +49,21 @@ public sealed class Achieves
         this.complete = complete;
     }
 
+    /// <summary>Takes every value of <paramref name="other"/>, so whoever holds this record sees them.</summary>
+    public void CopyFrom(Achieves other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        type = other.type;
+        aim = other.aim;
+        currentGoal = other.currentGoal;
+        achieveDes = other.achieveDes;
+        degree = other.degree;
+        rewardType = other.rewardType;
+        rewardNum = other.rewardNum;
+        singleRun = other.singleRun;
+        complete = other.complete;
+    }
+
     /// <summary>type,goal,progress,description,degree,reward type,reward amount,complete.</summary>
     public override string ToString()
     {

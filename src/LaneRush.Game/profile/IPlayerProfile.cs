@@ -433,6 +433,9 @@ public interface IPlayerProfile : ITutorialProgress
     /// <summary>The latest save attempt failed; the next successful save clears it.</summary>
     bool LastSaveFailed => false;
 
+    /// <summary>Starts the player over and writes the fresh profile; null when all went well, else what went wrong. A profile that keeps nothing has nothing to start over.</summary>
+    string? StartOver() => null;
+
     // ---- weekly tasks -----------------------------------------------------------------------------
 
     /// <summary>This week's weekly tasks; null when the profile keeps none.</summary>

@@ -164,6 +164,44 @@ public sealed partial class PlayerInfo
         InitNew();
     }
 
+    /// <summary>
+    /// Throws the player's progress away for good: every copy of the save file is deleted (an older copy left
+    /// behind would come back the day the newest one was damaged), the profile starts fresh and is saved at
+    /// once. A copy that cannot be deleted is still outnumbered: the fresh save counts on from the highest
+    /// count seen, so it is the one loaded. Returns null on success, else what went wrong.
+    /// </summary>
+    public string? StartOver()
+    {
+        string? problem = null;
+        string folder = _context.DataFolder;
+        if (folder.Length > 0)
+        {
+            foreach (string copy in FileUtil.GetFilesForPath(SavePathIn(folder), slotsOnly: false))
+            {
+                try
+                {
+                    File.Delete(copy);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error("An old copy of the profile could not be deleted: " + e.Message);
+                    problem ??= "an old copy of the profile could not be deleted (" + e.Message + ")";
+                }
+            }
+        }
+        _copiesLeft = null;
+        InitNew();
+        Save();
+        if (LastSaveFailed)
+        {
+            problem = "the fresh profile could not be written";
+        }
+        onCoinsChanged?.Invoke();
+        onKeysChanged?.Invoke();
+        onScoreMultiplierChanged?.Invoke();
+        return problem;
+    }
+
     /// <summary>A fresh profile: 0 coins, 5 keys, 3 hoverboards, no missions, nothing owned beyond what is free.</summary>
     public void InitNew()
     {

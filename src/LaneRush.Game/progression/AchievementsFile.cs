@@ -77,6 +77,35 @@ public sealed class AchievementsFile
         return fresh;
     }
 
+    /// <summary>
+    /// Deletes the player's file and a damaged copy kept beside it; false (and an error in the log) when one
+    /// of them could not be deleted.
+    /// </summary>
+    public bool Delete()
+    {
+        bool ok = true;
+        foreach (string path in new[] { _path, _path + BadSuffix, _path + WritingSuffix })
+        {
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                _log.Error("The achievements file " + Path.GetFileName(path) + " could not be deleted: " + e.Message);
+                ok = false;
+            }
+        }
+        return ok;
+    }
+
+    /// <summary>The shipped table as a fresh player has it.</summary>
+    public static List<(string Id, Achieves Record)> Fresh(Achievements defaults)
+    {
+        ArgumentNullException.ThrowIfNull(defaults);
+        return Parse(defaults.DefaultText);
+    }
+
     /// <summary>Writes the table; false (and an error in the log) when it could not be written.</summary>
     public bool Save(IReadOnlyList<(string Id, Achieves Record)> table)
     {

@@ -106,6 +106,34 @@ public sealed class AchievesManager : IAchievementReports
         }
     }
 
+    /// <summary>
+    /// Every achievement back to the shipped table's fresh state, the old file gone and the fresh one written,
+    /// and a new week of tasks drawn (the caller has cleared the week's settings). False when the old file
+    /// could not be deleted or the fresh one written.
+    /// </summary>
+    public bool StartOver(Achievements content)
+    {
+        var fresh = AchievementsFile.Fresh(content);
+        for (int i = 0; i < _table.Count; i++)
+        {
+            foreach (var (id, record) in fresh)
+            {
+                if (id == _table[i].Id)
+                {
+                    _table[i].Record.CopyFrom(record);
+                    break;
+                }
+            }
+        }
+        bool deleted = _file.Delete();
+        bool saved = _file.Save(_table);
+        _changed = !saved;
+        _localWeekly = new();
+        EnsureWeek();
+        OnChanged?.Invoke();
+        return deleted && saved;
+    }
+
     /// <summary>Draws the week's tasks when a new week has begun (the week is named by its Monday).</summary>
     public void EnsureWeek()
     {

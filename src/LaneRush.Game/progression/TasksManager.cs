@@ -45,6 +45,13 @@ public sealed class TasksManager : IMissionReports, IMissionRun
         Game.OnGameStarted += () => inRun = true;
     }
 
+    /// <summary>Back to the first set with nothing done, for a profile that was just started afresh.</summary>
+    public void StartOver()
+    {
+        SetsCompletedThisSession = 0;
+        _profile.InitCurrentTaskSet(0, tasks[0].Length, true);
+    }
+
     /// <summary>The manager of <paramref name="context"/>'s game, when the scene made one.</summary>
     public static TasksManager? Of(EngineContext context) => context.TryGetSingleton<TasksManager>();
 

@@ -28,6 +28,9 @@ public sealed partial class FollowingGuard : Component
     /// <summary>Sound of the pair closing in.</summary>
     public string proximitySound = "guardclose";
 
+    /// <summary>The loop heard while the pair is close behind the runner.</summary>
+    public string proximityLoop = "chaserloop";
+
     public bool closeToCharacter;
     public float distanceToCharacter;
     public bool caught;
@@ -137,6 +140,8 @@ public sealed partial class FollowingGuard : Component
         _pendingCount = 0;
         Play(ChaserClip.CatchUp);
         Context.Audio.Play(proximitySound);
+        // Footsteps and panting loop for as long as the pair stays close behind.
+        Context.Audio.AmbientLoop = proximityLoop;
         _distanceTween.Start(distanceToCharacter, distanceToCharacterMin, _time, duration, hideAtEnd: false);
         closeToCharacter = true;
     }
@@ -151,6 +156,7 @@ public sealed partial class FollowingGuard : Component
             return;
         }
         closeToCharacter = false;
+        Context.Audio.AmbientLoop = null;
         _distanceTween.Start(distanceToCharacter, distanceToCharacterMax, _time, duration, hideAtEnd: true);
     }
 
@@ -159,6 +165,7 @@ public sealed partial class FollowingGuard : Component
         _pendingCount = 0;
         _distanceTween.Stop();
         closeToCharacter = close;
+        Context.Audio.AmbientLoop = close ? proximityLoop : null;
         distanceToCharacter = close ? distanceToCharacterMin : distanceToCharacterMax;
     }
 

@@ -14,7 +14,7 @@ namespace LaneRush.Gameplay.Run;
 public sealed partial class Game
 {
     /// <summary>Settings-store key that turns on the developer keys (value 1).</summary>
-    public const string DeveloperKeysKey = "developerKeys";
+    public const string DeveloperKeysKey = GameOptions.DeveloperKeysKey;
 
     // One gesture at a time: the tracked swipe is reused so touches never allocate.
     private readonly Swipe _swipeStore = new();
@@ -148,7 +148,7 @@ public sealed partial class Game
         return false;
     }
 
-    /// <summary>Arrow and letter keys as swipes, F12 (or the pad's West button) as a double tap, and the developer keys when enabled.</summary>
+    /// <summary>The bound keys (and the pad's d-pad) as swipes, the board key (or the pad's West button) as a double tap, and the developer keys when enabled.</summary>
     public void HandleDebugControls()
     {
         if (_paused || _unHandlable)
@@ -156,32 +156,33 @@ public sealed partial class Game
             return;
         }
         var input = Context.Input;
+        var keys = KeyBindings.Of(Context);
         if (characterState != null)
         {
-            if (input.GetKeyDown(Key.UpArrow) || input.GetKeyDown(Key.W))
+            if (keys.Pressed(ControlAction.Jump, input))
             {
                 characterState?.HandleSwipe(SwipeDir.Up);
             }
-            if (input.GetKeyDown(Key.DownArrow) || input.GetKeyDown(Key.S))
+            if (keys.Pressed(ControlAction.Roll, input))
             {
                 characterState?.HandleSwipe(SwipeDir.Down);
             }
-            if (input.GetKeyDown(Key.LeftArrow) || input.GetKeyDown(Key.A))
+            if (keys.Pressed(ControlAction.Left, input))
             {
                 characterState?.HandleSwipe(SwipeDir.Left);
             }
-            if (input.GetKeyDown(Key.RightArrow) || input.GetKeyDown(Key.D))
+            if (keys.Pressed(ControlAction.Right, input))
             {
                 characterState?.HandleSwipe(SwipeDir.Right);
             }
-            if (input.GetKeyDown(Key.F12) || input.GetGamepadButtonDown(GamepadButton.West))
+            if (keys.Pressed(ControlAction.Board, input))
             {
                 characterState?.HandleDoubleTap();
             }
             if (isInMine)
             {
-                // J, K and L lean left, upright and right, in keyboard order; the stick leans when it moves.
-                var lean = LeanFromKeys(input.GetKey(Key.J), input.GetKey(Key.K), input.GetKey(Key.L));
+                // The lean keys (J, K and L at first, in keyboard order) are read while held; the stick leans when it moves.
+                var lean = LeanFromKeys(keys.Held(ControlAction.LeanLeft, input), keys.Held(ControlAction.Upright, input), keys.Held(ControlAction.LeanRight, input));
                 var stickLean = input.HasGamepad ? LeanFromStick(input.LeftStick.X) : SwipeDir.None;
                 if (stickLean != _lastStickLean)
                 {

@@ -35,6 +35,7 @@ public sealed partial class Game
         IsInGame.Value = false;
         IsInTopMenu.Value = true;
         PlayLoop("ingame", 1);
+        Context.Audio.AmbientLoop = null;
         sky?.Init();
         characterRendering?.ResetEffects();
         track.DeactivateTrackPieces();

@@ -452,6 +452,7 @@ public sealed partial class Game : Component
             _paused = pauseGame;
         }
         Context.Time.TimeScale = pauseGame ? 0f : 1f;
+        Context.Audio.ScenePaused = pauseGame;
         OnPauseChange?.Invoke(pauseGame);
     }
 

@@ -1,11 +1,15 @@
 using System.Numerics;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 
 /// <summary>Choosing the targets, easing towards them and placing the camera.</summary>
 public sealed partial class GameCamera
 {
+    /// <summary>How much slower the view turns and tilts while the player asked for reduced motion.</summary>
+    public float ReducedMotionEasing = 0.5f;
+
     // ---- the operations the states and the menu call ------------------------------------------
 
     /// <summary>
@@ -28,8 +32,10 @@ public sealed partial class GameCamera
             mCurrentYaw = mTargetYaw;
             mCurrentPitch = mTargetPitch;
         }
-        mCurrentYaw += ShortestAngle(mCurrentYaw, mTargetYaw) * MathUtil.Clamp01(dt * SmoothRotationSpeed);
-        mCurrentPitch += ShortestAngle(mCurrentPitch, mTargetPitch) * MathUtil.Clamp01(dt * SmoothPitchSpeed);
+        // Reduced motion swings the view round corners and up slopes more gently.
+        float ease = GameOptions.Of(Context).ReducedMotion ? ReducedMotionEasing : 1f;
+        mCurrentYaw += ShortestAngle(mCurrentYaw, mTargetYaw) * MathUtil.Clamp01(dt * SmoothRotationSpeed * ease);
+        mCurrentPitch += ShortestAngle(mCurrentPitch, mTargetPitch) * MathUtil.Clamp01(dt * SmoothPitchSpeed * ease);
 
         mFocusTargetPosition = Vector3.Transform(new Vector3(0f, 0f, -mCurrentDistance), MathUtil.FromEulerDegrees(new Vector3(mCurrentPitch, mCurrentYaw, 0f)));
         bool panning = game != null && game.IsInGame.Value && _animation != null && _animation.IsPlaying(StartPanAnimation);

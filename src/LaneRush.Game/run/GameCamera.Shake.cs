@@ -1,8 +1,12 @@
 using System.Numerics;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 
-/// <summary>Screen shakes: one running, one waiting for its delay. They play only while a state places the camera.</summary>
+/// <summary>
+/// Screen shakes: one running, one waiting for its delay. They play only while a state places the camera,
+/// and never while the player asked for reduced motion.
+/// </summary>
 public sealed partial class GameCamera
 {
     public bool IsCameraShaking;
@@ -24,7 +28,7 @@ public sealed partial class GameCamera
     /// </summary>
     public void Shake(float magnitude, float duration, float frequencyMultiplier, float delay)
     {
-        if (!(magnitude > 0f) || !(duration > 0f))
+        if (!(magnitude > 0f) || !(duration > 0f) || GameOptions.Of(Context).ReducedMotion)
         {
             return;
         }

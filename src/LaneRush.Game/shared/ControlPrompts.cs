@@ -1,3 +1,4 @@
+using LaneRush.Engine;
 using LaneRush.Engine.Input;
 
 namespace LaneRush.Gameplay.Shared;
@@ -5,7 +6,8 @@ namespace LaneRush.Gameplay.Shared;
 /// <summary>
 /// Prompts that name a control ("Press Enter or click to run") exist once for the keyboard and mouse
 /// and, under the same name followed by "_PAD", for a gamepad. The pad's wording is chosen while the
-/// pad was the last thing used, so a player reads the controls in their hands.
+/// pad was the last thing used, so a player reads the controls in their hands. Keyboard wordings mark
+/// keys by action ("&lt;Jump&gt;"), so they name the keys the player bound.
 /// </summary>
 public static class ControlPrompts
 {
@@ -18,8 +20,14 @@ public static class ControlPrompts
     public static LanguageKey For(LanguageKey key, InputState input) =>
         input.GamepadUsedLast && PadVariants.TryGetValue(key, out var pad) ? pad : key;
 
-    /// <summary>The text of <see cref="For"/>.</summary>
-    public static string Text(LanguageKey key, InputState input) => Strings.Get(For(key, input));
+    /// <summary>The text of <see cref="For"/>, with the keys the player bound written in (see <see cref="KeyBindings.Fill"/>).</summary>
+    public static string Text(LanguageKey key, InputState input) => Text(key, input, EngineContext.HasCurrent ? KeyBindings.Of(EngineContext.Current) : null);
+
+    public static string Text(LanguageKey key, InputState input, KeyBindings? keys)
+    {
+        string text = Strings.Get(For(key, input));
+        return keys == null ? text : keys.Fill(text);
+    }
 
     /// <summary>Whether <paramref name="key"/> has a pad wording.</summary>
     public static bool HasPadVariant(LanguageKey key) => PadVariants.ContainsKey(key);

@@ -3,7 +3,7 @@ using LaneRush.Engine;
 namespace LaneRush.Gameplay.Shared;
 
 /// <summary>
-/// The sound option, stored in the settings store and applied as the master volume. It is loaded once
+/// The sound option, stored in the settings store and applied with the chosen volumes. It is loaded once
 /// per game (one engine context), so tests and restarts never share it.
 /// </summary>
 public static class Settings
@@ -26,8 +26,8 @@ public static class Settings
             var state = State;
             state._optionsLoaded = true;
             state._optionSound = value;
-            context.MasterVolume = value ? 1f : 0f;
             context.Settings.SetInt(OPTION_SOUND_KEY, value ? 1 : 0);
+            ApplyVolumes(context, value);
             context.Settings.Save();
         }
     }
@@ -43,11 +43,20 @@ public static class Settings
         var context = EngineContext.Current;
         state._optionsLoaded = true;
         state._optionSound = context.Settings.GetInt(OPTION_SOUND_KEY, OPTION_SOUND_DEFAULT) != 0;
-        context.MasterVolume = state._optionSound ? 1f : 0f;
+        ApplyVolumes(context, state._optionSound);
     }
 
     /// <summary>Start-up mutes the game; the game scene turns the volume back to what the player chose.</summary>
-    public static void ApplySoundOption() => EngineContext.Current.MasterVolume = optionSound ? 1f : 0f;
+    public static void ApplySoundOption() => ApplyVolumes(EngineContext.Current, optionSound);
+
+    /// <summary>The chosen volumes onto the context: master (silent while the sound switch is off), music and effects.</summary>
+    public static void ApplyVolumes(EngineContext context, bool soundOn)
+    {
+        var options = GameOptions.Of(context);
+        context.MasterVolume = options.EffectiveMasterVolume(soundOn);
+        context.Audio.MusicVolume = options.MusicVolume / 100f;
+        context.Audio.EffectsVolume = options.EffectsVolume / 100f;
+    }
 
     private static OptionState State => EngineContext.Current.Singleton(static () => new OptionState());
 

@@ -129,6 +129,10 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
     }
 
     /// <summary>Enter presses what has the focus: a row picks its skill, the Close button closes.</summary>
+    public override bool HasOwnFocus => true;
+
+    public override UiButton? OwnFocusedButton => _focus >= 0 && _focus < VisibleRows() ? _buttons[_focus] : _close;
+
     public override bool OnDefaultKey()
     {
         if (_focus >= 0 && _focus < VisibleRows())

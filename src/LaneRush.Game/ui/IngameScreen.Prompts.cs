@@ -66,7 +66,7 @@ public sealed partial class IngameScreen
     private void HandleSkillKeys(Game game)
     {
         var input = Context.Input;
-        if ((input.GetKeyDown(Key.Space) || input.GetGamepadButtonDown(GamepadButton.North)) && canUserSkill && !game.isPaused && game.IsInGame.Value)
+        if (KeyBindings.Of(Context).Pressed(ControlAction.Skill, input) && canUserSkill && !game.isPaused && game.IsInGame.Value)
         {
             FireSkill(game);
         }

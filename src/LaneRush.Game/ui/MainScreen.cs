@@ -19,6 +19,7 @@ namespace LaneRush.Gameplay.UI;
 /// </summary>
 public sealed class MainScreen : UIBaseScreen, INotificationPage
 {
+    public const string SettingsButtonName = "FrontSettings";
     public const string StartButtonName = "StartButton";
     public const string CoinsCounterName = "FrontCoins";
     public const string GemsCounterName = "FrontGems";
@@ -88,6 +89,9 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         _gems = Root.Add(new CurrencyCounter(GemsCounterName, UiSprites.Gem, UiTheme.Gem, 128f) { Anchor = Anchor.TopLeft, Offset = new Vector2(UiTheme.SafeMargin + 168f + 12f, 22f) });
         var sound = Root.Add(new SoundButton("SoundButton") { Anchor = Anchor.TopRight, Offset = new Vector2(UiTheme.SafeMargin, 20f) });
         StyleSoundButton(sound);
+        var settings = Root.Add(UiTheme.SecondaryButton(SettingsButtonName, Strings.Get(LanguageKey.SETTINGS_OPEN), new Vector2(132f, 40f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 84f)));
+        settings.Visible = Controller.HasTemplate(SettingsScreen.TemplateName);
+        UIButtonChangeScreen.Bind(settings, UIButtonChangeScreen.ScreenChangeType.PushScreen, SettingsScreen.TemplateName);
         _achievementsBadge = NotificationBadge.On(AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
         _weeklyBadge = NotificationBadge.On(AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
         AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);

@@ -18,6 +18,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
 {
     public const string ResumeButtonName = "ResumeButton";
     public const string MenuButtonName = "PauseMenuButton";
+    public const string SettingsButtonName = "PauseSettingsButton";
 
     /// <summary>Texts of the goal area, as they stand.</summary>
     public const string NextMultiplierText = "NEXT MULTIPLIER:";
@@ -27,6 +28,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     public UiLabel resumeButtonLabel = null!;
     public ResumeButtonHelper? resumeBtnHelper;
     public UiButton menuButton = null!;
+    public UiButton settingsButton = null!;
 
     /// <summary>Says what the greyed resume button waits for.</summary>
     public UiLabel waitCaption = null!;
@@ -210,6 +212,17 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
         menuButton.Anchor = Anchor.Bottom;
         menuButton.Offset = new Vector2(0f, 96f);
         UIButtonChangeScreen.Bind(menuButton, UIButtonChangeScreen.ScreenChangeType.PushScreen, ScreenNames.FrontUI);
+
+        // The settings sit beside the way back to the menu.
+        settingsButton = Root.Add(UiTheme.SecondaryButton(SettingsButtonName, Strings.Get(LanguageKey.SETTINGS_OPEN), UiTheme.SmallButtonSize));
+        settingsButton.Anchor = Anchor.Bottom;
+        settingsButton.Visible = Controller.HasTemplate(SettingsScreen.TemplateName);
+        UIButtonChangeScreen.Bind(settingsButton, UIButtonChangeScreen.ScreenChangeType.PushScreen, SettingsScreen.TemplateName);
+        if (settingsButton.Visible)
+        {
+            menuButton.Offset = new Vector2(-UiTheme.SmallButtonSize.X * 0.5f - 8f, 96f);
+            settingsButton.Offset = new Vector2(UiTheme.SmallButtonSize.X * 0.5f + 8f, 96f);
+        }
 
         DefaultButton = resumeButton;
         BackButton = resumeButton;

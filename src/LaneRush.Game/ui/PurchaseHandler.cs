@@ -22,6 +22,9 @@ public sealed class PurchaseHandler : IShopEvents
     private readonly IPlayerProfile _profile;
     private bool _purchaseInProgress;
 
+    /// <summary>The till's ring of a purchase paid for.</summary>
+    public const string PurchaseSound = "purchase";
+
     public PurchaseHandler(EngineContext context, IPlayerProfile profile)
     {
         _context = context;
@@ -268,6 +271,7 @@ public sealed class PurchaseHandler : IShopEvents
         }
         book();
         Purchases++;
+        _context.Audio.Play(PurchaseSound);
         _profile.SaveIfDirty();
         OnShopChanged?.Invoke();
         return true;

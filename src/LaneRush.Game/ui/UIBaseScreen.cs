@@ -128,6 +128,15 @@ public abstract class UIBaseScreen : Component
         Node.SetActive(true);
     }
 
+    /// <summary>True while the screen reads keys itself (a key being bound): no shortcut and no focus move takes them.</summary>
+    public virtual bool CapturesKeys => false;
+
+    /// <summary>The screen walks a focus of its own with the arrows (a list of rows): the controller's ring stays off it.</summary>
+    public virtual bool HasOwnFocus => false;
+
+    /// <summary>With <see cref="HasOwnFocus"/>: the button its own focus is on, which Enter presses.</summary>
+    public virtual UiButton? OwnFocusedButton => null;
+
     /// <summary>Esc on the topmost layer. Returns true when something answered.</summary>
     public virtual bool OnBackKey() => backBtn != null ? backBtn.Send() : Press(BackButton);
 

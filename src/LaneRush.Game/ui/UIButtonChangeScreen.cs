@@ -22,6 +22,8 @@ public sealed partial class UIButtonChangeScreen : UIBasicButton
     /// <summary>False for screens that read <see cref="ScreenNameToOpen"/> themselves: the button then sends nothing.</summary>
     public bool useSend = true;
 
+    public const string ClickSound = "click";
+
     public string functionName = string.Empty;
 
     public UIButtonChangeScreen(UiElement element, ScreenChangeType type, string screenNameToOpen = "", Trigger trigger = Trigger.OnClick)
@@ -66,6 +68,8 @@ public sealed partial class UIButtonChangeScreen : UIBasicButton
         {
             EngineContext.Current.Log.Error(Element.Name + " tried to send an empty Change Screen message");
         }
+        // Every button that moves between screens sounds the same.
+        EngineContext.Current.Audio.Play(ClickSound);
         var to = target ?? MessageCenter.Instance?.Node;
         if (to != null)
         {

@@ -1,5 +1,6 @@
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.Run;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -12,18 +13,37 @@ public sealed partial class UIScreenController
 {
     private bool _pausedForFocus;
 
-    /// <summary>Esc (or a pad's back button) goes to the topmost layer's back button; Enter to its default button; P to its pause button.</summary>
+    /// <summary>
+    /// Esc (or a pad's back button) goes to the topmost layer's back button; the arrows and the d-pad move
+    /// the focus ring; Enter to the button in the ring, else the default button; the pause key to its pause button.
+    /// </summary>
     private void HandleKeys()
     {
         var input = Context.Input;
+        if (input.GetKeyDown(Key.F11))
+        {
+            // The window follows the option; the settings show the same switch.
+            var options = GameOptions.Of(Context);
+            options.Fullscreen = !options.Fullscreen;
+        }
         bool back = input.GetKeyDown(Key.Escape) || input.GetGamepadButtonDown(GamepadButton.East);
         bool confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter) || input.GetGamepadButtonDown(GamepadButton.South);
-        bool pause = input.GetKeyDown(Key.P) || input.GetGamepadButtonDown(GamepadButton.Start);
+        bool pause = KeyBindings.Of(Context).Pressed(ControlAction.Pause, input);
+        var layer = TopmostLayer();
+        if (layer != null && layer.CapturesKeys)
+        {
+            // The layer is reading a key of its own (a key being bound): no shortcut takes it.
+            HandleFocus(layer, input, confirm: false);
+            return;
+        }
+        if (!back && HandleFocus(layer, input, confirm))
+        {
+            return;
+        }
         if (!back && !confirm && !pause)
         {
             return;
         }
-        var layer = TopmostLayer();
         if (layer == null)
         {
             return;

@@ -7,16 +7,17 @@ using Raylib_cs;
 namespace LaneRush.Desktop.Audio;
 
 /// <summary>
-/// Plays what the game asks for on the audio bus: effects generated on first use and kept, and one
-/// music loop at a time. Without a sound device the bank stays silent and says so once in the log.
+/// Plays what the game asks for on the audio bus: effects generated on first use and kept, one music
+/// loop and one ambient loop at a time, at the player's music and effects volumes under the master
+/// volume, through a limiter on the whole mix. Without a sound device the bank stays silent and says so
+/// once in the log.
 /// </summary>
 internal sealed unsafe class SoundBank : IFrameSoundOutput, IDisposable
 {
     private readonly Dictionary<string, Sound> _effects = new(StringComparer.Ordinal);
     private readonly ILog _log;
-    private string? _loopName;
-    private Sound _loop;
-    private bool _hasLoop;
+    private readonly LoopChannel _music = new(ambient: false);
+    private readonly LoopChannel _ambience = new(ambient: true);
     private float _volume = -1f;
 
     private SoundBank(ILog log, bool ready)
@@ -36,6 +37,11 @@ internal sealed unsafe class SoundBank : IFrameSoundOutput, IDisposable
         {
             log.Info("No sound device: the game plays silently.");
         }
+        else
+        {
+            // Whatever plays at once, the mix bends softly under full scale instead of clipping.
+            Raylib.AttachAudioMixedProcessor(&MixLimiter.Process);
+        }
         return new SoundBank(log, ready);
     }
 
@@ -54,12 +60,16 @@ internal sealed unsafe class SoundBank : IFrameSoundOutput, IDisposable
             Raylib.SetMasterVolume(volume);
             _volume = volume;
         }
+        float effects = Math.Clamp(bus.EffectsVolume, 0f, 1f) * MixLimiter.EffectsGain;
         var requests = bus.Requests;
         for (int i = 0; i < requests.Count; i++)
         {
-            Raylib.PlaySound(Effect(requests[i]));
+            var sound = Effect(requests[i]);
+            Raylib.SetSoundVolume(sound, effects);
+            Raylib.PlaySound(sound);
         }
-        UpdateLoop(bus.Loop);
+        _music.Update(bus.Loop, Math.Clamp(bus.MusicVolume, 0f, 1f) * MixLimiter.MusicGain, paused: false);
+        _ambience.Update(bus.AmbientLoop, effects * MixLimiter.AmbienceGain, paused: bus.ScenePaused);
     }
 
     private Sound Effect(string name)
@@ -77,32 +87,64 @@ internal sealed unsafe class SoundBank : IFrameSoundOutput, IDisposable
         return sound;
     }
 
-    private void UpdateLoop(string? name)
+    /// <summary>One looping sound at a time, made when its name changes, held while the scene is paused.</summary>
+    private sealed class LoopChannel(bool ambient)
     {
-        if (name != _loopName)
+        private string? _name;
+        private Sound _sound;
+        private bool _has;
+        private bool _paused;
+        private float _volume = -1f;
+
+        public void Update(string? name, float volume, bool paused)
         {
-            StopLoop();
-            _loopName = name;
-            if (name != null)
+            if (name != _name)
             {
-                _loop = Load(Synth.Render(SoundRecipes.Loop(name)));
-                Raylib.SetSoundVolume(_loop, 0.6f);
-                _hasLoop = true;
+                Stop();
+                _name = name;
+                if (name != null)
+                {
+                    _sound = Load(Synth.Render(ambient ? SoundRecipes.AmbientLoop(name) : SoundRecipes.Loop(name)));
+                    _has = true;
+                    _volume = -1f;
+                }
+            }
+            if (!_has)
+            {
+                return;
+            }
+            if (volume != _volume)
+            {
+                Raylib.SetSoundVolume(_sound, volume);
+                _volume = volume;
+            }
+            if (paused != _paused)
+            {
+                _paused = paused;
+                if (paused)
+                {
+                    Raylib.PauseSound(_sound);
+                }
+                else
+                {
+                    Raylib.ResumeSound(_sound);
+                }
+            }
+            if (!_paused && !Raylib.IsSoundPlaying(_sound))
+            {
+                Raylib.PlaySound(_sound);
             }
         }
-        if (_hasLoop && !Raylib.IsSoundPlaying(_loop))
-        {
-            Raylib.PlaySound(_loop);
-        }
-    }
 
-    private void StopLoop()
-    {
-        if (_hasLoop)
+        public void Stop()
         {
-            Raylib.StopSound(_loop);
-            Raylib.UnloadSound(_loop);
-            _hasLoop = false;
+            if (_has)
+            {
+                Raylib.StopSound(_sound);
+                Raylib.UnloadSound(_sound);
+                _has = false;
+                _paused = false;
+            }
         }
     }
 
@@ -129,7 +171,9 @@ internal sealed unsafe class SoundBank : IFrameSoundOutput, IDisposable
         {
             return;
         }
-        StopLoop();
+        _music.Stop();
+        _ambience.Stop();
+        Raylib.DetachAudioMixedProcessor(&MixLimiter.Process);
         foreach (var sound in _effects.Values)
         {
             Raylib.UnloadSound(sound);

@@ -145,12 +145,55 @@ public static class SoundRecipes
             new(Waveform.Square, 784, 784, 0.09f, 0.16f, 0.002f, 0.04f),
             new(Waveform.Square, 523, 392, 0.22f, 0.16f, 0.002f, 0.15f, 0.1f),
         ],
+        // A purchase paid for: the till's two bright bells over a coin's clink.
+        ["purchase"] = [
+            new(Waveform.Square, 1319, 1319, 0.05f, 0.16f, 0.002f, 0.03f),
+            new(Waveform.Sine, 1760, 1760, 0.12f, 0.35f, 0.002f, 0.08f, 0.05f),
+            new(Waveform.Sine, 2637, 2637, 0.3f, 0.3f, 0.002f, 0.25f, 0.11f),
+        ],
         // The shield pops like a soap bubble.
         ["shieldbreak"] = [
             new(Waveform.Sine, 1400, 300, 0.2f, 0.4f, 0.001f, 0.15f),
             new(Waveform.Noise, 6000, 2000, 0.15f, 0.12f, 0.001f, 0.1f),
         ],
     };
+
+    /// <summary>Loops of the scene under the music, each exactly one cycle long.</summary>
+    private static readonly Dictionary<string, Tone[]> Ambience = new(StringComparer.Ordinal)
+    {
+        // The chasers close behind: two pairs of heavy steps and a panting breath, round and round.
+        ["chaserloop"] = [
+            new(Waveform.Sine, 1, 1, 1.2f, 0f),
+            new(Waveform.Noise, 260, 90, 0.09f, 0.35f, 0.002f, 0.07f, 0.0f),
+            new(Waveform.Noise, 240, 90, 0.09f, 0.3f, 0.002f, 0.07f, 0.3f),
+            new(Waveform.Noise, 260, 90, 0.09f, 0.35f, 0.002f, 0.07f, 0.6f),
+            new(Waveform.Noise, 240, 90, 0.09f, 0.3f, 0.002f, 0.07f, 0.9f),
+            new(Waveform.Noise, 1800, 1400, 0.22f, 0.07f, 0.08f, 0.12f, 0.12f),
+            new(Waveform.Noise, 1500, 1200, 0.22f, 0.06f, 0.08f, 0.12f, 0.72f),
+        ],
+    };
+
+    /// <summary>
+    /// The music of each state: the menu calm and major, the run driving and minor with drums, a flight
+    /// fast and bright. A name without a style of its own still gets a loop of its own key.
+    /// </summary>
+    private static readonly Dictionary<string, MusicStyle> Music = new(StringComparer.Ordinal)
+    {
+        ["menu"] = new(Bpm: 96f, RootHz: 110f, Chords: [0, 7, 9, 5], Arpeggio: [0, 4, 7, 12, 16, 12, 7, 4], Lead: Waveform.Sine, LeadVolume: 0.07f, Kick: false, Hat: 0.025f),
+        ["ingame"] = new(Bpm: 128f, RootHz: 82.4f, Chords: [0, 8, 3, 10], Arpeggio: [0, 7, 12, 15, 12, 7, 3, 7], Lead: Waveform.Square, LeadVolume: 0.045f, Kick: true, Hat: 0.03f),
+        ["start"] = new(Bpm: 128f, RootHz: 82.4f, Chords: [0, 8, 3, 10], Arpeggio: [0, 7, 12, 15, 12, 7, 3, 7], Lead: Waveform.Square, LeadVolume: 0.045f, Kick: true, Hat: 0.03f),
+        ["jetpackmusic"] = new(Bpm: 150f, RootHz: 98f, Chords: [0, 5, 7, 5], Arpeggio: [12, 16, 19, 24, 19, 16, 12, 7], Lead: Waveform.Triangle, LeadVolume: 0.09f, Kick: true, Hat: 0.035f, Sixteenths: true),
+    };
+
+    /// <summary>A state's music: tempo, key, chord walk (semitones over the root), arpeggio, lead and drums.</summary>
+    private sealed record MusicStyle(float Bpm, float RootHz, int[] Chords, int[] Arpeggio, Waveform Lead, float LeadVolume, bool Kick, float Hat, bool Sixteenths = false);
+
+    public static IReadOnlyCollection<string> MusicNames => Music.Keys;
+
+    public static IReadOnlyCollection<string> AmbienceNames => Ambience.Keys;
+
+    /// <summary>An ambient loop by name; one the bank does not know gets the music loop of its name instead.</summary>
+    public static IReadOnlyList<Tone> AmbientLoop(string name) => Ambience.TryGetValue(name, out var tones) ? tones : Loop(name);
 
     private static readonly Tone[] Fallback = [new(Waveform.Sine, 700, 600, 0.06f, 0.25f, 0.002f, 0.04f)];
 
@@ -167,6 +210,10 @@ public static class SoundRecipes
     /// </summary>
     public static IReadOnlyList<Tone> Loop(string name, int bars = 4, float beatsPerMinute = 128f)
     {
+        if (Music.TryGetValue(name, out var style))
+        {
+            return Styled(style, bars);
+        }
         uint h = 2166136261u;
         foreach (char c in name)
         {
@@ -191,6 +238,43 @@ public static class SoundRecipes
             {
                 float hz = chord * 2f * MathF.Pow(2f, arpeggio[s] / 12f);
                 tones.Add(new(Waveform.Square, hz, hz, beat * 0.45f, 0.05f, 0.003f, 0.08f, barStart + s * beat * 0.5f));
+            }
+        }
+        return tones;
+    }
+
+    /// <summary>A state's loop in its style: bass on the beat, the arpeggio over it, and the drums.</summary>
+    private static List<Tone> Styled(MusicStyle style, int bars)
+    {
+        float beat = 60f / style.Bpm;
+        var tones = new List<Tone> { new(Waveform.Sine, 1, 1, bars * 4 * beat, 0f) };
+        int steps = style.Sixteenths ? 16 : 8;
+        float step = 4 * beat / steps;
+        for (int bar = 0; bar < bars; bar++)
+        {
+            float chord = style.RootHz * MathF.Pow(2f, style.Chords[bar % style.Chords.Length] / 12f);
+            float barStart = bar * 4 * beat;
+            for (int b = 0; b < 4; b++)
+            {
+                float at = barStart + b * beat;
+                tones.Add(new(Waveform.Triangle, chord, chord, beat * 0.85f, 0.2f, 0.005f, 0.12f, at));
+                if (style.Kick)
+                {
+                    tones.Add(new(Waveform.Sine, 150, 45, 0.16f, 0.3f, 0.001f, 0.1f, at));
+                }
+                if (style.Kick && b % 2 == 1)
+                {
+                    tones.Add(new(Waveform.Noise, 3200, 1600, 0.12f, 0.07f, 0.001f, 0.09f, at));
+                }
+                if (style.Hat > 0f)
+                {
+                    tones.Add(new(Waveform.Noise, 9000, 7000, 0.035f, style.Hat, 0.001f, 0.03f, at + beat * 0.5f));
+                }
+            }
+            for (int s = 0; s < steps; s++)
+            {
+                float hz = chord * 2f * MathF.Pow(2f, style.Arpeggio[s % style.Arpeggio.Length] / 12f);
+                tones.Add(new(style.Lead, hz, hz, step * 0.9f, style.LeadVolume, 0.003f, step * 0.5f, barStart + s * step));
             }
         }
         return tones;

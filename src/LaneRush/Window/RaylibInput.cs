@@ -12,33 +12,17 @@ namespace LaneRush.Desktop.Window;
 /// Feeds one frame of the window's keyboard, mouse and gamepad into the engine's input. Key presses
 /// come from the library's queue and clicks are counted by the X server as well, so a tap or a click
 /// shorter than a frame still counts; the mouse is touch 0
-/// with y up, as a phone reports a finger. The pad's d-pad and left stick also press the arrow keys,
-/// so they swipe exactly as the keyboard does.
+/// with y up, as a phone reports a finger. The first gamepad goes through the engine's pad feed, which
+/// also turns a flick of its stick into a d-pad press.
 /// </summary>
 internal sealed class RaylibInput : IDisposable
 {
-    private const float StickDeadZone = 0.2f;
-
-    /// <summary>The stick counts as a swipe past this much tilt, and lets go below <see cref="StickRelease"/>.</summary>
-    private const float StickSwipe = 0.6f;
-
-    private const float StickRelease = 0.35f;
-
-    /// <summary>The d-pad as the arrow keys: the game reads swipes from those.</summary>
-    private static readonly (EnginePad Pad, EngineKey Key)[] DpadKeys =
-    [
-        (EnginePad.DpadUp, EngineKey.UpArrow),
-        (EnginePad.DpadDown, EngineKey.DownArrow),
-        (EnginePad.DpadLeft, EngineKey.LeftArrow),
-        (EnginePad.DpadRight, EngineKey.RightArrow),
-    ];
-
     private readonly bool[] _held = new bool[400];
     private readonly X11RawClicks? _rawClicks = X11RawClicks.TryOpen();
     private int _libraryPresses;
     private readonly List<int> _heldCodes = new(16);
-    private bool _padConnected;
-    private EngineKey _stickKey;
+    private readonly RaylibGamepad _pad = new();
+    private readonly GamepadFeed _padFeed = new();
 
     /// <summary>Keys that reached the game this frame, for --trace-input.</summary>
     public List<EngineKey> PressedThisFrame { get; } = new(8);
@@ -155,80 +139,28 @@ internal sealed class RaylibInput : IDisposable
         }
     }
 
-    private void FeedGamepad(InputState input)
+    private void FeedGamepad(InputState input) => _padFeed.Feed(_pad, input);
+
+    /// <summary>The first pad the library sees, read as it stands this frame.</summary>
+    private sealed class RaylibGamepad : IGamepadDevice
     {
-        bool connected = Raylib.IsGamepadAvailable(0);
-        if (connected != _padConnected)
-        {
-            _padConnected = connected;
-            input.SetGamepadConnected(connected);
-        }
-        if (!connected)
-        {
-            StickAsArrow(input, EngineKey.None);
-            return;
-        }
-        var pads = KeyMap.PadButtons;
-        for (int i = 0; i < pads.Length; i++)
-        {
-            if (Raylib.IsGamepadButtonPressed(0, pads[i].From))
-            {
-                input.PressGamepadButton(pads[i].To);
-                DpadAsArrow(input, pads[i].To, press: true);
-            }
-            else if (Raylib.IsGamepadButtonReleased(0, pads[i].From))
-            {
-                input.ReleaseGamepadButton(pads[i].To);
-                DpadAsArrow(input, pads[i].To, press: false);
-            }
-        }
+
+        public bool IsConnected => Raylib.IsGamepadAvailable(0);
+
         // The library's stick y points down; the engine's points up.
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-        input.SetLeftStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
-        float tilt = stick.Length();
-        var toward = tilt >= StickSwipe ? ArrowToward(stick) : tilt < StickRelease ? EngineKey.None : _stickKey;
-        StickAsArrow(input, toward);
-    }
+        public Vector2 LeftStick => new(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
 
-    private static void DpadAsArrow(InputState input, EnginePad pad, bool press)
-    {
-        for (int i = 0; i < DpadKeys.Length; i++)
+        public bool IsButtonDown(EnginePad button)
         {
-            if (DpadKeys[i].Pad != pad)
+            var pads = KeyMap.PadButtons;
+            for (int i = 0; i < pads.Length; i++)
             {
-                continue;
+                if (pads[i].To == button)
+                {
+                    return Raylib.IsGamepadButtonDown(0, pads[i].From);
+                }
             }
-            if (press)
-            {
-                input.PressKey(DpadKeys[i].Key);
-            }
-            else
-            {
-                input.ReleaseKey(DpadKeys[i].Key);
-            }
+            return false;
         }
     }
-
-    /// <summary>A flick of the stick is one arrow press, held until the stick comes back (or turns to another side).</summary>
-    private void StickAsArrow(InputState input, EngineKey toward)
-    {
-        if (toward == _stickKey)
-        {
-            return;
-        }
-        if (_stickKey != EngineKey.None)
-        {
-            input.ReleaseKey(_stickKey);
-        }
-        if (toward != EngineKey.None)
-        {
-            input.PressKey(toward);
-        }
-        _stickKey = toward;
-    }
-
-    private static EngineKey ArrowToward(Vector2 stick) =>
-        MathF.Abs(stick.X) > MathF.Abs(stick.Y)
-            ? (stick.X < 0f ? EngineKey.LeftArrow : EngineKey.RightArrow)
-            : (stick.Y > 0f ? EngineKey.UpArrow : EngineKey.DownArrow);
 }

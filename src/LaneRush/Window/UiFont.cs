@@ -6,13 +6,17 @@ using Raylib_cs;
 namespace LaneRush.Desktop.Window;
 
 /// <summary>
-/// The interface font (DejaVu Sans Bold, shipped in content/fonts), loaded once at a large size and
-/// drawn smaller with smoothing. Also the canvas's text measurer, so layout matches what is drawn.
+/// The interface font (DejaVu Sans Bold, shipped in content/fonts), loaded once at a size fitted to the
+/// display (see <see cref="LoadSizeFor"/>) and drawn smaller with smoothing. Also the canvas's text measurer, so layout matches what is drawn.
 /// </summary>
 internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
 {
     public const string RelativePath = "fonts/DejaVuSans-Bold.ttf";
-    private const int LoadSize = 64;
+    /// <summary>The glyphs' size on a screen of the game's own 960 rows.</summary>
+    public const int BaseLoadSize = 64;
+
+    /// <summary>Glyphs past this size cost more memory than their sharpness is worth.</summary>
+    public const int MaxLoadSize = 160;
 
     /// <summary>Lines sit this many font sizes apart.</summary>
     public const float LineHeight = UiLabel.LineHeight;
@@ -20,14 +24,14 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
     private readonly TextCache _cache = new();
     private byte[] _measureBuffer = new byte[256];
 
-    public UiFont(string contentRoot)
+    public UiFont(string contentRoot, int loadSize = BaseLoadSize)
     {
         ContentRoot = contentRoot;
         var path = Path.Combine(contentRoot, RelativePath);
         if (File.Exists(path))
         {
             var codepoints = Codepoints();
-            Font = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            Font = Raylib.LoadFontEx(path, Math.Clamp(loadSize, BaseLoadSize, MaxLoadSize), codepoints, codepoints.Length);
             Raylib.SetTextureFilter(Font.Texture, TextureFilter.Bilinear);
             Loaded = true;
         }
@@ -35,6 +39,18 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         {
             Font = Raylib.GetFontDefault();
         }
+    }
+
+    /// <summary>
+    /// Glyphs as large as the largest screen the window may fill draws them (the monitor's height, or the
+    /// window's if larger, times a high-density display's scale), so text is never enlarged past its glyphs
+    /// and stays sharp on a tall window, in fullscreen and on a high-density screen.
+    /// </summary>
+    public static int LoadSizeFor(int monitorHeight, int windowHeight, float dpiScale)
+    {
+        float rows = MathF.Max(Math.Max(monitorHeight, windowHeight), 960f);
+        float density = float.IsFinite(dpiScale) && dpiScale > 1f ? dpiScale : 1f;
+        return Math.Clamp((int)MathF.Ceiling(BaseLoadSize * rows / 960f * density), BaseLoadSize, MaxLoadSize);
     }
 
     public Font Font { get; }
@@ -128,7 +144,7 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         {
             list.Add(c);
         }
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x23F8, 0x2665]);
+        list.AddRange([0x2013, 0x2014, 0x2039, 0x203A, 0x2212, 0x25C0, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2606, 0x2713, 0x2715, 0x25B6, 0x23F8, 0x2665]);
         return list.ToArray();
     }
 

@@ -93,6 +93,10 @@ internal sealed class UiRenderer : IDisposable
                 DrawModel(view, window, alpha);
                 break;
         }
+        if (e is UiButton { HasFocus: true } focused)
+        {
+            DrawFocusRing(focused, window, alpha);
+        }
         if (e is UiLabel label)
         {
             DrawText(label, window, alpha);
@@ -118,6 +122,22 @@ internal sealed class UiRenderer : IDisposable
         if (clip)
         {
             PopClip();
+        }
+    }
+
+    /// <summary>A bright ring just outside the button the keys or the pad will press.</summary>
+    private void DrawFocusRing(UiButton button, Rectangle window, float alpha)
+    {
+        float width = MathF.Max(2f, 4f * _scale * button.LayoutScale.Y);
+        var ring = new Rectangle(window.X - width, window.Y - width, window.Width + 2f * width, window.Height + 2f * width);
+        var color = ToColor(new Color32(255, 232, 120), alpha);
+        if (button.Roundness > 0f)
+        {
+            Raylib.DrawRectangleRoundedLinesEx(ring, Math.Clamp(button.Roundness, 0f, 1f), CornerSegments, width, color);
+        }
+        else
+        {
+            Raylib.DrawRectangleLinesEx(ring, width, color);
         }
     }
 

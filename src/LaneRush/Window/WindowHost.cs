@@ -63,6 +63,11 @@ public static class WindowHost
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
+        if (!fixedStep)
+        {
+            // Frames follow the display where it has a vertical sync; the frame cap keeps 60 where it has none.
+            flags |= ConfigFlags.VSyncHint;
+        }
         Raylib.SetConfigFlags(flags);
         var (width, height) = options.WindowSize ?? (DesignWidth, DesignHeight);
         Raylib.InitWindow(width, height, Title);
@@ -86,13 +91,25 @@ public static class WindowHost
         Raylib.SetWindowMinSize(DesignWidth / 3, DesignHeight / 3);
         // Esc belongs to the game (pause), not to the library's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
+        var modes = new WindowModes(ctx);
         if (!fixedStep && options.WindowSize == null)
         {
-            FitToMonitor();
+            if (modes.StoredSize() is { } stored)
+            {
+                Raylib.SetWindowSize(stored.Width, stored.Height);
+            }
+            else
+            {
+                FitToMonitor();
+            }
+        }
+        if (!fixedStep)
+        {
+            modes.Start(sizeFromCommandLine: options.WindowSize != null);
         }
 
         string contentRoot = ctx.Resources is TextResources tr ? tr.Root : TextResources.FindContentRoot();
-        using var font = new UiFont(contentRoot);
+        using var font = new UiFont(contentRoot, UiFont.LoadSizeFor(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()), Raylib.GetScreenHeight(), Raylib.GetWindowScaleDPI().Y));
         if (!font.Loaded)
         {
             ctx.Log.Warning($"Font {UiFont.RelativePath} not found under {contentRoot}; using the library's built-in font.");
@@ -137,6 +154,10 @@ public static class WindowHost
         var wall = Stopwatch.StartNew();
         while (!Raylib.WindowShouldClose() && !session.QuitRequested && !(frameLimit is int done && runner.Frames >= done))
         {
+            if (!fixedStep)
+            {
+                modes.Update();
+            }
             UpdateScreen(ctx);
             double seconds = fixedStep ? HeadlessHost.FrameSeconds : Raylib.GetFrameTime();
             runner.Step(seconds);

@@ -68,8 +68,9 @@ public class SessionTests
         Assert.True(report.piecesLaid > report.runs);
         // With no store page configured the second game over asks for no rating.
         Assert.Equal([ScreenNames.FrontUI, ScreenNames.IngameUI, ScreenNames.SaveMePopup, ScreenNames.GameoverUI], report.screensVisited.GetRange(0, 4));
-        // After its first run the bot looks at the ranking once.
+        // After its first run the bot looks at the ranking once, and then at the settings.
         Assert.Contains(RankScreen.TemplateName, report.screensVisited);
+        Assert.Contains(SettingsScreen.TemplateName, report.screensVisited);
         Assert.True(context.Log.ErrorCount == 0, string.Join("\n", ((MemoryLog)context.Log).Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
     }
 

@@ -52,7 +52,8 @@ public class TutorialTriggerTests
 
         var messages = Messages(f);
         Assert.True(messages.messageHelper.IsShowing);
-        Assert.Equal(Strings.Get(LanguageKey.TUTORIAL_JUMP), messages.messageHelper.Text);
+        // The hint names the key bound to the jump.
+        Assert.Equal("Press ↑ to jump", messages.messageHelper.Text);
         Assert.True(arrow.IsShowing);
         Assert.False(Helmet.Instance!.isAllowed);
         // 20 in front of the camera, 5 below it at the start, moving up the way it points.

@@ -227,8 +227,8 @@ public sealed class BoardAbilityTests : IDisposable
         _f.Game.characterState!.HandleDoubleTap();
         _f.Frames(1);
 
-        Assert.Equal([Strings.Get(LanguageKey.BOARD_HINT_DOUBLEJUMP)], shown);
-        Assert.Contains("↑", shown[0]);
+        // The hint names the key bound to the jump.
+        Assert.Equal(["Double jump: press ↑ again in the air"], shown);
     }
 
     private sealed class HintRecorder(List<string> shown) : IIngameHud

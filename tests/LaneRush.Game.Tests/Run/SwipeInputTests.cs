@@ -202,4 +202,37 @@ public class SwipeInputTests
         f.Frames(3);
         Assert.DoesNotContain(f.Log.Calls, c => c.Contains("Lean", StringComparison.Ordinal));
     }
+
+    /// <summary>The shortest sideways drag, in whole pixels, that counts as a swipe on a window of that size.</summary>
+    private static int ShortestSwipe(GameFixture f, int width, int height)
+    {
+        f.Context.Screen.Width = width;
+        f.Context.Screen.Height = height;
+        var centre = new Vector3(width * 0.5f, height * 0.5f, 0f);
+        for (int pixels = 1; pixels < height; pixels++)
+        {
+            var gesture = new Swipe { start = centre, end = centre + new Vector3(pixels, 0f, 0f) };
+            if (f.Game.AnalyzeSwipe(gesture) != SwipeDir.None)
+            {
+                return pixels;
+            }
+        }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1920, 1080)]
+    [InlineData(360, 640)]
+    [InlineData(2160, 3840)]
+    public void The_swipe_length_is_the_same_share_of_the_window_at_any_size(int width, int height)
+    {
+        using var f = new GameFixture();
+        int reference = ShortestSwipe(f, 540, 960);
+        int here = ShortestSwipe(f, width, height);
+        Assert.InRange(reference, 3, 100);
+        // The same share of the window's height, to the rounding of a whole pixel at each size.
+        float scale = height / 960f, slack = scale + 1f;
+        Assert.InRange(here, reference * scale - slack, reference * scale + slack);
+    }
 }

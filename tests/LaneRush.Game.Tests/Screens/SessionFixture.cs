@@ -1,6 +1,7 @@
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
 using LaneRush.Engine.Input;
+using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Track;
@@ -27,6 +28,8 @@ public sealed class SessionFixture : IDisposable, IFrameInputFeed
     /// <param name="startEnvironment">Every run starts in this environment.</param>
     /// <param name="toFrontScreen">Step until the front screen is up; false leaves the session just booted.</param>
     /// <param name="beforeBoot">What the test does on the new context before the session boots.</param>
+    /// <param name="settings">The settings store (a file store to test a restart); a fresh one in memory by default.</param>
+    /// <param name="options">What the test changes in the session's options (a gamepad, the bot's pad).</param>
     public SessionFixture(
         ulong seed = 21,
         bool autoplay = false,
@@ -34,12 +37,16 @@ public sealed class SessionFixture : IDisposable, IFrameInputFeed
         bool newPlayer = false,
         LaneRush.Gameplay.Track.EnvType? startEnvironment = null,
         bool toFrontScreen = true,
-        Action<EngineContext>? beforeBoot = null)
+        Action<EngineContext>? beforeBoot = null,
+        ISettingsStore? settings = null,
+        Action<GameSessionOptions>? options = null)
     {
         Calendar = new ManualClock(Start);
-        Context = new EngineContext(new EngineOptions { Seed = seed, Clock = Calendar, DataFolder = dataFolder });
+        Context = new EngineContext(new EngineOptions { Seed = seed, Clock = Calendar, DataFolder = dataFolder, Settings = settings });
         beforeBoot?.Invoke(Context);
-        Session = GameSession.Boot(Context, new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f, StartEnvironment = startEnvironment });
+        var sessionOptions = new GameSessionOptions { Autoplay = autoplay, Headless = true, SplashSeconds = 1f, StartEnvironment = startEnvironment };
+        options?.Invoke(sessionOptions);
+        Session = GameSession.Boot(Context, sessionOptions);
         _stepper = new FrameStepper(Session, Calendar, FrameFaults.Throw) { InputFeed = this };
         if (toFrontScreen)
         {

@@ -61,7 +61,7 @@ public class HudPromptTests
         PressPad(f, GamepadButton.DpadLeft);
         Assert.Equal(Strings.Get(LanguageKey.INGAME_UI_SKILL_READY_PAD), skill.Text);
         PressKey(f, Key.LeftArrow);
-        Assert.Equal(Strings.Get(LanguageKey.INGAME_UI_SKILL_READY), skill.Text);
+        Assert.Equal("Press Space!", skill.Text);
     }
 
     [Fact]
