@@ -13,6 +13,9 @@ public class UiButton : UiLabel
 
     public event Action<UiButton>? OnClick;
 
+    /// <summary>A caption keeps clear of the button's rounded ends: a fifth of its height, at least 10 units, at most an eighth of its width.</summary>
+    public override float TextInset => string.IsNullOrEmpty(Text) ? 0f : MathF.Min(Size.X * 0.125f, MathF.Max(10f, Size.Y * 0.2f));
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The keyboard's or gamepad's focus is on it: Enter or the pad's confirm button presses it.</summary>

@@ -43,6 +43,9 @@ public class UiLabel : UiElement
 
     public float MinFontSize { get; set; } = 10f;
 
+    /// <summary>Canvas units the text keeps clear of the left and right edges (a button's rounded ends).</summary>
+    public virtual float TextInset => 0f;
+
     /// <summary>The text as drawn: <see cref="Text"/> with the line breaks of the last fit.</summary>
     public string DisplayText => _displayText != null && string.Equals(_fitText, Text, StringComparison.Ordinal) ? _displayText : Text;
 
@@ -59,7 +62,7 @@ public class UiLabel : UiElement
         }
         var box = LayoutRect;
         float sx = LayoutScale.X <= 0f ? 1f : LayoutScale.X, sy = LayoutScale.Y <= 0f ? 1f : LayoutScale.Y;
-        Fit(canvas.Measurer, box.Width / sx, box.Height / sy);
+        Fit(canvas.Measurer, MathF.Max(box.Width / sx - 2f * TextInset, 1f), box.Height / sy);
     }
 
     /// <summary>Works out <see cref="DisplayText"/> and <see cref="DisplayFontSize"/> for a box (unscaled canvas units).</summary>

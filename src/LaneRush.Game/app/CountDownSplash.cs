@@ -23,7 +23,8 @@ public sealed class CountDownSplash : Component
     /// <summary>The countdown has run out and the hand-over was made.</summary>
     public bool once;
 
-    public ProgressBar? slider;
+    /// <summary>The loading screen whose one bar shows the wait; the splash holds it back to its share.</summary>
+    public LoadScene? loading;
 
     public UiLabel? countdown;
 
@@ -44,10 +45,18 @@ public sealed class CountDownSplash : Component
 
     protected override void Awake()
     {
-        var screen = Node.GetComponent<LoadScene>()?.background;
-        if (screen != null)
+        loading = Node.GetComponent<LoadScene>();
+        ShowShare(0f);
+    }
+
+    /// <summary>The part of the wait the countdown has covered, 0 to 1.</summary>
+    public float Share => loading?.waitShare ?? 0f;
+
+    private void ShowShare(float share)
+    {
+        if (loading != null)
         {
-            slider = screen.Add(new ProgressBar("SplashProgress", new Vector2(360f, 24f)) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 150f) });
+            loading.waitShare = share;
         }
     }
 
@@ -87,16 +96,10 @@ public sealed class CountDownSplash : Component
         if (timeLeft >= 1f)
         {
             // Before the length is noted (first frame) the bar stays empty rather than dividing by zero.
-            if (slider != null)
-            {
-                slider.Value = totalTime > 0f ? (totalTime - timeLeft) / totalTime : 0f;
-            }
+            ShowShare(totalTime > 0f ? (totalTime - timeLeft) / totalTime : 0f);
             return;
         }
-        if (slider != null)
-        {
-            slider.Value = 1f;
-        }
+        ShowShare(1f);
         once = true;
         var ads = Context.TryGetSingleton<IAdvertising>();
         if (loadNow && ads != null)

@@ -107,6 +107,7 @@ public static class GameSceneBuilder
             screens.RegisterTemplate<AchievementsPopup>(AchievementsPopup.PopupName);
             screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
         }
+        DailyWordSource.Wire(context, screens);
         if (context.TryGetSingleton<DailyWordRewards>() is { } dailyRewards)
         {
             context.SetSingleton(new DailyWordPayout(profile, dailyRewards, context.Log));

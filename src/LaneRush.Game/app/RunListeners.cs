@@ -5,7 +5,7 @@ namespace LaneRush.Gameplay.App;
 
 /// <summary>
 /// Subscribes the listeners every session has to the run's announcements: the statistics (pickups and
-/// crashes), the session tally, the pickup sounds and the revive reports (the HUD subscribes itself when it is set up). The scene builder wires
+/// crashes), the session tally, the pickup sounds and sparks and the revive reports (the HUD subscribes itself when it is set up). The scene builder wires
 /// them once; a part that counts something new adds its listener here.
 /// </summary>
 public static class RunListeners
@@ -21,6 +21,7 @@ public static class RunListeners
         events.PickupListeners.Add(tally, ListenerOrder.Tally);
         events.RideListeners.Add(tally, ListenerOrder.Tally);
         events.PickupListeners.Add(context.Singleton(() => new PickupSounds(context.Audio)), ListenerOrder.Audio);
+        events.PickupListeners.Add(context.Singleton(() => new PickupSparkles(context)), ListenerOrder.Audio + 1);
         events.ReviveListeners.Add(ReviveReports.Of(context), ListenerOrder.Reports);
     }
 }

@@ -126,7 +126,7 @@ public sealed partial class AutoplayBot
             _decidedLayer = layer;
             _takeRevive = _random.Value < reviveChance;
         }
-        var button = layer.ScreenName == ScreenNames.SaveMePopup ? SaveMeChoice(layer) : VisitChoice(layer) ?? SkillChoice(layer) ?? ShoppingChoice(layer) ?? layer.DefaultButton ?? layer.BackButton;
+        var button = layer.ScreenName == ScreenNames.SaveMePopup ? SaveMeChoice(layer) : VisitChoice(layer) ?? SkillChoice(layer) ?? ProgressChoice(layer) ?? ShoppingChoice(layer) ?? layer.DefaultButton ?? layer.BackButton;
         PressWhenShown(button);
         return true;
     }

@@ -6,7 +6,7 @@ using LaneRush.Gameplay.Shared;
 namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
-/// A letter of the daily word: it carries the word's next uncollected letter when its piece is laid,
+/// A letter of the daily word: it carries the letter <see cref="DailyLetterPickupManager"/> hands it,
 /// spells it on its tile, and collecting it marks that letter found.
 /// </summary>
 public sealed class DailyLetterPickup : CollectablePickup
@@ -20,11 +20,13 @@ public sealed class DailyLetterPickup : CollectablePickup
     private static readonly Color32 InkColor = new(42, 35, 32);
 
     /// <summary>The letter offered; '\0' for none.</summary>
-    public char letter;
+    public char letter { get; private set; }
 
     // One box per cell of the block font, built once; only the letter's cells are switched on.
     private readonly MeshRenderer[] _cells = new MeshRenderer[LetterGlyphs.Columns * LetterGlyphs.Rows];
     private int _cellCount;
+    private DailyLetterPickupManager? _manager;
+    private bool _onOffer;
 
     public bool HasDailyLetter => letter != '\0';
 
@@ -67,18 +69,45 @@ public sealed class DailyLetterPickup : CollectablePickup
                 _cells[_cellCount++] = cell;
             }
         }
+        Manager.InitializePickup(this);
     }
 
     public override void OnActivate()
     {
         base.OnActivate();
-        TakeOfferedLetter();
+        Offer();
     }
 
     public override void Activate()
     {
         base.Activate();
-        TakeOfferedLetter();
+        Offer();
+    }
+
+    public override void OnDeactivate()
+    {
+        _onOffer = false;
+        base.OnDeactivate();
+    }
+
+    public override void Deactivate()
+    {
+        _onOffer = false;
+        base.Deactivate();
+    }
+
+    /// <summary>
+    /// The letter to carry: a pickup on offer shows it (and can be taken) only when there is one; a pickup
+    /// already taken stays hidden until its piece is laid again.
+    /// </summary>
+    public void SetLetter(char newLetter)
+    {
+        letter = newLetter;
+        if (_onOffer)
+        {
+            SetVisible(HasDailyLetter);
+            canPickup = HasDailyLetter;
+        }
     }
 
     public override void SetVisible(bool visible)
@@ -94,15 +123,18 @@ public sealed class DailyLetterPickup : CollectablePickup
 
     protected override bool Collect()
     {
+        _onOffer = false;
         Player?.PickedupLetter(letter);
+        Manager.LetterTaken();
         return true;
     }
 
-    private void TakeOfferedLetter()
+    private DailyLetterPickupManager Manager => _manager ??= DailyLetterPickupManager.Of(Context);
+
+    // Laid with its piece: shown and collectable exactly when it carries a letter.
+    private void Offer()
     {
-        letter = Player?.GetNewDailyLetter() ?? '\0';
-        // Without a letter there is nothing to show or to collect.
-        SetVisible(HasDailyLetter);
-        canPickup = HasDailyLetter;
+        _onOffer = true;
+        SetLetter(letter);
     }
 }

@@ -7,8 +7,9 @@ namespace LaneRush.Gameplay.Powerups;
 
 /// <summary>
 /// How a flight looks on the character: two green tanks strapped over the backpack, flickering flames
-/// under their nozzles and a trail of puffs left hanging in the air behind. Shown from the jetpack's
-/// start to its stop; everything is made once and reused.
+/// under their nozzles spitting sparks, and a trail of puffs left hanging in the air behind. Shown
+/// from the jetpack's start to its stop; the tanks are made once, sparks and puffs are particles of
+/// the scene's one field.
 /// </summary>
 public sealed class FlypackLook : Component
 {
@@ -23,8 +24,7 @@ public sealed class FlypackLook : Component
     /// <summary>Flame length at rest, figure units.</summary>
     public float flameLength = 4.2f;
 
-    /// <summary>Puffs hanging in the trail at once.</summary>
-    public int puffCount = 14;
+    public Color32 sparkColor = new(255, 196, 80);
 
     /// <summary>Seconds between two puffs.</summary>
     public float puffInterval = 0.05f;
@@ -34,11 +34,9 @@ public sealed class FlypackLook : Component
 
     private Node? _tanks;
     private readonly MeshRenderer?[] _flames = new MeshRenderer?[4];
-    private Node[] _puffs = [];
-    private MeshRenderer[] _puffMeshes = [];
-    private float[] _puffAge = [];
-    private int _nextPuff;
+    private readonly Node?[] _nozzles = new Node?[2];
     private float _sincePuff;
+    private float _sparksOwed;
     private float _time;
     private Flypack? _flypack;
     private Action<bool>? _onStart;
@@ -53,7 +51,6 @@ public sealed class FlypackLook : Component
     protected override void Start()
     {
         BuildTanks();
-        BuildTrail();
         _flypack = Game.TryGetInstance()?.flypack;
         if (_flypack != null)
         {
@@ -102,7 +99,7 @@ public sealed class FlypackLook : Component
             Mesh(tank, MeshShape.Sphere, new Vector3(2.1f, 1.3f, 2.1f), new Vector3(0f, 2.7f, 0f), tankCapColor);
             Mesh(tank, MeshShape.Cylinder, new Vector3(1.2f, 1.0f, 1.2f), new Vector3(0f, -3.1f, 0f), nozzleColor);
             // The flames point down out of the nozzles: a cone turned over, its base at the nozzle.
-            var flame = Context.Scene.CreateNode("Flame", tank);
+            var flame = _nozzles[side] = Context.Scene.CreateNode("Flame", tank);
             flame.LocalPosition = new Vector3(0f, -3.6f, 0f);
             flame.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
             _flames[side * 2] = Mesh(flame, MeshShape.Cone, new Vector3(1.3f, flameLength, 1.3f), new Vector3(0f, flameLength * 0.5f, 0f), flameColor, emissive: true);
@@ -110,38 +107,42 @@ public sealed class FlypackLook : Component
         }
     }
 
-    private void BuildTrail()
-    {
-        int n = Math.Max(puffCount, 1);
-        var root = Context.Scene.CreateNode("JetpackTrail");
-        _puffs = new Node[n];
-        _puffMeshes = new MeshRenderer[n];
-        _puffAge = new float[n];
-        for (int i = 0; i < n; i++)
-        {
-            var puff = Context.Scene.CreateNode("Puff" + i, root);
-            _puffMeshes[i] = Mesh(puff, MeshShape.Sphere, Vector3.One, Vector3.Zero, puffColor, emissive: true);
-            _puffAge[i] = float.PositiveInfinity;
-            puff.SetActive(false);
-            _puffs[i] = puff;
-        }
-    }
+    /// <summary>Sparks each nozzle spits a second.</summary>
+    public const float SparksPerSecond = 70f;
 
     protected override void LateUpdate()
     {
         float dt = Context.Time.DeltaTime;
         _time += dt;
-        if (_shown)
+        if (!_shown || dt <= 0f)
         {
-            Flicker();
-            _sincePuff += dt;
-            if (_sincePuff >= puffInterval && _tanks != null)
-            {
-                _sincePuff = 0f;
-                EmitPuff(_tanks.TransformPoint(new Vector3(0f, -5.5f, 0f)));
-            }
+            return;
         }
-        AgePuffs(dt);
+        Flicker();
+        var field = ParticleField.Of(Context);
+        _sincePuff += dt;
+        if (_sincePuff >= puffInterval && _tanks != null)
+        {
+            _sincePuff = 0f;
+            // Smoke: pale, slow, swelling as it hangs behind.
+            field.Emit(_tanks.TransformPoint(new Vector3(0f, -5.5f, 0f)),
+                new ParticleBurst(1, puffColor, 3f, 2.2f, puffLife, Gravity: -6f, EndSize: 8f, Glows: false, Spread: 2f));
+        }
+        _sparksOwed += SparksPerSecond * dt;
+        int sparks = (int)_sparksOwed;
+        _sparksOwed -= sparks;
+        for (int side = 0; side < _nozzles.Length; side++)
+        {
+            var nozzle = _nozzles[side];
+            if (nozzle == null || sparks == 0)
+            {
+                continue;
+            }
+            // Out of the flame's tip, thrown down and back.
+            var tip = nozzle.TransformPoint(new Vector3(0f, flameLength, 0f));
+            var down = nozzle.TransformDirection(Vector3.UnitY) * 60f;
+            field.Emit(tip, new ParticleBurst(sparks, side == 0 ? sparkColor : flameColor, 12f, 1.1f, 0.3f, Gravity: 30f, EndSize: 0.2f, Drift: down, Spread: 2f));
+        }
     }
 
     private void Flicker()
@@ -159,39 +160,6 @@ public sealed class FlypackLook : Component
             float width = core ? 0.7f : 1.3f;
             mesh.Size = new Vector3(width, length, width);
             mesh.Offset = new Vector3(0f, length * 0.5f, 0f);
-        }
-    }
-
-    private void EmitPuff(Vector3 at)
-    {
-        int i = _nextPuff;
-        _nextPuff = (_nextPuff + 1) % _puffs.Length;
-        _puffAge[i] = 0f;
-        _puffs[i].Position = at;
-        _puffs[i].SetActive(true);
-    }
-
-    private void AgePuffs(float dt)
-    {
-        for (int i = 0; i < _puffs.Length; i++)
-        {
-            float age = _puffAge[i];
-            if (age >= puffLife)
-            {
-                continue;
-            }
-            age += dt;
-            _puffAge[i] = age;
-            if (age >= puffLife)
-            {
-                _puffs[i].SetActive(false);
-                continue;
-            }
-            float k = age / puffLife;
-            float size = 1.5f + 5f * k;
-            var mesh = _puffMeshes[i];
-            mesh.Size = new Vector3(size, size, size);
-            mesh.Alpha = 0.75f * (1f - k);
         }
     }
 

@@ -9,7 +9,7 @@ namespace LaneRush.Gameplay.Profile;
 /// day, chosen by the day so every player on a day spells the same word. Each word lasts until the
 /// next UTC midnight.
 /// </summary>
-public sealed class DailyWords
+public sealed class DailyWords : IDailyWordSource
 {
     public const string ResourcePath = "Text/dailywords";
 
@@ -56,7 +56,7 @@ public sealed class DailyWords
             {
                 continue;
             }
-            if (line.Length > MaxLength || !IsCapitalLetters(line))
+            if (!IsWord(line))
             {
                 throw new InvalidDataException(
                     $"{ResourcePath}: line {i + 1}: \"{line}\" is not a word of 1 to {MaxLength} capital letters A to Z");
@@ -100,9 +100,14 @@ public sealed class DailyWords
         player.InitDailyWord(word, SecondsToMidnight(utcNow));
     }
 
-    private static bool IsCapitalLetters(string s)
+    /// <summary>A word the letter pickups can spell and the letter mask can hold: 1 to 31 capital letters A to Z.</summary>
+    public static bool IsWord(string? text)
     {
-        foreach (char c in s)
+        if (string.IsNullOrEmpty(text) || text.Length > MaxLength)
+        {
+            return false;
+        }
+        foreach (char c in text)
         {
             if (c < 'A' || c > 'Z')
             {

@@ -224,6 +224,13 @@ public interface IPlayerProfile : ITutorialProgress
     {
     }
 
+    /// <summary>Raised whenever a word is handed over (a new one, or the same one with a new expiry).</summary>
+    event Action? OnDailyWordChanged
+    {
+        add { }
+        remove { }
+    }
+
     /// <summary>Time left to find today's word.</summary>
     TimeSpan dailyWordTimeLeft => TimeSpan.Zero;
 

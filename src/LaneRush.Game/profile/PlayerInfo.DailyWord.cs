@@ -53,6 +53,8 @@ public sealed partial class PlayerInfo
             _dirty = true;
         }
         Set(ref _dailyWordExpireTime, _context.Clock.UtcNow.AddSeconds(secondsLeft));
+        // The letter pickups of the track take the word's next letter.
+        OnDailyWordChanged?.Invoke();
     }
 
     /// <summary>The first letter of the word, in word order, not yet collected; '\0' when none is left.</summary>

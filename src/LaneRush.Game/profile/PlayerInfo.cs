@@ -113,6 +113,8 @@ public sealed partial class PlayerInfo : IPlayerProfile, IRewardProfile
 
     public event Action? OnDailyWordInRowChanged;
 
+    public event Action? OnDailyWordChanged;
+
     /// <summary>The profile changed since it was last saved.</summary>
     public bool dirty => _dirty;
 

@@ -23,7 +23,9 @@ public sealed partial class CharacterRendering
     public Color32 shoeColor = new(242, 242, 236);
     public Color32 soleColor = new(64, 64, 76);
     public Color32 eyeColor = new(28, 28, 40);
-    public Color32 shadowColor = new(18, 20, 28, 110);
+    public Color32 eyeWhiteColor = new(250, 250, 246);
+    /// <summary>How dark the middle of the blob shadow is under a standing figure.</summary>
+    public float shadowOpacity = 0.72f;
 
     /// <summary>Overall size of the figure; about 15 units from sole to beanie.</summary>
     public float figureScale = 0.86f;
@@ -32,7 +34,7 @@ public sealed partial class CharacterRendering
     public const float HipHeight = 7f;
 
     /// <summary>Diameter of the blob shadow under a standing figure.</summary>
-    public float shadowSize = 7.5f;
+    public float shadowSize = 12f;
 
     private Node _figure = null!;
     private Node _spinNode = null!;
@@ -48,7 +50,7 @@ public sealed partial class CharacterRendering
     private Node _hipR = null!;
     private Node _kneeR = null!;
     private Node _shadow = null!;
-    private MeshRenderer _shadowMesh = null!;
+    private BlobShadow _shadowBlob = null!;
 
     private void BuildFigure(Node parent)
     {
@@ -67,8 +69,14 @@ public sealed partial class CharacterRendering
 
         _head = Child(_torso, "Head", new Vector3(0f, 5.2f, 0f));
         Mesh(_head, MeshShape.Sphere, new Vector3(4.4f, 4.6f, 4.4f), new Vector3(0f, 2.3f, 0.1f), FigurePart.Skin);
-        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(-0.8f, 2.6f, 2.2f), FigurePart.Eye);
-        Mesh(_head, MeshShape.Sphere, new Vector3(0.6f, 0.8f, 0.4f), new Vector3(0.8f, 2.6f, 2.2f), FigurePart.Eye);
+        // A face that reads from the chase camera and on the stages: white eyes with dark pupils, a nose, a smile.
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Mesh(_head, MeshShape.Sphere, new Vector3(1.05f, 1.2f, 0.5f), new Vector3(0.9f * side, 2.65f, 2.05f), FigurePart.EyeWhite);
+            Mesh(_head, MeshShape.Sphere, new Vector3(0.55f, 0.7f, 0.35f), new Vector3(0.9f * side, 2.55f, 2.3f), FigurePart.Eye);
+        }
+        Mesh(_head, MeshShape.Sphere, new Vector3(0.8f, 0.7f, 0.7f), new Vector3(0f, 1.95f, 2.3f), FigurePart.Skin);
+        Mesh(_head, MeshShape.Box, new Vector3(1.5f, 0.3f, 0.3f), new Vector3(0f, 1.25f, 2.1f), FigurePart.Eye);
         _hat = Child(_head, "Hat", Vector3.Zero);
         BuildHat();
 
@@ -100,12 +108,10 @@ public sealed partial class CharacterRendering
     private void BuildShadow(Node parent)
     {
         _shadow = parent.Find("BlobShadow") ?? Child(parent, "BlobShadow", Vector3.Zero);
-        _shadowMesh = _shadow.GetComponent<MeshRenderer>() ?? _shadow.AddComponent<MeshRenderer>();
-        _shadowMesh.Shape = MeshShape.Cylinder;
-        _shadowMesh.Size = new Vector3(shadowSize, 0.1f, shadowSize * 1.15f);
-        _shadowMesh.Offset = Vector3.Zero;
-        _shadowMesh.Color = shadowColor;
-        _shadowMesh.Emissive = true;
+        _shadowBlob = _shadow.GetComponent<BlobShadow>() ?? _shadow.AddComponent<BlobShadow>();
+        _shadowBlob.Size = new Vector2(shadowSize, shadowSize * 1.15f);
+        _shadowBlob.Offset = Vector3.Zero;
+        _shadowBlob.Opacity = shadowOpacity;
     }
 
     private static Node Child(Node parent, string name, Vector3 position) => FigureParts.Child(parent, name, position);

@@ -34,6 +34,7 @@ public sealed partial class CharacterRendering
         Shoes,
         Sole,
         Eye,
+        EyeWhite,
     }
 
     /// <summary>The look on the figure now.</summary>
@@ -96,6 +97,7 @@ public sealed partial class CharacterRendering
         FigurePart.PackFlap => _look.Pack,
         FigurePart.Shoes => _look.Shoes,
         FigurePart.Sole => soleColor,
+        FigurePart.EyeWhite => eyeWhiteColor,
         _ => eyeColor,
     };
 

@@ -184,26 +184,33 @@ public sealed partial class CharacterRendering
         };
     }
 
-    /// <summary>The jetpack's flight: leaning into the air, legs trailing, arms out like wings.</summary>
+    /// <summary>
+    /// The jetpack's flight: the body stretched forward into the air, arms swept back along it, legs
+    /// trailing together over the flame and bobbing with the thrust, the head up to see ahead.
+    /// </summary>
     private Pose FlyPose()
     {
-        float sway = MathF.Sin(_time * 3f);
+        float bob = MathF.Sin(_time * 3f);
+        float kick = MathF.Sin(_time * 5.5f);
         return new Pose
         {
-            RootPitch = 32f,
-            RootY = 1.5f,
-            TorsoPitch = 6f,
-            HeadPitch = -34f,
-            HipLPitch = 16f + 4f * sway,
-            HipRPitch = 22f - 4f * sway,
-            KneeL = 28f,
-            KneeR = 36f,
-            ShoulderLPitch = -30f,
-            ShoulderRPitch = -30f,
-            ShoulderLOut = 62f + 5f * sway,
-            ShoulderROut = 62f - 5f * sway,
-            ElbowL = -20f,
-            ElbowR = -20f,
+            RootPitch = 50f + 3f * bob,
+            RootY = 1.5f + 0.4f * bob,
+            RootRoll = 4f * MathF.Sin(_time * 1.3f),
+            TorsoPitch = 4f,
+            HeadPitch = -46f,
+            HipLPitch = 8f + 6f * kick,
+            HipRPitch = 14f - 6f * kick,
+            HipLOut = 4f,
+            HipROut = 4f,
+            KneeL = 18f + 6f * kick,
+            KneeR = 30f - 6f * kick,
+            ShoulderLPitch = 38f,
+            ShoulderRPitch = 38f,
+            ShoulderLOut = 24f + 3f * bob,
+            ShoulderROut = 24f - 3f * bob,
+            ElbowL = -14f,
+            ElbowR = -14f,
         };
     }
 

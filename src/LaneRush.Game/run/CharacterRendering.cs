@@ -275,6 +275,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         }
         ApplyPose(pose);
         PlaceShadow();
+        EmitEffects(game, dt);
     }
 
     /// <summary>Sideways speed for the lean, vertical speed for the jump, and the ground the shadow lies on.</summary>
@@ -316,6 +317,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
                 // The run is over: nothing more may touch the runner until a revive switches it back on.
                 _crashed = true;
                 _crashStart = _time;
+                _crashBurstDue = true;
                 _crashForward = game.dieType == DieType.FixedPoint;
                 EnableCharacterCollider(false);
             }
@@ -459,7 +461,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
         float size = 1f - 0.55f * t;
         _shadow.LocalScale = new Vector3(size, 1f, size);
         // A runner lying on the track casts no round blob.
-        _shadowMesh.Alpha = (1f - 0.6f * t) * (1f - 0.8f * _weights[(int)PoseKind.Crash]);
+        _shadowBlob.Opacity = shadowOpacity * (1f - 0.6f * t) * (1f - 0.8f * _weights[(int)PoseKind.Crash]);
     }
 
     private static Quaternion Euler(float pitch, float yaw, float roll) => FigureParts.Euler(pitch, yaw, roll);

@@ -117,7 +117,7 @@ public sealed partial class Game
         // Today's word before the spawn points draw, so a new day's letters appear in this run.
         if (Profile is { } player)
         {
-            Context.TryGetSingleton<DailyWords>()?.Refresh(player, Context.Clock.UtcNow);
+            (Context.TryGetSingleton<IDailyWordSource>() ?? Context.TryGetSingleton<DailyWords>())?.Refresh(player, Context.Clock.UtcNow);
         }
         PowerupSpawner?.Restart();
         track.Restart();

@@ -8,6 +8,7 @@ namespace LaneRush.Gameplay.Run;
 public static class RunnerFigure
 {
     private static readonly Color32 Eye = new(28, 28, 40);
+    private static readonly Color32 EyeWhite = new(250, 250, 246);
     private static readonly Color32 Sole = new(64, 64, 76);
 
     /// <summary>Builds the figure under <paramref name="parent"/>, feet at its origin, facing +z.</summary>
@@ -23,9 +24,13 @@ public static class RunnerFigure
         AddPack(Child(torso, "Pack", Vector3.Zero), look);
         var head = Child(torso, "Head", new Vector3(0f, 5.2f, 0f));
         Mesh(head, MeshShape.Sphere, new Vector3(4.4f, 4.6f, 4.4f), new Vector3(0f, 2.3f, 0.1f), look.Skin);
-        Mesh(head, MeshShape.Sphere, new Vector3(0.7f, 0.9f, 0.4f), new Vector3(-0.85f, 2.6f, 2.2f), Eye);
-        Mesh(head, MeshShape.Sphere, new Vector3(0.7f, 0.9f, 0.4f), new Vector3(0.85f, 2.6f, 2.2f), Eye);
-        Mesh(head, MeshShape.Box, new Vector3(1.6f, 0.3f, 0.3f), new Vector3(0f, 1.4f, 2.2f), Eye);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Mesh(head, MeshShape.Sphere, new Vector3(1.05f, 1.2f, 0.5f), new Vector3(0.9f * side, 2.65f, 2.05f), EyeWhite);
+            Mesh(head, MeshShape.Sphere, new Vector3(0.55f, 0.7f, 0.35f), new Vector3(0.9f * side, 2.55f, 2.3f), Eye);
+        }
+        Mesh(head, MeshShape.Sphere, new Vector3(0.8f, 0.7f, 0.7f), new Vector3(0f, 1.95f, 2.3f), look.Skin);
+        Mesh(head, MeshShape.Box, new Vector3(1.5f, 0.3f, 0.3f), new Vector3(0f, 1.25f, 2.1f), Eye);
         AddHat(Child(head, "Hat", Vector3.Zero), look);
         for (int side = -1; side <= 1; side += 2)
         {

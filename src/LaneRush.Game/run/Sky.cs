@@ -14,8 +14,11 @@ public sealed partial class Sky : Component, ISky
     /// <summary>Green woods under a clear blue sky.</summary>
     public Palette forest = new(new Color32(78, 150, 228), new Color32(196, 226, 246), 380f, 820f, new Color32(255, 252, 244));
 
-    /// <summary>Dusk under the rock: a dark earthen roof over brown haze that swallows the far track early.</summary>
-    public Palette mine = new(new Color32(34, 24, 18), new Color32(92, 64, 42), 210f, 600f, new Color32(236, 178, 118));
+    /// <summary>
+    /// Dusk under the rock: a dark earthen roof over brown haze that swallows the far track early; the
+    /// lamplight is warm but pale, so the obstacles keep their colours on the brown bed.
+    /// </summary>
+    public Palette mine = new(new Color32(34, 24, 18), new Color32(92, 64, 42), 230f, 620f, new Color32(248, 212, 170));
 
     /// <summary>Hot, bleached sky over the canyon; orange dust haze on the horizon.</summary>
     public Palette rock = new(new Color32(128, 180, 220), new Color32(246, 178, 104), 340f, 820f, new Color32(255, 228, 186));

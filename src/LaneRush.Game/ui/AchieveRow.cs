@@ -14,9 +14,10 @@ namespace LaneRush.Gameplay.UI;
 /// </summary>
 public sealed class AchieveRow : UiPanel
 {
-    public static readonly Vector2 RowSize = new(520f, 96f);
+    public static readonly Vector2 RowSize = new(476f, 96f);
 
     private static readonly Color32[] CupColors = [new(205, 127, 50), new(200, 206, 218), new(255, 208, 64)];
+    private static readonly Color32 CupInk = new(58, 44, 28);
 
     private readonly UiSprite _cup;
     private readonly UiLabel _description;
@@ -32,17 +33,17 @@ public sealed class AchieveRow : UiPanel
         Size = RowSize;
         Color = UiTheme.Inset;
         Roundness = 0.25f;
-        _cup = Add(new UiSprite(name + "Cup", UiSprites.Star).Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(44f, 44f)));
-        _description = Add(new UiLabel(name + "Text") { Anchor = Anchor.TopLeft, Offset = new Vector2(70f, 12f), Size = new Vector2(290f, 30f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
-        _bar = Add(new ProgressBar(name + "Bar", new Vector2(200f, 16f)) { Anchor = Anchor.BottomLeft, Offset = new Vector2(70f, 22f) });
-        _progress = Add(new UiLabel(name + "Progress") { Anchor = Anchor.BottomLeft, Offset = new Vector2(278f, 14f), Size = new Vector2(100f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.TextMuted, Align = TextAlign.Left, ShrinkToFit = true });
-        _rewardIcon = Add(new UiSprite(name + "RewardIcon", UiSprites.Coin).Place(Anchor.TopRight, new Vector2(96f, 14f), new Vector2(26f, 26f)));
-        _reward = Add(new UiLabel(name + "Reward") { Anchor = Anchor.TopRight, Offset = new Vector2(14f, 12f), Size = new Vector2(78f, 30f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Left, ShrinkToFit = true });
-        _collect = Add(UiTheme.SuccessButton(name + "Collect", Strings.Get(LanguageKey.ACHIEVEMENTS_COLLECT), new Vector2(128f, 40f), UiTheme.FontSmall));
+        _cup = Add(new UiSprite(name + "Cup", UiSprites.Star) { Roundness = 0.3f }.Place(Anchor.Left, new Vector2(14f, 0f), new Vector2(44f, 44f)));
+        _description = Add(new UiLabel(name + "Text") { Anchor = Anchor.TopLeft, Offset = new Vector2(70f, 12f), Size = new Vector2(262f, 30f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
+        _bar = Add(new ProgressBar(name + "Bar", new Vector2(180f, 16f)) { Anchor = Anchor.BottomLeft, Offset = new Vector2(70f, 22f) });
+        _progress = Add(new UiLabel(name + "Progress") { Anchor = Anchor.BottomLeft, Offset = new Vector2(258f, 14f), Size = new Vector2(130f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.TextMuted, Align = TextAlign.Left, ShrinkToFit = true });
+        _rewardIcon = Add(new UiSprite(name + "RewardIcon", UiSprites.Coin).Place(Anchor.TopRight, new Vector2(82f, 14f), new Vector2(26f, 26f)));
+        _reward = Add(new UiLabel(name + "Reward") { Anchor = Anchor.TopRight, Offset = new Vector2(12f, 12f), Size = new Vector2(66f, 30f), FontSize = UiTheme.FontBody, TextColor = UiTheme.Coin, Align = TextAlign.Left, ShrinkToFit = true });
+        _collect = Add(UiTheme.SuccessButton(name + "Collect", Strings.Get(LanguageKey.ACHIEVEMENTS_COLLECT), new Vector2(120f, 40f), UiTheme.FontSmall));
         _collect.Anchor = Anchor.BottomRight;
         _collect.Offset = new Vector2(12f, 10f);
         _collect.OnClick += _ => collect(this);
-        _done = Add(new UiSprite(name + "Done", UiSprites.Check) { Anchor = Anchor.BottomRight, Offset = new Vector2(50f, 12f), Size = new Vector2(36f, 36f), Color = UiTheme.Success });
+        _done = Add(new UiSprite(name + "Done", UiSprites.Check) { Anchor = Anchor.BottomRight, Offset = new Vector2(44f, 12f), Size = new Vector2(36f, 36f), Color = UiTheme.Success });
     }
 
     /// <summary>The record shown (null hides the row).</summary>
@@ -58,7 +59,9 @@ public sealed class AchieveRow : UiPanel
         {
             return;
         }
+        // A dark star on a bronze, silver or gold tile: the tier reads at a glance.
         _cup.Color = CupColors[Math.Clamp(record.degree, 0, 2)];
+        _cup.Tint = CupInk;
         _description.Text = record.achieveDes;
         _bar.Value = record.aim > 0 ? record.currentGoal / record.aim : 0f;
         _progress.Text = Whole(record.currentGoal) + "/" + Whole(record.aim);

@@ -18,6 +18,9 @@ public sealed class AchievementsPopup : UIBaseScreen
     public const string PreviousButtonName = "AchievementsPrevious";
     public const int RowsPerPage = 6;
 
+    // Inside the portrait canvas with a margin, six rows, the page controls and the close button.
+    private static readonly Vector2 CardSize = new(508f, 908f);
+
     private readonly AchieveRow[] _rows = new AchieveRow[RowsPerPage];
     private UiLabel _page = null!;
     private UiButton _next = null!;
@@ -32,23 +35,23 @@ public sealed class AchievementsPopup : UIBaseScreen
     {
         base.Init();
         Root.Add(UiTheme.DimBackground("AchievementsDim"));
-        var card = Root.Add(UiTheme.Card("AchievementsCard", new Vector2(580f, 860f)));
+        var card = Root.Add(UiTheme.Card("AchievementsCard", CardSize));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("AchievementsTitle", Strings.Get(LanguageKey.ACHIEVEMENTS_TITLE)).Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(500f, 56f)));
+        card.Add(UiTheme.Title("AchievementsTitle", Strings.Get(LanguageKey.ACHIEVEMENTS_TITLE)).Place(Anchor.Top, new Vector2(0f, 18f), new Vector2(460f, 56f)));
         for (int i = 0; i < RowsPerPage; i++)
         {
-            _rows[i] = card.Add(new AchieveRow("AchievementRow" + i, Collect) { Anchor = Anchor.Top, Offset = new Vector2(0f, 100f + i * (AchieveRow.RowSize.Y + 10f)) });
+            _rows[i] = card.Add(new AchieveRow("AchievementRow" + i, Collect) { Anchor = Anchor.Top, Offset = new Vector2(0f, 86f + i * (AchieveRow.RowSize.Y + 10f)) });
         }
         _previous = card.Add(UiTheme.SecondaryButton(PreviousButtonName, "<", new Vector2(72f, 56f)));
         _previous.Anchor = Anchor.BottomLeft;
-        _previous.Offset = new Vector2(28f, 110f);
+        _previous.Offset = new Vector2(16f, 104f);
         _previous.OnClick += _ => Turn(-RowsPerPage);
-        _page = card.Add(UiTheme.Caption("AchievementsPage", string.Empty).Place(Anchor.Bottom, new Vector2(0f, 122f), new Vector2(200f, 32f)));
+        _page = card.Add(UiTheme.Caption("AchievementsPage", string.Empty).Place(Anchor.Bottom, new Vector2(0f, 116f), new Vector2(200f, 32f)));
         _next = card.Add(UiTheme.SecondaryButton(NextButtonName, ">", new Vector2(72f, 56f)));
         _next.Anchor = Anchor.BottomRight;
-        _next.Offset = new Vector2(28f, 110f);
+        _next.Offset = new Vector2(16f, 104f);
         _next.OnClick += _ => Turn(RowsPerPage);
-        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 24f));
+        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 22f));
     }
 
     public override void Show()

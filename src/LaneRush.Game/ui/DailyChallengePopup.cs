@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Progression;
@@ -19,11 +20,17 @@ public sealed class DailyChallengePopup : UIBaseScreen
     public const int Days = 5;
 
     private static readonly Vector2 TileSize = new(46f, 56f);
+    private static readonly Vector2 DaySize = new(86f, 130f);
+    private const float TileGap = 6f;
+
+    // The row the word's tiles share: a long word gets narrower tiles instead of running off the card.
+    private const float WordWidth = 460f;
 
     private readonly UiLabel[] _letters = new UiLabel[DailyWords.MaxLength];
     private readonly UiPanel[] _days = new UiPanel[Days];
     private readonly UiLabel[] _dayTitles = new UiLabel[Days];
     private readonly UiLabel[] _dayRewards = new UiLabel[Days];
+    private readonly UiSprite[] _dayIcons = new UiSprite[Days];
     private readonly UiSprite[] _dayChecks = new UiSprite[Days];
     private UiElement _word = null!;
     private UiLabel _timer = null!;
@@ -38,27 +45,28 @@ public sealed class DailyChallengePopup : UIBaseScreen
     {
         base.Init();
         Root.Add(UiTheme.DimBackground("DailyDim"));
-        var card = Root.Add(UiTheme.Card("DailyCard", new Vector2(600f, 640f)));
+        var card = Root.Add(UiTheme.Card("DailyCard", new Vector2(508f, 560f)));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("DailyTitle", Strings.Get(LanguageKey.DAILY_CHALLENGE_TOP_TITLE)).Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(520f, 56f)));
-        card.Add(UiTheme.Body("DailyHint", Strings.Get(LanguageKey.DAILY_CHALLENGE_COLLECT)).Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(520f, 56f)));
-        _word = card.Add(new UiElement("DailyWord") { Anchor = Anchor.Top, Offset = new Vector2(0f, 160f), Size = new Vector2(540f, TileSize.Y) });
+        card.Add(UiTheme.Title("DailyTitle", Strings.Get(LanguageKey.DAILY_CHALLENGE_TOP_TITLE)).Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(460f, 56f)));
+        card.Add(UiTheme.Body("DailyHint", Strings.Get(LanguageKey.DAILY_CHALLENGE_COLLECT)).Place(Anchor.Top, new Vector2(0f, 84f), new Vector2(460f, 56f)));
+        _word = card.Add(new UiElement("DailyWord") { Anchor = Anchor.Top, Offset = new Vector2(0f, 156f), Size = new Vector2(WordWidth, TileSize.Y) });
         for (int i = 0; i < _letters.Length; i++)
         {
-            _letters[i] = _word.Add(new UiLabel("DailyLetter" + i) { Anchor = Anchor.Left, Size = TileSize, FontSize = UiTheme.FontTitle, Roundness = 0.2f, Visible = false });
+            _letters[i] = _word.Add(new UiLabel("DailyLetter" + i) { Anchor = Anchor.Left, Size = TileSize, FontSize = UiTheme.FontTitle, Roundness = 0.2f, ShrinkToFit = true, Shadow = false, Visible = false });
         }
         for (int i = 0; i < Days; i++)
         {
-            var day = card.Add(UiTheme.Pill("DailyDay" + i, new Vector2(100f, 130f)));
+            var day = card.Add(UiTheme.Pill("DailyDay" + i, DaySize));
             day.Anchor = Anchor.Top;
-            day.Offset = new Vector2((i - 2) * 108f, 250f);
+            day.Offset = new Vector2((i - (Days - 1) * 0.5f) * (DaySize.X + 6f), 240f);
             _days[i] = day;
-            _dayTitles[i] = day.Add(UiTheme.Caption("DailyDayTitle" + i, string.Empty).Place(Anchor.Top, new Vector2(0f, 10f), new Vector2(90f, 28f)));
-            _dayRewards[i] = day.Add(new UiLabel("DailyDayReward" + i) { Anchor = Anchor.Center, Offset = new Vector2(0f, 8f), Size = new Vector2(90f, 36f), FontSize = UiTheme.FontBody, ShrinkToFit = true });
-            _dayChecks[i] = day.Add(new UiSprite("DailyDayCheck" + i, UiSprites.Check) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 8f), Size = new Vector2(30f, 30f), Color = UiTheme.Success });
+            _dayTitles[i] = day.Add(UiTheme.Caption("DailyDayTitle" + i, string.Empty).Place(Anchor.Top, new Vector2(0f, 10f), new Vector2(DaySize.X - 10f, 26f)));
+            _dayIcons[i] = day.Add(new UiSprite("DailyDayIcon" + i, UiSprites.Coin).Place(Anchor.Center, new Vector2(0f, -6f), new Vector2(28f, 28f)));
+            _dayRewards[i] = day.Add(new UiLabel("DailyDayReward" + i) { Anchor = Anchor.Center, Offset = new Vector2(0f, 24f), Size = new Vector2(DaySize.X - 10f, 30f), FontSize = UiTheme.FontBody, ShrinkToFit = true });
+            _dayChecks[i] = day.Add(new UiSprite("DailyDayCheck" + i, UiSprites.Check) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 6f), Size = new Vector2(26f, 26f), Color = UiTheme.Success });
         }
-        _timer = card.Add(UiTheme.Heading("DailyTimer", string.Empty).Place(Anchor.Top, new Vector2(0f, 410f), new Vector2(520f, 44f)));
-        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 28f));
+        _timer = card.Add(UiTheme.Heading("DailyTimer", string.Empty).Place(Anchor.Top, new Vector2(0f, 392f), new Vector2(460f, 44f)));
+        AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 26f));
     }
 
     public override void Show()
@@ -81,7 +89,9 @@ public sealed class DailyChallengePopup : UIBaseScreen
     {
         var player = Player;
         string word = player?.dailyWord ?? string.Empty;
-        float left = -(word.Length * (TileSize.X + 6f) - 6f) * 0.5f + _word.Size.X * 0.5f;
+        float step = word.Length == 0 ? 0f : MathF.Min(TileSize.X + TileGap, (WordWidth + TileGap) / word.Length);
+        float width = step - TileGap;
+        float left = (WordWidth - (word.Length * step - TileGap)) * 0.5f;
         for (int i = 0; i < _letters.Length; i++)
         {
             var tile = _letters[i];
@@ -92,7 +102,8 @@ public sealed class DailyChallengePopup : UIBaseScreen
             }
             bool found = player!.dailyWordUnlockedMask[i];
             tile.Text = word[i].ToString();
-            tile.Offset = new Vector2(left + i * (TileSize.X + 6f), 0f);
+            tile.Size = new Vector2(width, TileSize.Y * MathF.Max(0.6f, width / TileSize.X));
+            tile.Offset = new Vector2(left + i * step, 0f);
             tile.Color = found ? UiTheme.Primary : UiTheme.Inset;
             tile.TextColor = found ? UiTheme.PrimaryText : UiTheme.TextMuted;
         }
@@ -116,8 +127,11 @@ public sealed class DailyChallengePopup : UIBaseScreen
             if (rewards != null)
             {
                 var reward = rewards.GetRewardForDay(i);
-                _dayRewards[i].Text = reward.type == DailyWordRewardType.Chest ? "Box" : reward.Amount.ToString(CultureInfo.InvariantCulture);
+                bool box = reward.type == DailyWordRewardType.Chest;
+                _dayRewards[i].Text = box ? "Box" : reward.Amount.ToString(CultureInfo.InvariantCulture);
                 _dayRewards[i].TextColor = reward.type == DailyWordRewardType.Keys ? UiTheme.Gem : UiTheme.Coin;
+                _dayIcons[i].SpriteName = box ? UiSprites.Star : reward.type == DailyWordRewardType.Keys ? UiSprites.Gem : UiSprites.Coin;
+                _dayIcons[i].Tint = box ? UiTheme.Coin : Color32.White;
             }
         }
         UpdateTimer();

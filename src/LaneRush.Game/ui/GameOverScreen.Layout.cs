@@ -20,6 +20,7 @@ public sealed partial class GameOverScreen
     public DigitLabel collectedCoinLabel = null!;
     public DigitLabel collectedGemLabel = null!;
     public DigitLabel bestLabel = null!;
+    public DigitLabel distanceLabel = null!;
 
     /// <summary>The "New best!" badge.</summary>
     public UiPanel highScoreTag = null!;
@@ -44,23 +45,26 @@ public sealed partial class GameOverScreen
     {
         var title = Root.Add(UiTheme.Display("GameOverTitle", Strings.Get(LanguageKey.GAMEOVER_UI_TITLE)));
         title.Anchor = Anchor.Top;
-        title.Offset = new Vector2(0f, 72f);
-        title.Size = new Vector2(460f, 90f);
+        title.Offset = new Vector2(0f, 40f);
+        title.Size = new Vector2(460f, 80f);
 
-        var card = Root.Add(UiTheme.Card("ResultCard", new Vector2(468f, 300f)));
+        // The runner stands between the title and the result.
+        BuildStage(112f, 250f);
+
+        var card = Root.Add(UiTheme.Card("ResultCard", new Vector2(468f, 262f)));
         card.Anchor = Anchor.Top;
-        card.Offset = new Vector2(0f, 184f);
+        card.Offset = new Vector2(0f, 362f);
         var scoreCaption = card.Add(UiTheme.Caption("ScoreCaption", Strings.Get(LanguageKey.GAMEOVER_UI_SCORE)));
         scoreCaption.Anchor = Anchor.Top;
-        scoreCaption.Offset = new Vector2(0f, 22f);
-        scoreCaption.Size = new Vector2(300f, 28f);
-        scoreLabel = card.Add(new DigitLabel("GameOverScore", 10, 76f) { Anchor = Anchor.Top, Offset = new Vector2(0f, 48f) });
+        scoreCaption.Offset = new Vector2(0f, 14f);
+        scoreCaption.Size = new Vector2(300f, 26f);
+        scoreLabel = card.Add(new DigitLabel("GameOverScore", 10, 70f) { Anchor = Anchor.Top, Offset = new Vector2(0f, 36f) });
         scoreLabel.TextColor = UiTheme.Text;
 
-        var bestRow = card.Add(new UiElement("BestRow") { Anchor = Anchor.Top, Offset = new Vector2(0f, 148f), Size = new Vector2(300f, 34f) });
+        var bestRow = card.Add(new UiElement("BestRow") { Anchor = Anchor.Top, Offset = new Vector2(0f, 122f), Size = new Vector2(300f, 30f) });
         var bestCaption = bestRow.Add(UiTheme.Caption("BestCaption", Strings.Get(LanguageKey.GAMEOVER_UI_BEST)));
         bestCaption.Anchor = Anchor.Left;
-        bestCaption.Size = new Vector2(120f, 34f);
+        bestCaption.Size = new Vector2(120f, 30f);
         bestCaption.Align = TextAlign.Right;
         bestLabel = bestRow.Add(new DigitLabel("BestScore", 10, 24f) { Anchor = Anchor.Left, Offset = new Vector2(132f, 0f), Align = TextAlign.Left });
         bestLabel.TextColor = UiTheme.TextMuted;
@@ -78,26 +82,30 @@ public sealed partial class GameOverScreen
         });
         highScoreTag.Add(new UiLabel("HighScoreTagText", Strings.Get(LanguageKey.GAMEOVER_UI_NEW_BEST)) { Anchor = Anchor.Stretch, Offset = new Vector2(10f, 4f), FontSize = UiTheme.FontBody, TextColor = UiTheme.PrimaryText, Shadow = false, ShrinkToFit = true });
 
-        var coins = card.Add(new UiPanel("CoinsBox") { Anchor = Anchor.BottomLeft, Offset = new Vector2(22f, 22f), Size = new Vector2(204f, 76f), Color = UiTheme.Inset, CornerRadius = 16f });
-        coins.Add(new UiSprite("CoinsIcon", UiSprites.Coin) { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(44f, 44f) });
-        collectedCoinLabel = coins.Add(new DigitLabel("CollectedCoins", 7, 36f) { Anchor = Anchor.Right, Offset = new Vector2(14f, 0f), Align = TextAlign.Right });
+        // Three boxes under the score: how far, how many coins, how many gems.
+        var distance = StatBox(card, "DistanceBox", Strings.Get(LanguageKey.GAMEOVER_UI_DISTANCE), null, 0);
+        distanceLabel = distance.Add(new DigitLabel("RunDistance", 6, 28f) { Anchor = Anchor.BottomRight, Offset = new Vector2(32f, 12f), Align = TextAlign.Right });
+        distanceLabel.TextColor = UiTheme.Text;
+        distance.Add(new UiLabel("RunDistanceUnit", Strings.Get(LanguageKey.GAMEOVER_UI_METERS_UNIT)) { Anchor = Anchor.BottomRight, Offset = new Vector2(10f, 14f), Size = new Vector2(22f, 34f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.TextMuted, Align = TextAlign.Left });
+
+        var coins = StatBox(card, "CoinsBox", Strings.Get(LanguageKey.GAMEOVER_UI_COINS), UiSprites.Coin, 1);
+        collectedCoinLabel = coins.Add(new DigitLabel("CollectedCoins", 5, 30f) { Anchor = Anchor.BottomRight, Offset = new Vector2(10f, 12f), Align = TextAlign.Right });
         collectedCoinLabel.TextColor = UiTheme.Coin;
         doubleCoinSprite = coins.Add(new UiPanel("DoubleCoinsMarker") { Anchor = Anchor.TopRight, Offset = new Vector2(-10f, -12f), Size = new Vector2(48f, 30f), Color = yellow, CornerRadius = 15f, Visible = false });
         doubleCoinSprite.Add(new UiLabel("DoubleCoinsMarkerText", "x2") { Anchor = Anchor.Stretch, FontSize = UiTheme.FontSmall, TextColor = UiTheme.PrimaryText, Shadow = false });
 
-        var gems = card.Add(new UiPanel("GemsBox") { Anchor = Anchor.BottomRight, Offset = new Vector2(22f, 22f), Size = new Vector2(204f, 76f), Color = UiTheme.Inset, CornerRadius = 16f });
-        gems.Add(new UiSprite("GemsIcon", UiSprites.Gem) { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(44f, 44f) });
-        collectedGemLabel = gems.Add(new DigitLabel("CollectedGems", 7, 36f) { Anchor = Anchor.Right, Offset = new Vector2(14f, 0f), Align = TextAlign.Right });
+        var gems = StatBox(card, "GemsBox", Strings.Get(LanguageKey.GAMEOVER_UI_GEMS), UiSprites.Gem, 2);
+        collectedGemLabel = gems.Add(new DigitLabel("CollectedGems", 5, 30f) { Anchor = Anchor.BottomRight, Offset = new Vector2(10f, 12f), Align = TextAlign.Right });
         collectedGemLabel.TextColor = UiTheme.Gem;
 
-        doubleBtnBox = Root.Add(UiTheme.SuccessButton(DoubleCoinsButtonName, string.Empty, new Vector2(320f, 76f)));
+        doubleBtnBox = Root.Add(UiTheme.SuccessButton(DoubleCoinsButtonName, string.Empty, new Vector2(320f, 68f)));
         doubleBtnBox.Anchor = Anchor.Top;
-        doubleBtnBox.Offset = new Vector2(0f, 512f);
+        doubleBtnBox.Offset = new Vector2(0f, 636f);
         doubleBtnBox.Add(new UiSprite(DoubleCoinsButtonName + "Icon", UiSprites.Play) { Anchor = Anchor.Left, Offset = new Vector2(22f, 0f), Size = new Vector2(34f, 34f), Tint = Color32.White });
         doubleBtnBox.Add(new UiLabel(DoubleCoinsButtonName + "Text", Strings.Get(LanguageKey.GAMEOVER_UI_DOUBLE_COINS)) { Anchor = Anchor.Right, Offset = new Vector2(22f, 0f), Size = new Vector2(230f, 60f), FontSize = UiTheme.FontButton, ShrinkToFit = true });
         doubleBtnBox.OnClick += _ => DoubleOnClick();
         doubleBtnBox.Visible = false;
-        noVideoLabel = Root.Add(new UiLabel("NoVideoLabel", Strings.Get(LanguageKey.GAMEOVER_UI_NO_VIDEO)) { Anchor = Anchor.Top, Offset = new Vector2(0f, 596f), Size = new Vector2(440f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.TextMuted, ShrinkToFit = true, Visible = false });
+        noVideoLabel = Root.Add(new UiLabel("NoVideoLabel", Strings.Get(LanguageKey.GAMEOVER_UI_NO_VIDEO)) { Anchor = Anchor.Top, Offset = new Vector2(0f, 706f), Size = new Vector2(440f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.TextMuted, ShrinkToFit = true, Visible = false });
 
         foot = Root.Add(new UiElement("GameOverFooter") { Anchor = Anchor.Bottom, Size = new Vector2(540f, FooterHeight) });
         runAgainButton = foot.Add(UiTheme.PrimaryButton(RunAgainButtonName, Strings.Get(LanguageKey.GAMEOVER_UI_RUN_AGAIN), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));
@@ -113,6 +121,19 @@ public sealed partial class GameOverScreen
 
         // Over everything while the numbers count: nothing underneath takes a press.
         ClickCatcherBox = Root.Add(new UiClickCatcher(ClickCatcherName) { Depth = 100, Visible = false });
+    }
+
+    /// <summary>One of the result card's three boxes at <paramref name="column"/>: a caption over an icon and a number.</summary>
+    private static UiPanel StatBox(UiElement card, string name, string caption, string? sprite, int column)
+    {
+        const float width = 134f, gap = 12f, margin = 21f;
+        var box = card.Add(new UiPanel(name) { Anchor = Anchor.BottomLeft, Offset = new Vector2(margin + column * (width + gap), 18f), Size = new Vector2(width, 86f), Color = UiTheme.Inset, CornerRadius = 16f });
+        box.Add(new UiLabel(name + "Caption", caption) { Anchor = Anchor.Top, Offset = new Vector2(0f, 6f), Size = new Vector2(width - 20f, 24f), FontSize = UiTheme.FontSmall - 2f, TextColor = UiTheme.TextMuted, ShrinkToFit = true });
+        if (sprite != null)
+        {
+            box.Add(new UiSprite(name + "Icon", sprite) { Anchor = Anchor.BottomLeft, Offset = new Vector2(10f, 14f), Size = new Vector2(32f, 32f) });
+        }
+        return box;
     }
 
     /// <summary>Places the footer; while it is all the way out it is not shown (its buttons cannot be reached).</summary>

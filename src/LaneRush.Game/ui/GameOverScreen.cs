@@ -33,6 +33,9 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
     public int collectedCoinsFrom, collectedCoinsTo;
     public int collectedGemsFrom, collectedGemsTo;
     public int scoreFrom, scoreTo;
+
+    /// <summary>Whole meters the run covered, counted up with the rest.</summary>
+    public int distanceTo;
     public bool countingUpCoins;
     public Color32 origineColor;
 
@@ -86,6 +89,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         // A game over left from the pause screen (or a save-me popup that lost its focus) must not stay frozen.
         Context.Time.TimeScale = 1f;
         base.Show();
+        ShowStage();
         if (_countUpDue)
         {
             PrepareForGameOver();
@@ -104,6 +108,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
             // Leaving mid count-up still settles the result (high score included).
             StopCoinsCountUp();
         }
+        HideStage();
         base.Hide();
     }
 
@@ -153,8 +158,19 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         scoreLabel.Value = _result.RunScore;
         collectedCoinLabel.Value = 0;
         collectedGemLabel.Value = 0;
+        distanceTo = RunDistance();
+        distanceLabel.Value = 0;
         RefreshBest();
     }
+
+    /// <summary>Whole meters of the run that just ended (0 without a run).</summary>
+    private static int RunDistance()
+    {
+        float meters = Game.TryGetInstance()?.stats?.meters ?? 0f;
+        return float.IsFinite(meters) ? (int)Math.Clamp(MathF.Floor(meters), 0f, int.MaxValue) : 0;
+    }
+
+    protected override void Update() => TurnStage(Context.Time.UnscaledDeltaTime);
 
     /// <summary>From the screen controller, when the screen is entered: the run's score is the start of the count.</summary>
     public void SetupBeforeChest()
@@ -280,6 +296,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         doubleCoinSprite.Visible = doubled;
         collectedCoinLabel.Value = 0;
         collectedGemLabel.Value = 0;
+        distanceLabel.Value = 0;
         yield return new WaitForSeconds(CountUpDelay);
 
         float f = 0f;
@@ -331,6 +348,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         scoreLabel.Value = Between(scoreFrom, scoreTo, e);
         collectedCoinLabel.Value = Between(collectedCoinsFrom, collectedCoinsTo, e);
         collectedGemLabel.Value = Between(collectedGemsFrom, collectedGemsTo, e);
+        distanceLabel.Value = Between(0, distanceTo, e);
     }
 
     /// <summary>
@@ -370,6 +388,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         scoreLabel.Value = scoreTo;
         collectedCoinLabel.Value = _coinsDoubled ? SaturatingAdd(collectedCoinsTo, collectedCoinsTo) : collectedCoinsTo;
         collectedGemLabel.Value = collectedGemsTo;
+        distanceLabel.Value = distanceTo;
         if (canDoubleCoins && !_coinsDoubled)
         {
             SetDoubleClickable(true);
@@ -396,6 +415,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         scoreLabel.Value = scoreTo;
         collectedCoinLabel.Value = _coinsDoubled ? SaturatingAdd(collectedCoinsTo, collectedCoinsTo) : collectedCoinsTo;
         collectedGemLabel.Value = collectedGemsTo;
+        distanceLabel.Value = distanceTo;
         doubleBtnBox.Visible = canDoubleCoins && !_coinsDoubled;
         SetDoubleClickable(canDoubleCoins && !_coinsDoubled);
         RefreshBest();

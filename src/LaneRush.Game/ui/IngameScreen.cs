@@ -192,6 +192,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
             multiplierLabel.TextColor = MULTIPLIER_LABEL_ORIGINAL_COLOR;
         }
         SetPauseButtonVisibility(true);
+        UpdateHoverboardButton(game);
     }
 
     public override void Hide()
@@ -302,9 +303,10 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     {
         int owned = Profile?.GetUpgradeAmount(PropType.helmet) ?? 0;
         var attachments = game.attachment;
-        hoverboardButton.Visible = owned > 0 && game.characterState == game.running && !attachments.IsHoverboardActive;
-        // After a crash the board cools down: the button stays, greyed, until a ride can start again.
-        bool ready = !attachments.IsHoverboardCoolingDown;
+        // There from the run's first frame, so the player knows it before it is needed; greyed while
+        // a ride cannot start (the intro, a flight, the cool-down after a crash).
+        hoverboardButton.Visible = owned > 0 && game.IsInGame.Value && !game.isDead && !attachments.IsHoverboardActive;
+        bool ready = game.characterState == game.running && !attachments.IsHoverboardCoolingDown;
         if (hoverboardButton.Interactable != ready)
         {
             hoverboardButton.Interactable = ready;

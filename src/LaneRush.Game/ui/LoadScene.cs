@@ -10,7 +10,9 @@ namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The loading screen: loads the game scene in the background with activation held back, shows the
-/// progress, and removes itself once the game scene is in.
+/// progress on its one bar, and removes itself once the game scene is in. A splash that keeps the
+/// screen up for a while of its own holds the bar back to its share (<see cref="waitShare"/>), so
+/// the player sees one bar that fills once, not two that disagree.
 /// </summary>
 public sealed class LoadScene : Component
 {
@@ -25,6 +27,9 @@ public sealed class LoadScene : Component
 
     /// <summary>Load progress as the engine reports it, 0 to 1.</summary>
     public float progress;
+
+    /// <summary>How far the bar may fill for whoever else holds the screen (the splash's countdown), 0 to 1.</summary>
+    public float waitShare = 1f;
 
     private bool _activateRequested;
 
@@ -52,7 +57,7 @@ public sealed class LoadScene : Component
         {
             background = canvas.Root.Add(new UiElement(ScreenName) { Anchor = Anchor.Stretch, Color = new Color32(24, 60, 110), Depth = 100 });
             background.Add(new UiLabel("LoadingTitle", "LANE RUSH") { Anchor = Anchor.Center, Offset = new Vector2(0f, -80f), Size = new Vector2(480f, 90f), FontSize = 72f });
-            slider = background.Add(new ProgressBar("LoadProgress", new Vector2(360f, 10f)) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 120f) });
+            slider = background.Add(new ProgressBar("LoadProgress", new Vector2(360f, 18f)) { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 140f) });
         }
         if (slider != null)
         {
@@ -66,6 +71,9 @@ public sealed class LoadScene : Component
         ao.allowSceneActivation = _activateRequested;
         StartRoutine(Poll());
     }
+
+    /// <summary>The bar's fill: the load's progress, held back to the share the splash allows.</summary>
+    public float ShownProgress => MathF.Min(MathF.Min(Progress, 1f), Math.Clamp(waitShare, 0f, 1f));
 
     /// <summary>Lets the waiting background load activate the game scene.</summary>
     public void LoadSceneNow()
@@ -85,7 +93,7 @@ public sealed class LoadScene : Component
             progress = ao?.progress ?? 0f;
             if (slider != null)
             {
-                slider.Value = MathF.Min(Progress, 1f);
+                slider.Value = ShownProgress;
             }
             yield return null;
         }

@@ -27,6 +27,9 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
     public const string CharacterScreenName = "CharacterScreen";
     public const string FreeVideoButtonName = "FreeVideoButton";
     public const string RankButtonName = "FrontRank";
+    public const string AchievementsButtonName = "FrontAchievements";
+    public const string WeeklyButtonName = "FrontWeekly";
+    public const string DailyButtonName = "FrontDaily";
     public const string SkillButtonName = "FrontSkill";
 
     private static readonly Vector2 PulseScale = new(1.045f, 1.045f);
@@ -92,9 +95,9 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         var settings = Root.Add(UiTheme.SecondaryButton(SettingsButtonName, Strings.Get(LanguageKey.SETTINGS_OPEN), new Vector2(132f, 40f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 84f)));
         settings.Visible = Controller.HasTemplate(SettingsScreen.TemplateName);
         UIButtonChangeScreen.Bind(settings, UIButtonChangeScreen.ScreenChangeType.PushScreen, SettingsScreen.TemplateName);
-        _achievementsBadge = NotificationBadge.On(AddPopupButton("FrontAchievements", LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
-        _weeklyBadge = NotificationBadge.On(AddPopupButton("FrontWeekly", LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
-        AddPopupButton("FrontDaily", LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
+        _achievementsBadge = NotificationBadge.On(AddPopupButton(AchievementsButtonName, LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
+        _weeklyBadge = NotificationBadge.On(AddPopupButton(WeeklyButtonName, LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
+        AddPopupButton(DailyButtonName, LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
         var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
         CaptionUnderIcon(rank, UiSprites.Podium);
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
@@ -129,16 +132,14 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         UIButtonChangeScreen.Bind(_missions, UIButtonChangeScreen.ScreenChangeType.QueuePopup, UIScreenController.TaskPopupName);
         _missionsBadge = NotificationBadge.On(_missions, "FrontMissionsBadge");
 
+        // The controls in a panel of their own, on the runner's other side from the missions, under the skill button.
+        Root.Add(new FrontHelpPanel().Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin - 4f, 490f)));
+
         float aboveFooter = UiTheme.FooterHeight;
-        var hint = Root.Add(UiTheme.Pill("FrontHintPill", new Vector2(420f, 36f)));
-        hint.Anchor = Anchor.Bottom;
-        hint.Offset = new Vector2(0f, aboveFooter + 20f);
-        hint.BorderWidth = 0f;
-        _controlLabels.Add(hint.Add(UiTheme.Caption("FrontHint", Strings.Get(LanguageKey.FRONT_UI_CONTROLS_HINT)).Place(Anchor.Center, Vector2.Zero, new Vector2(396f, 28f))), LanguageKey.FRONT_UI_CONTROLS_HINT);
         _start = Root.Add(UiTheme.PrimaryButton(StartButtonName, Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));
         _controlLabels.Add(_start, LanguageKey.FRONT_UI_TAP_TO_RUN);
         _start.Anchor = Anchor.Bottom;
-        _start.Offset = new Vector2(0f, aboveFooter + 72f);
+        _start.Offset = new Vector2(0f, aboveFooter + 40f);
         _start.Roundness = 0.6f;
         _ = new UIButtonGame(_start);
         _start.OnClick += _ => Context.Audio.Play("click");

@@ -110,7 +110,7 @@ public sealed partial class UIScreenController
         {
             RunShow(screen);
         }
-        SetBackground(!_screenNamesWithoutBackground.Contains(top));
+        SetBackground(top);
     }
 
     /// <summary>
@@ -146,7 +146,7 @@ public sealed partial class UIScreenController
 
     private void ShowScreen(string name, UIBaseScreen screen)
     {
-        SetBackground(!_screenNamesWithoutBackground.Contains(name));
+        SetBackground(name);
         _showDepth++;
         try
         {
@@ -200,14 +200,22 @@ public sealed partial class UIScreenController
         OnScreenShown?.Invoke(name);
     }
 
-    /// <summary>The backdrop behind menu screens; the 3D view is switched off while it shows.</summary>
-    private void SetBackground(bool visible)
+    /// <summary>
+    /// The backdrop behind screen <paramref name="name"/>: none over the front screen and the run;
+    /// over the frozen run (the pause) a see-through veil with the 3D view left on, so the run
+    /// shows through dimmed; behind every other menu screen the solid backdrop, with the 3D view
+    /// switched off while it shows.
+    /// </summary>
+    private void SetBackground(string name)
     {
+        bool visible = !_screenNamesWithoutBackground.Contains(name);
+        bool overRun = _screenNamesOverFrozenRun.Contains(name);
         _background.Visible = visible;
+        _background.Color = overRun ? UiTheme.FrozenRunVeil : UiTheme.Backdrop;
         var camera = MainCamera();
         if (camera != null)
         {
-            camera.Enabled = !visible;
+            camera.Enabled = !visible || overRun;
         }
     }
 

@@ -35,6 +35,9 @@ public sealed partial class UIScreenController : Component, IScreenController, I
     private readonly Dictionary<string, Func<UIBaseScreen>> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _aliases = new(StringComparer.Ordinal);
     private readonly List<string> _screenNamesWithoutBackground = new() { ScreenNames.FrontUI, ScreenNames.IngameUI };
+
+    // Screens over a frozen run: the backdrop stays but lets the run show through.
+    private readonly List<string> _screenNamesOverFrozenRun = new() { ScreenNames.PauseUI };
     private bool _popupActive;
     private bool _isApplicationResuming;
     private bool _gameIsFocused = true;

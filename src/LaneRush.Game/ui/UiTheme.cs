@@ -57,6 +57,9 @@ public static class UiTheme
     /// <summary>The backdrop behind menu screens that hide the 3D view.</summary>
     public static readonly Color32 Backdrop = new(18, 26, 52, 244);
 
+    /// <summary>The backdrop over a frozen run: a light navy veil the run shows through.</summary>
+    public static readonly Color32 FrozenRunVeil = new(18, 26, 52, 70);
+
     public static readonly Color32 Text = Color32.White;
     public static readonly Color32 TextMuted = new(184, 196, 222);
     public static readonly Color32 Coin = new(255, 214, 64);

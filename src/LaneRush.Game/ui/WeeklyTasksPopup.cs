@@ -28,18 +28,18 @@ public sealed class WeeklyTasksPopup : UIBaseScreen
     {
         base.Init();
         Root.Add(UiTheme.DimBackground("WeeklyDim"));
-        var card = Root.Add(UiTheme.Card("WeeklyCard", new Vector2(580f, 560f)));
+        var card = Root.Add(UiTheme.Card("WeeklyCard", new Vector2(508f, 520f)));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("WeeklyTitle", Strings.Get(LanguageKey.WEEKLY_TASKS_TITLE)).Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(500f, 56f)));
+        card.Add(UiTheme.Title("WeeklyTitle", Strings.Get(LanguageKey.WEEKLY_TASKS_TITLE)).Place(Anchor.Top, new Vector2(0f, 20f), new Vector2(460f, 56f)));
         for (int i = 0; i < _rows.Length; i++)
         {
-            _rows[i] = card.Add(new AchieveRow("WeeklyRow" + i, Collect) { Anchor = Anchor.Top, Offset = new Vector2(0f, 100f + i * (AchieveRow.RowSize.Y + 10f)) });
+            _rows[i] = card.Add(new AchieveRow("WeeklyRow" + i, Collect) { Anchor = Anchor.Top, Offset = new Vector2(0f, 90f + i * (AchieveRow.RowSize.Y + 10f)) });
         }
         _refresh = card.Add(UiTheme.SecondaryButton(RefreshButtonName, Strings.Get(LanguageKey.WEEKLY_TASKS_REFRESH), UiTheme.SmallButtonSize, UiTheme.FontBody));
         _refresh.Anchor = Anchor.BottomLeft;
-        _refresh.Offset = new Vector2(40f, 28f);
+        _refresh.Offset = new Vector2(32f, 24f);
         _refresh.OnClick += _ => AskForRefresh();
-        AddCloseButton(card, CloseButtonName, Anchor.BottomRight, new Vector2(40f, 28f));
+        AddCloseButton(card, CloseButtonName, Anchor.BottomRight, new Vector2(32f, 24f));
     }
 
     public override void Show()

@@ -11,11 +11,13 @@ namespace LaneRush.Desktop.Window;
 /// node's pose, lit and fogged. A shape is skipped when its bounding sphere lies outside the view,
 /// beyond its layer's distance, or wholly past the end of the fog (where it would only paint the
 /// fog colour over the sky's). Opaque shapes draw as they are met; see-through ones are sorted far
-/// to near and drawn after.
+/// to near and drawn after. Blob shadows and particles are batched: all shadows in one call after
+/// the solid shapes, all particles in one call at the end.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private readonly ShapeDrawer _drawer = new();
+    private readonly EffectDrawer _effects = new();
     private readonly List<Translucent> _translucent = new(256);
     private readonly TranslucentOrder _order = new();
     private EngineCamera? _camera;
@@ -25,10 +27,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private float[] _cullDistances = [];
 
     /// <summary>Meshes drawn last frame, for the curious (and for tests of culling by eye).</summary>
-    public int DrawnLastFrame => _drawer.Drawn;
+    public int DrawnLastFrame => _drawer.Drawn + _effects.Drawn;
 
     /// <summary>Triangles those meshes carried.</summary>
-    public long TrianglesLastFrame => _drawer.Triangles;
+    public long TrianglesLastFrame => _drawer.Triangles + _effects.Triangles;
 
     /// <summary>The camera the scene is seen through: active, on the node tagged "MainCamera", else the first found.</summary>
     public static EngineCamera? FindMainCamera(SceneGraph scene, EngineCamera? previous)
@@ -79,7 +81,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return null;
     }
 
-    public void Draw(SceneGraph scene)
+    public void Draw(SceneGraph scene) => Draw(scene, null);
+
+    /// <summary>The scene and the particles of <paramref name="particles"/> (none without it).</summary>
+    public void Draw(SceneGraph scene, ParticleField? particles)
     {
         _camera = FindMainCamera(scene, _camera);
         if (_camera == null)
@@ -110,15 +115,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var viewPos = RenderSpace.Point(_cameraPos);
         var fog = cam.FogColor;
         var light = cam.LightColor;
-        _drawer.BeginView(viewPos, new Vector4(fog.R / 255f, fog.G / 255f, fog.B / 255f, 1f), new Vector2(cam.FogStart, cam.FogEnd),
-            new Vector3(light.R / 255f, light.G / 255f, light.B / 255f));
+        var fogColour = new Vector4(fog.R / 255f, fog.G / 255f, fog.B / 255f, 1f);
+        var fogRange = new Vector2(cam.FogStart, cam.FogEnd);
+        var lightTint = new Vector3(light.R / 255f, light.G / 255f, light.B / 255f);
+        _drawer.BeginView(viewPos, fogColour, fogRange, lightTint);
+        _effects.BeginView(viewPos, fogColour, fogRange);
 
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
             DrawNode(roots[i]);
         }
+        _effects.DrawShadows();
         DrawTranslucent();
+        if (particles != null && particles.Count > 0 && particles.IsActiveAndEnabled)
+        {
+            _effects.AddParticles(particles, Vector3.Cross(node.Up, forward), node.Up, lightTint);
+            _effects.DrawParticles();
+        }
         Raylib.EndMode3D();
     }
 
@@ -165,6 +179,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 Submit(node, mr);
             }
+            else if (components[i] is BlobShadow shadow && shadow.Enabled)
+            {
+                QueueShadow(node, shadow);
+            }
         }
         for (int i = 0; i < node.ChildCount; i++)
         {
@@ -204,6 +222,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawer.DrawShape(world, mr, 1f);
     }
 
+    private void QueueShadow(Node node, BlobShadow shadow)
+    {
+        var world = node.LocalToWorld;
+        var centre = Vector3.Transform(shadow.Offset, world);
+        float scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), new Vector3(world.M31, world.M32, world.M33).Length());
+        float radius = 0.5f * MathF.Max(shadow.Size.X, shadow.Size.Y) * scale;
+        if (!_view.MayShow(centre, radius, _farClip, out _))
+        {
+            return;
+        }
+        _effects.AddShadow(world, shadow, 1f);
+    }
+
     private void DrawTranslucent()
     {
         if (_translucent.Count == 0)
@@ -224,6 +255,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _drawer.Dispose();
+        _effects.Dispose();
     }
 
     private readonly record struct Translucent(Node Node, MeshRenderer Renderer, float Distance, float Alpha);

@@ -291,6 +291,9 @@ internal sealed class UiRenderer : IDisposable
         {
             return;
         }
+        float inset = label.TextInset * label.LayoutScale.X * _scale;
+        window.X += inset;
+        window.Width = MathF.Max(window.Width - 2f * inset, 1f);
         var lines = _font.Lines(text);
         float lineStep = size * UiFont.LineHeight;
         float blockHeight = size + (lines.Length - 1) * lineStep;

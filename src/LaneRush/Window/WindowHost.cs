@@ -4,6 +4,7 @@ using LaneRush.Desktop.CommandLine;
 using LaneRush.Desktop.Hosting;
 using LaneRush.Engine;
 using LaneRush.Engine.Core;
+using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Storage;
 using LaneRush.Gameplay.App;
 using LaneRush.Gameplay.Shared;
@@ -171,7 +172,7 @@ public static class WindowHost
             bool readBack = last && options.ScreenshotPath != null;
             drawing.BeginFrame();
             Raylib.BeginDrawing();
-            scene.Draw(ctx.Scene);
+            scene.Draw(ctx.Scene, ctx.TryGetSingleton<ParticleField>());
             ui.Draw(canvas, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (readBack && !SaveScreenshot(options.ScreenshotPath!, stderr))
             {

@@ -111,4 +111,20 @@ public class UiLabelFitTests
         Assert.Equal(20f, label.DisplayFontSize);
         Assert.Equal(0, measurer.Calls);
     }
+
+    [Fact]
+    public void A_buttons_caption_shrinks_to_keep_clear_of_its_rounded_ends()
+    {
+        var canvas = new UiCanvas();
+        // Twenty characters at 20 are 220 wide: they would fill a 220-wide button edge to edge.
+        var button = canvas.Root.Add(new UiButton("button", "abcdefghijklmnopqrst") { Size = new Vector2(220f, 60f), FontSize = 20f, ShrinkToFit = true, MinFontSize = 4f });
+        var label = canvas.Root.Add(new UiLabel("label", "abcdefghijklmnopqrst") { Size = new Vector2(220f, 60f), FontSize = 20f, ShrinkToFit = true, MinFontSize = 4f });
+        canvas.UpdateLayout();
+
+        Assert.Equal(20f, label.DisplayFontSize);
+        Assert.Equal(12f, button.TextInset);
+        float width = new EstimatedTextMeasurer().Measure(button.DisplayText, button.DisplayFontSize).X;
+        Assert.InRange(width, 190f, 220f - 2f * button.TextInset + 0.01f);
+        Assert.Equal(0f, new UiButton("icon") { Size = new Vector2(72f, 72f) }.TextInset);
+    }
 }

@@ -43,21 +43,19 @@ public class AchievementsFileTests
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 
-    /// <summary>
-    /// A game without a data folder (the in-process sessions of the tests) keeps its achievements in
-    /// memory: one such game's progress never reaches another that runs beside it or after it.
-    /// </summary>
     [Fact]
-    public void Without_a_data_folder_the_table_stays_in_memory_and_no_other_game_sees_it()
+    public void Without_a_data_folder_the_table_stays_in_memory_and_no_file_is_read_or_written()
     {
         var log = new MemoryLog();
-        var first = new AchievementsFile(string.Empty, Key, log);
-        var table = first.Load(Content());
-        table[0].Record.currentGoal = 12;
-        Assert.True(first.Save(table));
+        var file = new AchievementsFile(string.Empty, Key, log);
+        var table = file.Load(Content());
+        table[0].Record.complete = 2;
 
-        var next = new AchievementsFile(string.Empty, Key, log).Load(Content());
-        Assert.Equal(Achieves.ToJson(Content().Table[0]), Achieves.ToJson(next[0].Record));
+        Assert.True(file.InMemory);
+        Assert.True(file.Save(table));
+        // Nothing of this session reaches the next one (a file in the working folder would carry it).
+        Assert.All(file.Load(Content()), t => Assert.Equal(0, t.Record.complete));
+        Assert.False(File.Exists(AchievementsFile.FileName + AchievementsFile.WritingSuffix));
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 

@@ -43,7 +43,7 @@ public class SplashTests
         Assert.True(splash.once);
         Assert.True(load.ao!.allowSceneActivation);
         Assert.Equal(["interstitial"], ads.Shown);
-        Assert.Equal(1f, splash.slider!.Value);
+        Assert.Equal(1f, splash.Share);
         for (int i = 0; i < 6; i++)
         {
             context.Frame(1f / 60f);
@@ -58,14 +58,15 @@ public class SplashTests
         var (context, load, splash, _, built) = Loading(3f);
         using var __ = context;
         context.Frame(1f / 60f);
-        Assert.Equal(0f, splash.slider!.Value);
+        Assert.Equal(0f, load.slider!.Value);
         for (int i = 0; i < 70; i++)
         {
             context.Frame(1f / 60f);
         }
         Assert.Equal(3f, splash.totalTime);
         Assert.Equal(2f, splash.timeLeft);
-        Assert.Equal(1f / 3f, splash.slider.Value, 3);
+        // The load is parked at its end, so the one bar shows the countdown's third.
+        Assert.Equal(1f / 3f, load.slider.Value, 3);
         Assert.False(load.ao!.allowSceneActivation);
         Assert.Equal(0, built());
         for (int i = 0; i < 130; i++)
@@ -73,6 +74,34 @@ public class SplashTests
             context.Frame(1f / 60f);
         }
         Assert.Equal(1, built());
+    }
+
+    [Fact]
+    public void The_loading_screen_shows_one_bar_that_the_splash_holds_back()
+    {
+        var (context, load, splash, _, _) = Loading(3f);
+        using var __ = context;
+        context.Frame(1f / 60f);
+        var bars = new List<ProgressBar>();
+        Collect(load.background!, bars);
+        Assert.Single(bars);
+        load.progress = 0.4f;
+        splash.loading!.waitShare = 0.9f;
+        Assert.Equal(0.2f, load.ShownProgress, 4);
+        load.progress = 0.9f;
+        Assert.Equal(0.9f, load.ShownProgress, 4);
+    }
+
+    private static void Collect(UiElement element, List<ProgressBar> bars)
+    {
+        if (element is ProgressBar bar)
+        {
+            bars.Add(bar);
+        }
+        for (int i = 0; i < element.Children.Count; i++)
+        {
+            Collect(element.Children[i], bars);
+        }
     }
 
     [Fact]

@@ -137,6 +137,7 @@ public class DailyWordsTests
         Assert.Equal(0, pickup.VisibleCellCount);
 
         player.PickedupLetter('T');
+        DailyLetterPickupManager.Of(context).UpdateLetter();
         trackObject.Activate();
         Assert.Equal(CellsOf('O'), pickup.VisibleCellCount);
         Assert.NotEqual(CellsOf('T'), CellsOf('O'));

@@ -176,7 +176,16 @@ public sealed class PickupCollectionTests
         Assert.Equal('U', s.Player.GetNewDailyLetter());
         Assert.Equal(1, s.Stats.letterPickups);
         Assert.True(s.Stats.score > 0);
-        Assert.Equal('U', Laid<DailyLetterPickup>(s.Context).letter);
+        // The pickups ahead move on to the next letter two seconds after this one was taken.
+        var ahead = Laid<DailyLetterPickup>(s.Context);
+        Assert.Equal('R', ahead.letter);
+        for (int i = 0; i < 2 * 60 + 1; i++)
+        {
+            s.Context.Frame(1f / 60f);
+        }
+        Assert.Equal(('U', true), (ahead.letter, ahead.canPickup));
+        Assert.Equal('U', first.letter);
+        Assert.Equal(0, first.VisibleCellCount);
     }
 
     [Fact]

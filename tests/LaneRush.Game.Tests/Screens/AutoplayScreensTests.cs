@@ -1,3 +1,4 @@
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.UI;
 using CriticalHitType = LaneRush.Gameplay.Run.Character.CriticalHitType;
 
@@ -40,6 +41,25 @@ public class AutoplayScreensTests
         // From game over the bot runs again: the HUD follows the game-over screen.
         int over = order.IndexOf(ScreenNames.GameoverUI);
         Assert.True(over >= 0 && order.IndexOf(ScreenNames.IngameUI, over) > over);
+        Assert.Equal(0, f.Context.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void In_a_long_session_the_bot_spells_the_daily_word_and_collects_achievements_and_weekly_rewards_from_their_popups()
+    {
+        // Seed 1: the shipped list's word of the calendar's day, spelt over the session's runs.
+        using var f = new SessionFixture(seed: 1, autoplay: true);
+        var report = f.Session.Report;
+        var manager = f.Context.TryGetSingleton<AchievesManager>()!;
+        string[] popups = [AchievementsPopup.PopupName, WeeklyTasksPopup.PopupName, DailyChallengePopup.PopupName];
+        bool Done() => report.dailyWordsCompleted >= 1 && report.achievementsCollected >= 2 && popups.All(report.screensVisited.Contains);
+
+        Assert.True(f.StepUntil(Done, maxFrames: 60 * 60 * 40), $"daily words {report.dailyWordsCompleted}, collected {report.achievementsCollected}, screens {string.Join(", ", report.screensVisited)}");
+
+        Assert.True(report.achievementsCompleted >= 1);
+        // What it collected was paid and marked: no collected record is left waiting.
+        string marked = string.Join(" | ", manager.Records.Where(r => r.complete == 2).Select(r => r.type + " " + r.rewardNum).Concat(manager.WeeklyTaskList.Select(t => "W " + t.type + " " + t.complete)));
+        Assert.True(report.achievementsCollected == manager.Records.Count(r => r.complete == 2) + manager.WeeklyTaskList.Count(t => t.complete == 2), report.achievementsCollected + ": " + marked);
         Assert.Equal(0, f.Context.Log.ErrorCount);
     }
 }

@@ -72,6 +72,10 @@ public sealed class MalformedContentTests
     [InlineData("{\"kind\": \"Wobble\"}", "node 'wall': component 'Wobble': unknown component kind")]
     [InlineData("{\"kind\": \"FlagObject\", \"strength\": 2}", "node 'wall': component 'FlagObject': unknown parameter 'strength'")]
     [InlineData("{\"kind\": \"SelectorOffset\", \"left\": false, \"mid\": false, \"right\": false}", "node 'wall': component 'SelectorOffset': allows no lane at all")]
+    [InlineData("{\"kind\": \"BlobShadow\"}", "node 'wall': component 'BlobShadow': 'size' is required")]
+    [InlineData("{\"kind\": \"BlobShadow\", \"size\": [10]}", "node 'wall': component 'BlobShadow': 'size' must be 2 numbers")]
+    [InlineData("{\"kind\": \"BlobShadow\", \"size\": [10, -4]}", "node 'wall': component 'BlobShadow': 'size' must be positive")]
+    [InlineData("{\"kind\": \"BlobShadow\", \"size\": [10, 10], \"opacity\": 1.5}", "node 'wall': component 'BlobShadow': 'opacity' must be a number from 0 to 1")]
     public void AComponentOfAnUnknownKindOrWithWrongParametersIsAnError(string component, string message)
     {
         var resources = ContentFixture.With((File, ContentFixture.Straight(extra: ", \"nodes\": [{\"id\": \"wall\", \"components\": [" + component + "]}]")));

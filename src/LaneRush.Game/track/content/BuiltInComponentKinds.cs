@@ -17,6 +17,7 @@ internal static class BuiltInComponentKinds
         kinds.Add(new InvincibleKind(TrackComponentKinds.Invincible, effect: false));
         kinds.Add(new InvincibleKind(TrackComponentKinds.InvincibleEffect, effect: true));
         kinds.Add(new SelectorOffsetKind());
+        kinds.Add(new ShadowComponentKind());
     }
 
     /// <summary>A checkpoint's points: lane and piece-local z each.</summary>
