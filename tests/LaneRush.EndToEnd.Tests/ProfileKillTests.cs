@@ -39,10 +39,15 @@ public class ProfileKillTests
         return JsonNode.Parse(r.Stdout)!.AsObject();
     }
 
-    private static void Play(string dataDir)
+    /// <summary>Plays one headless session on the folder; its report.</summary>
+    private static JsonObject Play(string dataDir)
     {
-        var r = ProgramRunner.Run([.. Game, "--data-dir", dataDir], Timeout);
+        string report = Path.Combine(dataDir, "..", Path.GetFileName(dataDir) + "-report.json");
+        var r = ProgramRunner.Run([.. Game, "--data-dir", dataDir, "--report", report], Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}\n{r.Stdout}\n{r.Stderr}");
+        var parsed = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        File.Delete(report);
+        return parsed;
     }
 
     [Fact]
@@ -67,11 +72,15 @@ public class ProfileKillTests
         Assert.Contains("playerdata.1", slots);
         Assert.All(slots, name => Assert.Matches("^playerdata\\.[0-4]$", name!));
 
-        Play(data);
+        var played = Play(data);
         var second = Dump(data);
         Assert.True((int)second["numberOfRuns"]! > runs);
         Assert.True((int)second["highestScore"]! >= (int)first["highestScore"]!);
-        Assert.True((int)second["coins"]! >= (int)first["coins"]!);
+        // The bot spends coins in the shop between runs; a session that bought nothing only adds to them.
+        if ((int)played["purchases"]! == 0)
+        {
+            Assert.True((int)second["coins"]! >= (int)first["coins"]!);
+        }
     }
 
     [Fact]

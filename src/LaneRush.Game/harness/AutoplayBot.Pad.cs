@@ -19,8 +19,6 @@ public sealed partial class AutoplayBot
     private GamepadButton? _padTap;
     private UiButton? _focusTarget;
     private int _focusMoves;
-    private bool _tryOtherAxis;
-    private UiButton? _focusBefore;
 
     /// <summary>The pad the bot plays with; null for mouse, touch and keys.</summary>
     public FakeGamepad? Pad { get; set; }
@@ -63,7 +61,6 @@ public sealed partial class AutoplayBot
         {
             _focusTarget = button;
             _focusMoves = 0;
-            _tryOtherAxis = false;
         }
         var layer = screens.TopmostLayer();
         bool own = layer != null && layer.HasOwnFocus;
@@ -90,21 +87,13 @@ public sealed partial class AutoplayBot
             TapPad(button.LayoutRect.Center.Y < focused.LayoutRect.Center.Y ? GamepadButton.DpadUp : GamepadButton.DpadDown);
             return false;
         }
-        // A push that left the ring where it was tries the other axis next.
-        if (focused == _focusBefore)
+        // The way a player who knows the screen would take: the first push of the ring's shortest path.
+        var push = screens.FirstPushTowards(layer!, focused, button);
+        if (push == Vector2.Zero)
         {
-            _tryOtherAxis = !_tryOtherAxis;
+            return false;
         }
-        _focusBefore = focused;
-        var d = button.LayoutRect.Center - focused.LayoutRect.Center;
-        bool horizontal = MathF.Abs(d.X) > MathF.Abs(d.Y);
-        if (_tryOtherAxis && MathF.Abs(horizontal ? d.Y : d.X) > 1f)
-        {
-            horizontal = !horizontal;
-        }
-        TapPad(horizontal
-            ? (d.X < 0f ? GamepadButton.DpadLeft : GamepadButton.DpadRight)
-            : (d.Y < 0f ? GamepadButton.DpadUp : GamepadButton.DpadDown));
+        TapPad(push.X < 0f ? GamepadButton.DpadLeft : push.X > 0f ? GamepadButton.DpadRight : push.Y < 0f ? GamepadButton.DpadUp : GamepadButton.DpadDown);
         return false;
     }
 

@@ -133,7 +133,8 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         _missionsBadge = NotificationBadge.On(_missions, "FrontMissionsBadge");
 
         // The controls in a panel of their own, on the runner's other side from the missions, under the skill button.
-        Root.Add(new FrontHelpPanel().Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin - 4f, 490f)));
+        var help = Root.Add(new FrontHelpPanel().Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin - 4f, 490f)));
+        _controlLabels.Add(help.Line(0), LanguageKey.FRONT_UI_HELP_KEYS);
 
         float aboveFooter = UiTheme.FooterHeight;
         _start = Root.Add(UiTheme.PrimaryButton(StartButtonName, Strings.Get(LanguageKey.FRONT_UI_TAP_TO_RUN), UiTheme.LargeButtonSize, UiTheme.FontButtonLarge));

@@ -94,16 +94,62 @@ public sealed partial class UIScreenController
             SetFocus(layer.DefaultButton != null && _focusable.Contains(layer.DefaultButton) ? layer.DefaultButton : TopLeft());
             return;
         }
-        var from = _focused.LayoutRect.Center;
+        if (Neighbour(_focused, direction) is { } next)
+        {
+            SetFocus(next);
+        }
+    }
+
+    /// <summary>
+    /// The push that starts the ring's shortest way from <paramref name="from"/> to <paramref name="target"/>
+    /// on this layer, in canvas terms; zero when no run of pushes gets there.
+    /// </summary>
+    public Vector2 FirstPushTowards(UIBaseScreen layer, UiButton from, UiButton target)
+    {
+        CollectFocusable(layer);
+        _pathQueue.Clear();
+        _pathFirstPush.Clear();
+        _pathFirstPush[from] = Vector2.Zero;
+        _pathQueue.Enqueue(from);
+        while (_pathQueue.Count > 0)
+        {
+            var at = _pathQueue.Dequeue();
+            for (int i = 0; i < Pushes.Length; i++)
+            {
+                var next = Neighbour(at, Pushes[i]);
+                if (next == null || _pathFirstPush.ContainsKey(next))
+                {
+                    continue;
+                }
+                var first = at == from ? Pushes[i] : _pathFirstPush[at];
+                if (next == target)
+                {
+                    return first;
+                }
+                _pathFirstPush[next] = first;
+                _pathQueue.Enqueue(next);
+            }
+        }
+        return Vector2.Zero;
+    }
+
+    private static readonly Vector2[] Pushes = [new(0f, -1f), new(0f, 1f), new(-1f, 0f), new(1f, 0f)];
+    private readonly Queue<UiButton> _pathQueue = new(32);
+    private readonly Dictionary<UiButton, Vector2> _pathFirstPush = new(32);
+
+    /// <summary>Where a push from <paramref name="from"/> takes the ring among the collected buttons; null when nowhere.</summary>
+    private UiButton? Neighbour(UiButton from, Vector2 direction)
+    {
+        var origin = from.LayoutRect.Center;
         UiButton? best = null;
         float bestScore = float.MaxValue;
         foreach (var candidate in _focusable)
         {
-            if (candidate == _focused)
+            if (candidate == from)
             {
                 continue;
             }
-            var d = candidate.LayoutRect.Center - from;
+            var d = candidate.LayoutRect.Center - origin;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f)
             {
@@ -117,10 +163,7 @@ public sealed partial class UIScreenController
                 best = candidate;
             }
         }
-        if (best != null)
-        {
-            SetFocus(best);
-        }
+        return best;
     }
 
     private UiButton TopLeft()

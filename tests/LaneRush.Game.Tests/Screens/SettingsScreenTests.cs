@@ -163,8 +163,9 @@ public class SettingsScreenTests
 
         f.Click(SettingsScreen.BackButtonName);
         f.Step(2);
-        Assert.Contains("↓/W", f.Session.Canvas.Root.Find<UiLabel>("FrontHint")!.Text, StringComparison.Ordinal);
-        Assert.Contains("X/S", f.Session.Canvas.Root.Find<UiLabel>("FrontHint")!.Text, StringComparison.Ordinal);
+        string help = f.Session.Canvas.Root.Find<FrontHelpPanel>(FrontHelpPanel.PanelName)!.Line(0).Text;
+        Assert.Contains("↓/W", help, StringComparison.Ordinal);
+        Assert.Contains("X/S", help, StringComparison.Ordinal);
     }
 
     [Fact]

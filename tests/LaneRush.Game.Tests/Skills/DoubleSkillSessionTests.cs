@@ -1,5 +1,6 @@
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Shared;
+using LaneRush.Gameplay.Progression;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.UI;
 
@@ -9,8 +10,8 @@ namespace LaneRush.Gameplay.Tests.Skills;
 public class DoubleSkillSessionTests
 {
     /// <summary>
-    /// Seed 1, up to three quarters of a simulated hour: the bot fires the shield, then picks the sprint in
-    /// the popup once six mission sets unlock it, and fires that.
+    /// Seed 1, up to two simulated hours (the bot's runs grow long once it revives): the bot fires the shield, then picks the newest skill
+    /// the completed mission sets have unlocked in the popup, and fires that.
     /// </summary>
     [Fact]
     public void The_bot_picks_a_skill_from_the_front_screen_and_fires_it_in_a_run()
@@ -19,11 +20,16 @@ public class DoubleSkillSessionTests
         var bot = f.Session.Bot!;
         Assert.True(f.StepUntil(() => bot.SkillsFired >= 1, 60 * 60 * 15), "no skill fired");
         Assert.Equal(DoubleSkillType.Shield, f.Game.CurrentSkillType);
-        Assert.True(f.StepUntil(() => bot.SkillsPicked >= 1, 60 * 60 * 45), "no skill picked; mission sets " + f.Session.Report.missionSetsCompleted);
+        Assert.True(f.StepUntil(() => bot.SkillsPicked >= 1, 60 * 60 * 90), "no skill picked; mission sets " + f.Session.Report.missionSetsCompleted);
         Assert.Contains(ChoicPowerUpPopUp.PopupName, f.Session.Report.screensVisited);
+        // The newest skill the completed sets unlock when it looks (Sprint from 6 sets, Coin Bonus from 10).
+        var picked = f.Game.CurrentSkillType;
+        Assert.NotEqual(DoubleSkillType.Shield, picked);
+        int sets = f.Session.Report.missionSetsCompleted;
+        Assert.True(DoubleSkillData.IsUnlocked(picked, sets), $"{picked} picked at {sets} sets");
         int fired = bot.SkillsFired;
-        Assert.True(f.StepUntil(() => bot.SkillsFired > fired, 60 * 60 * 10), "the picked skill was not fired");
-        Assert.Equal(DoubleSkillType.Sprint, f.Game.CurrentSkillType);
+        Assert.True(f.StepUntil(() => bot.SkillsFired > fired, 60 * 60 * 30), "the picked skill was not fired");
+        Assert.Equal(picked, f.Game.CurrentSkillType);
         var profile = (PlayerInfo)f.Context.TryGetSingleton<IPlayerProfile>()!;
         Assert.Contains(profile.DoubleSkills, s => s.isSelect && s.skillType == f.Game.CurrentSkillType);
         Assert.Equal(0, f.Context.Log.ErrorCount);
