@@ -44,7 +44,6 @@ public static class GameSceneBuilder
         {
             var missions = new TasksManager(context, profile);
             context.SetSingleton(missions);
-            context.SetSingleton<IMissionRun>(missions);
             TaskReports.Of(context).Missions = missions;
         }
 
