@@ -64,7 +64,8 @@ public class PresentationScreensTests
         var panel = f.Session.Canvas.Root.Find<FrontHelpPanel>(FrontHelpPanel.PanelName);
         Assert.NotNull(panel);
         Assert.True(panel!.VisibleInHierarchy);
-        Assert.Contains("WASD", panel.Line(0).Text, StringComparison.Ordinal);
+        // The bound keys, written in: the defaults are the arrows and WASD.
+        Assert.Contains("↑/W", panel.Line(0).Text, StringComparison.Ordinal);
         Assert.Contains("Mouse", panel.Line(1).Text, StringComparison.Ordinal);
         Assert.Contains("Pad", panel.Line(2).Text, StringComparison.Ordinal);
         // In the right-hand column under the skill button, clear of the start button below.
