@@ -146,5 +146,16 @@ public static class GameSceneBuilder
         game.CurrentSkillType = DoubleSkillData.StoredPick(profile);
         // Last, once the run controller they look up exists.
         RunScreens.Preload(screens);
+        // The menu's own screens are built behind the front screen, one a frame, rather than at their first opening.
+        var menus = ui.AddComponent<MenuScreenPreloader>();
+        menus.Queue(screens, RankScreen.TemplateName, isPopup: false);
+        menus.Queue(screens, UIFooterHandler.UpgradeScreenName, isPopup: false);
+        menus.Queue(screens, UIFooterHandler.CharacterScreenName, isPopup: false);
+        menus.Queue(screens, UIFooterHandler.HelmScreenName, isPopup: false);
+        menus.Queue(screens, UIScreenController.CelebrationPopupName, isPopup: true);
+        menus.Queue(screens, SettingsScreen.TemplateName, isPopup: false);
+        menus.Queue(screens, AchievementsPopup.PopupName, isPopup: true);
+        menus.Queue(screens, WeeklyTasksPopup.PopupName, isPopup: true);
+        menus.Queue(screens, DailyChallengePopup.PopupName, isPopup: true);
     }
 }

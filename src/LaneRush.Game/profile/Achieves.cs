@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -65,18 +66,21 @@ public sealed class Achieves
     }
 
     /// <summary>type,goal,progress,description,degree,reward type,reward amount,complete.</summary>
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder(64)).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
     {
-        var sb = new StringBuilder(64);
+        ArgumentNullException.ThrowIfNull(sb);
         sb.Append(EnumText.Name(type)).Append(',');
-        sb.Append(Whole(aim)).Append(',');
-        sb.Append(Whole(currentGoal)).Append(',');
+        sb.AppendInvariant(Whole(aim)).Append(',');
+        sb.AppendInvariant(Whole(currentGoal)).Append(',');
         sb.Append(achieveDes).Append(',');
-        sb.Append(degree.ToString(CultureInfo.InvariantCulture)).Append(',');
+        sb.AppendInvariant(degree).Append(',');
         sb.Append(rewardType).Append(',');
-        sb.Append(rewardNum.ToString(CultureInfo.InvariantCulture)).Append(',');
-        sb.Append(complete.ToString(CultureInfo.InvariantCulture));
-        return sb.ToString();
+        sb.AppendInvariant(rewardNum).Append(',');
+        sb.AppendInvariant(complete);
+        return sb;
     }
 
     /// <summary>Reads <see cref="ToString"/>'s text; the single-run flag is cleared (the text does not hold it).</summary>
@@ -144,22 +148,34 @@ public sealed class Achieves
     public static string ToJson(Achieves record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Compact))
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var w = NewWriter(buffer))
         {
-            w.WriteStartObject();
-            w.WriteString("type", EnumText.Name(record.type));
-            w.WriteNumber("goal", Math.Round(record.aim));
-            w.WriteString("description", record.achieveDes);
-            w.WriteNumber("degree", record.degree);
-            w.WriteString("rewardType", record.rewardType);
-            w.WriteNumber("rewardNum", record.rewardNum);
-            w.WriteNumber("currentGoal", Math.Round(record.currentGoal));
-            w.WriteBoolean("singleRun", record.singleRun);
-            w.WriteNumber("complete", record.complete);
-            w.WriteEndObject();
+            Write(w, record);
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>A writer for <see cref="Write"/> with the escaping the record texts are kept in.</summary>
+    public static Utf8JsonWriter NewWriter(IBufferWriter<byte> output) => new(output, Compact);
+
+    /// <summary>The text of <see cref="ToJson"/>, into a writer made by <see cref="NewWriter"/> (which may be reused, so saving allocates nothing).</summary>
+    public static void Write(Utf8JsonWriter w, Achieves record)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        ArgumentNullException.ThrowIfNull(record);
+        w.WriteStartObject();
+        w.WriteString("type", EnumText.Name(record.type));
+        w.WriteNumber("goal", Math.Round(record.aim));
+        w.WriteString("description", record.achieveDes);
+        w.WriteNumber("degree", record.degree);
+        w.WriteString("rewardType", record.rewardType);
+        w.WriteNumber("rewardNum", record.rewardNum);
+        w.WriteNumber("currentGoal", Math.Round(record.currentGoal));
+        w.WriteBoolean("singleRun", record.singleRun);
+        w.WriteNumber("complete", record.complete);
+        w.WriteEndObject();
+        w.Flush();
     }
 
     private static JsonDocument ParseObject(string json)
@@ -193,7 +209,7 @@ public sealed class Achieves
     private static string Text(JsonProperty p) =>
         p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() ?? string.Empty : throw new FormatException("\"" + p.Name + "\" must be a text.");
 
-    private static string Whole(float value) => ((long)Math.Round((double)value)).ToString(CultureInfo.InvariantCulture);
+    private static long Whole(float value) => (long)Math.Round((double)value);
 
     private static int Int(string part) =>
         int.TryParse(part, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value)

@@ -43,20 +43,23 @@ public sealed class CelebrationReward
         score = 0;
     }
 
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder(64)).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
     {
-        var sb = new StringBuilder(64);
+        ArgumentNullException.ThrowIfNull(sb);
         sb.Append(EnumText.Name(CelebrationRewardOrigin)).Append(',');
         sb.Append(EnumText.Name(rewardType)).Append(',');
-        sb.Append(amount.ToString(CultureInfo.InvariantCulture)).Append(',');
+        sb.AppendInvariant(amount).Append(',');
         sb.Append(EnumText.Name(characterType)).Append(',');
-        sb.Append(characterThemeIndex.ToString(CultureInfo.InvariantCulture)).Append(',');
+        sb.AppendInvariant(characterThemeIndex).Append(',');
         sb.Append(EnumText.Name(helmType)).Append(',');
         sb.Append(EnumText.Name(helmPower)).Append(',');
         sb.Append(EnumText.Name(powerupType)).Append(',');
-        sb.Append(Uid.ToString(CultureInfo.InvariantCulture)).Append(',');
-        sb.Append(score.ToString(CultureInfo.InvariantCulture)).Append(',');
-        return sb.ToString();
+        sb.AppendInvariant(Uid).Append(',');
+        sb.AppendInvariant(score).Append(',');
+        return sb;
     }
 
     /// <summary>

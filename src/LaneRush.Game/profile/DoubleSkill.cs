@@ -38,8 +38,15 @@ public sealed class DoubleSkill
     }
 
     /// <summary>type,selected,description,requirement,can-use with the flags as "True"/"False".</summary>
-    public override string ToString() =>
-        EnumText.Name(skillType) + "," + Flag(isSelect) + "," + skillDescription + "," + requries + "," + Flag(skillCanuse);
+    public override string ToString() => AppendTo(new StringBuilder(64)).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
+    {
+        ArgumentNullException.ThrowIfNull(sb);
+        return sb.Append(EnumText.Name(skillType)).Append(',').Append(Flag(isSelect)).Append(',').Append(skillDescription)
+            .Append(',').Append(requries).Append(',').Append(Flag(skillCanuse));
+    }
 
     /// <summary>Reads <see cref="ToString"/>'s text; a flag is set only by the exact text "True".</summary>
     /// <exception cref="FormatException">Fewer than five parts, or a type name that is not a skill.</exception>

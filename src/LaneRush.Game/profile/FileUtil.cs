@@ -380,7 +380,19 @@ public static partial class FileUtil
         File.SetLastWriteTimeUtc(file, DateTime.SpecifyKind(time, DateTimeKind.Utc));
 
     /// <summary>True when the path itself is a symbolic link (to anything, or to nothing).</summary>
-    public static bool IsLink(string path) => new FileInfo(path).LinkTarget != null;
+    public static bool IsLink(string path)
+    {
+        // The attributes come from the path's own entry, so a link to nothing is still a link; asking
+        // them makes no text of the target, which matters at every save.
+        try
+        {
+            return (File.GetAttributes(path) & FileAttributes.ReparsePoint) != 0;
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            return false;
+        }
+    }
 
     /// <summary>True when both are null or hold equal elements; false when one is null or the lengths differ.</summary>
     public static bool ArraysAreEqual<T>(T[]? a, T[]? b)

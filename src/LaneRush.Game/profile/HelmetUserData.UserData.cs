@@ -17,7 +17,11 @@ public sealed partial class HelmetUserData
         }
 
         /// <summary>owned:active:seen, each "True" or "False".</summary>
-        public override readonly string ToString() => Text(ownsTheme) + ":" + Text(isThemeActive) + ":" + Text(themeHasBeenSeen);
+        public override readonly string ToString() => AppendTo(new System.Text.StringBuilder(16)).ToString();
+
+        /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+        public readonly System.Text.StringBuilder AppendTo(System.Text.StringBuilder sb) =>
+            sb.Append(Text(ownsTheme)).Append(':').Append(Text(isThemeActive)).Append(':').Append(Text(themeHasBeenSeen));
 
         public readonly bool Equals(UserData other) =>
             ownsTheme == other.ownsTheme && isThemeActive == other.isThemeActive && themeHasBeenSeen == other.themeHasBeenSeen;

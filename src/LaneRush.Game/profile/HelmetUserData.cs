@@ -88,12 +88,16 @@ public sealed partial class HelmetUserData
     }
 
     /// <summary>board=theme#owned:active:seen,… per board, boards joined by ";"; no boards give "".</summary>
-    public string UserDataToString()
+    public string UserDataToString() => AppendTo(new StringBuilder()).ToString();
+
+    /// <summary>The text of <see cref="UserDataToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
     {
-        var sb = new StringBuilder();
+        ArgumentNullException.ThrowIfNull(sb);
+        int start = sb.Length;
         foreach (var board in _data)
         {
-            if (sb.Length > 0)
+            if (sb.Length > start)
             {
                 sb.Append(';');
             }
@@ -106,10 +110,11 @@ public sealed partial class HelmetUserData
                     sb.Append(',');
                 }
                 first = false;
-                sb.Append(EnumText.Name(theme.Key)).Append('#').Append(theme.Value.ToString());
+                sb.Append(EnumText.Name(theme.Key)).Append('#');
+                theme.Value.AppendTo(sb);
             }
         }
-        return sb.ToString();
+        return sb;
     }
 
     public override string ToString() => UserDataToString();

@@ -1,6 +1,8 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace LaneRush.Gameplay.Profile;
 
@@ -19,6 +21,10 @@ internal sealed class PayloadWriter(int capacity)
     private char[] _chars = new char[256];
     private int _countAt = -1;
     private int _count;
+
+    private ArrayBufferWriter<byte>? _json;
+    private Utf8JsonWriter? _jsonWriter;
+    private JsonWriterOptions _jsonOptions;
 
     /// <summary>Where a value of several parts is put together before it is written; empty at each use.</summary>
     public StringBuilder Scratch { get; } = new(256);
@@ -89,6 +95,45 @@ internal sealed class PayloadWriter(int capacity)
         Scratch.CopyTo(0, _chars, 0, length);
         Scratch.Clear();
         Entry(name, _chars.AsSpan(0, length));
+    }
+
+    /// <summary>
+    /// A JSON writer for one value, kept from save to save (always asked for with the same options);
+    /// <see cref="JsonEntry"/> writes what it wrote as the entry's text.
+    /// </summary>
+    public Utf8JsonWriter Json(JsonWriterOptions options)
+    {
+        if (_jsonWriter == null)
+        {
+            _json = new ArrayBufferWriter<byte>(256);
+            _jsonWriter = new Utf8JsonWriter(_json, options);
+            _jsonOptions = options;
+        }
+        else if (!ReferenceEquals(options.Encoder, _jsonOptions.Encoder) || options.Indented != _jsonOptions.Indented)
+        {
+            throw new InvalidOperationException("The payload's JSON writer is kept with the options it was made with.");
+        }
+        _json!.ResetWrittenCount();
+        _jsonWriter.Reset(_json);
+        return _jsonWriter;
+    }
+
+    /// <summary>One entry whose text is the JSON written since <see cref="Json"/> (its UTF-8 as it stands).</summary>
+    /// <exception cref="InvalidOperationException">No JSON was begun.</exception>
+    public void JsonEntry(string name)
+    {
+        if (_jsonWriter == null)
+        {
+            throw new InvalidOperationException("No JSON was begun.");
+        }
+        _jsonWriter.Flush();
+        var utf8 = _json!.WrittenSpan;
+        WriteString(name);
+        Write7BitEncoded(utf8.Length);
+        Ensure(utf8.Length);
+        utf8.CopyTo(_bytes.AsSpan(Length));
+        Length += utf8.Length;
+        _count++;
     }
 
     /// <summary>One entry whose text is the number in the invariant culture.</summary>

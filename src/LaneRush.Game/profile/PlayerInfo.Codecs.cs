@@ -11,19 +11,22 @@ public sealed partial class PlayerInfo
 {
     // ---- lists ---------------------------------------------------------------------------------
 
-    public static string GetStringFromRewards(IReadOnlyList<CelebrationReward> rewards)
+    public static string GetStringFromRewards(IReadOnlyList<CelebrationReward> rewards) => AppendFromRewards(new StringBuilder(), rewards).ToString();
+
+    /// <summary>The text of <see cref="GetStringFromRewards"/>, onto <paramref name="sb"/>.</summary>
+    public static StringBuilder AppendFromRewards(StringBuilder sb, IReadOnlyList<CelebrationReward> rewards)
     {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(rewards);
-        var sb = new StringBuilder();
         for (int i = 0; i < rewards.Count; i++)
         {
             if (i > 0)
             {
                 sb.Append(';');
             }
-            sb.Append(rewards[i].ToString());
+            rewards[i].AppendTo(sb);
         }
-        return sb.ToString();
+        return sb;
     }
 
     /// <exception cref="FormatException">A reward that does not read.</exception>
@@ -39,19 +42,22 @@ public sealed partial class PlayerInfo
         return list;
     }
 
-    public static string GetStringFromWeeklyTask(IReadOnlyList<Achieves> tasks)
+    public static string GetStringFromWeeklyTask(IReadOnlyList<Achieves> tasks) => AppendFromWeeklyTask(new StringBuilder(), tasks).ToString();
+
+    /// <summary>The text of <see cref="GetStringFromWeeklyTask"/>, onto <paramref name="sb"/>.</summary>
+    public static StringBuilder AppendFromWeeklyTask(StringBuilder sb, IReadOnlyList<Achieves> tasks)
     {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(tasks);
-        var sb = new StringBuilder();
         for (int i = 0; i < tasks.Count; i++)
         {
             if (i > 0)
             {
                 sb.Append(';');
             }
-            sb.Append(tasks[i].ToString());
+            tasks[i].AppendTo(sb);
         }
-        return sb.ToString();
+        return sb;
     }
 
     /// <summary>The tasks, each with its single-run flag cleared (the text does not hold it).</summary>
@@ -68,19 +74,22 @@ public sealed partial class PlayerInfo
         return list;
     }
 
-    public static string GetStringFromDoubleSkills(IReadOnlyList<DoubleSkill> skills)
+    public static string GetStringFromDoubleSkills(IReadOnlyList<DoubleSkill> skills) => AppendFromDoubleSkills(new StringBuilder(), skills).ToString();
+
+    /// <summary>The text of <see cref="GetStringFromDoubleSkills"/>, onto <paramref name="sb"/>.</summary>
+    public static StringBuilder AppendFromDoubleSkills(StringBuilder sb, IReadOnlyList<DoubleSkill> skills)
     {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(skills);
-        var sb = new StringBuilder();
         for (int i = 0; i < skills.Count; i++)
         {
             if (i > 0)
             {
                 sb.Append(';');
             }
-            sb.Append(skills[i].ToString());
+            skills[i].AppendTo(sb);
         }
-        return sb.ToString();
+        return sb;
     }
 
     /// <exception cref="FormatException">A skill that does not read.</exception>
@@ -99,19 +108,38 @@ public sealed partial class PlayerInfo
     // ---- maps ----------------------------------------------------------------------------------
 
     /// <summary>name,True,name,False,… in the map's order.</summary>
-    public static string GetStringFromEnumBoolMap<T>(IReadOnlyDictionary<T, bool> map) where T : struct, Enum
+    public static string GetStringFromEnumBoolMap<T>(IReadOnlyDictionary<T, bool> map) where T : struct, Enum => AppendFromEnumBoolMap(new StringBuilder(), map).ToString();
+
+    /// <summary>The text of <see cref="GetStringFromEnumBoolMap"/>, onto <paramref name="sb"/> (a plain dictionary is walked without boxing its enumerator).</summary>
+    public static StringBuilder AppendFromEnumBoolMap<T>(StringBuilder sb, IReadOnlyDictionary<T, bool> map) where T : struct, Enum
     {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(map);
-        var sb = new StringBuilder();
-        foreach (var pair in map)
+        int start = sb.Length;
+        if (map is Dictionary<T, bool> plain)
         {
-            if (sb.Length > 0)
+            foreach (var pair in plain)
+            {
+                Append(sb, start, pair);
+            }
+        }
+        else
+        {
+            foreach (var pair in map)
+            {
+                Append(sb, start, pair);
+            }
+        }
+        return sb;
+
+        static void Append(StringBuilder sb, int start, KeyValuePair<T, bool> pair)
+        {
+            if (sb.Length > start)
             {
                 sb.Append(',');
             }
             sb.Append(EnumText.Name(pair.Key)).Append(',').Append(pair.Value ? "True" : "False");
         }
-        return sb.ToString();
     }
 
     /// <summary>Pairs from the start while two items remain; a pair is kept when the name is an enumerator and the value reads.</summary>
@@ -134,19 +162,38 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>name,value,name,value,… in the map's order.</summary>
-    public static string GetStringFromEnumIntMap<T>(IReadOnlyDictionary<T, int> map) where T : struct, Enum
+    public static string GetStringFromEnumIntMap<T>(IReadOnlyDictionary<T, int> map) where T : struct, Enum => AppendFromEnumIntMap(new StringBuilder(), map).ToString();
+
+    /// <summary>The text of <see cref="GetStringFromEnumIntMap"/>, onto <paramref name="sb"/> (a plain dictionary is walked without boxing its enumerator).</summary>
+    public static StringBuilder AppendFromEnumIntMap<T>(StringBuilder sb, IReadOnlyDictionary<T, int> map) where T : struct, Enum
     {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(map);
-        var sb = new StringBuilder();
-        foreach (var pair in map)
+        int start = sb.Length;
+        if (map is Dictionary<T, int> plain)
         {
-            if (sb.Length > 0)
+            foreach (var pair in plain)
+            {
+                Append(sb, start, pair);
+            }
+        }
+        else
+        {
+            foreach (var pair in map)
+            {
+                Append(sb, start, pair);
+            }
+        }
+        return sb;
+
+        static void Append(StringBuilder sb, int start, KeyValuePair<T, int> pair)
+        {
+            if (sb.Length > start)
             {
                 sb.Append(',');
             }
-            sb.Append(EnumText.Name(pair.Key)).Append(',').Append(pair.Value.ToString(CultureInfo.InvariantCulture));
+            sb.Append(EnumText.Name(pair.Key)).Append(',').AppendInvariant(pair.Value);
         }
-        return sb.ToString();
     }
 
     public static Dictionary<T, int> GetEnumIntMapFromString<T>(string? text) where T : struct, Enum
@@ -168,13 +215,33 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>name-v,v,v;name-v in the map's order.</summary>
-    public static string GetStringFromEnumIntListMap<T>(IReadOnlyDictionary<T, List<int>> map) where T : struct, Enum
+    public static string GetStringFromEnumIntListMap<T>(IReadOnlyDictionary<T, List<int>> map) where T : struct, Enum => AppendFromEnumIntListMap(new StringBuilder(), map).ToString();
+
+    /// <summary>The text of <see cref="GetStringFromEnumIntListMap"/>, onto <paramref name="sb"/> (a plain dictionary is walked without boxing its enumerator).</summary>
+    public static StringBuilder AppendFromEnumIntListMap<T>(StringBuilder sb, IReadOnlyDictionary<T, List<int>> map) where T : struct, Enum
     {
+        ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(map);
-        var sb = new StringBuilder();
-        foreach (var pair in map)
+        int start = sb.Length;
+        if (map is Dictionary<T, List<int>> plain)
         {
-            if (sb.Length > 0)
+            foreach (var pair in plain)
+            {
+                Append(sb, start, pair);
+            }
+        }
+        else
+        {
+            foreach (var pair in map)
+            {
+                Append(sb, start, pair);
+            }
+        }
+        return sb;
+
+        static void Append(StringBuilder sb, int start, KeyValuePair<T, List<int>> pair)
+        {
+            if (sb.Length > start)
             {
                 sb.Append(';');
             }
@@ -185,10 +252,9 @@ public sealed partial class PlayerInfo
                 {
                     sb.Append(',');
                 }
-                sb.Append(pair.Value[i].ToString(CultureInfo.InvariantCulture));
+                sb.AppendInvariant(pair.Value[i]);
             }
         }
-        return sb.ToString();
     }
 
     /// <summary>An entry is kept when it has exactly a name and a list, the name is an enumerator and every number reads.</summary>

@@ -28,21 +28,24 @@ public sealed partial class PlayerInfo
     private sealed class CopiesLeft
     {
         private readonly string _path;
-        private readonly List<(string Name, long Length, DateTime Time)> _files;
+        private readonly List<CopyMark> _files = new();
+        private readonly List<CopyMark> _now = new();
 
-        private CopiesLeft(string path, int lastSlot, List<string> untouched)
+        private CopiesLeft(string path) => _path = path;
+
+        public int LastSlot { get; private set; }
+
+        public List<string> Untouched { get; private set; } = [];
+
+        /// <summary>The copies as a save just left them; <paramref name="reuse"/> (the marks of the save before) lends its lists.</summary>
+        public static CopiesLeft Capture(string path, int lastSlot, List<string> untouched, CopiesLeft? reuse)
         {
-            _path = path;
-            LastSlot = lastSlot;
-            Untouched = untouched;
-            _files = Describe(path);
+            var left = reuse != null && reuse._path == path ? reuse : new CopiesLeft(path);
+            left.LastSlot = lastSlot;
+            left.Untouched = untouched;
+            FileUtil.MarkCopies(path, left._files);
+            return left;
         }
-
-        public int LastSlot { get; }
-
-        public List<string> Untouched { get; }
-
-        public static CopiesLeft Capture(string path, int lastSlot, List<string> untouched) => new(path, lastSlot, untouched);
 
         public bool Unchanged(string path)
         {
@@ -50,31 +53,22 @@ public sealed partial class PlayerInfo
             {
                 return false;
             }
-            var now = Describe(path);
-            if (now.Count != _files.Count)
+            // The marks of a moment ago lend their names, so an unchanged folder makes no new texts.
+            _now.Clear();
+            _now.AddRange(_files);
+            FileUtil.MarkCopies(path, _now);
+            if (_now.Count != _files.Count)
             {
                 return false;
             }
-            for (int i = 0; i < now.Count; i++)
+            for (int i = 0; i < _now.Count; i++)
             {
-                if (now[i] != _files[i])
+                if (_now[i] != _files[i])
                 {
                     return false;
                 }
             }
             return true;
-        }
-
-        private static List<(string Name, long Length, DateTime Time)> Describe(string path)
-        {
-            var files = FileUtil.GetFilesForPath(path, slotsOnly: false);
-            var described = new List<(string, long, DateTime)>(files.Count);
-            foreach (var file in files)
-            {
-                var info = new FileInfo(file);
-                described.Add((file, info.Exists ? info.Length : -1, FileUtil.GetLastWriteTimeUtc(file)));
-            }
-            return described;
         }
     }
 

@@ -67,6 +67,7 @@ public sealed partial class PlayerInfo
             string path = SavePathIn(folder);
             string secret = GameSecrets.Current.SaveDigestSecret;
             SavePlan plan;
+            var previous = _copiesLeft;
             if (_copiesLeft is { } left && left.Unchanged(path))
             {
                 plan = SavePlan.After(left, _saveCounter);
@@ -80,7 +81,7 @@ public sealed partial class PlayerInfo
             var payload = BuildPayload(plan.Counter);
             int last = FileUtil.SaveAfterSlot(path, payload.Bytes, secret, payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
             _saveCounter = plan.Counter;
-            _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched);
+            _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched, previous);
         }
 #pragma warning disable CA1031 // a save that fails must never stop the game; the next moment retries
         catch (Exception e)
@@ -150,6 +151,10 @@ public sealed partial class PlayerInfo
                 _dirty = true;
                 SaveIfDirty();
             }
+            else
+            {
+                PrepareFirstSave(copies, good);
+            }
             return;
         }
 
@@ -162,6 +167,30 @@ public sealed partial class PlayerInfo
             Log.Warning("No copy of the profile could be read; starting with a fresh profile, and the copies that could not be read are kept as they are.");
         }
         InitNew();
+        PrepareFirstSave(copies, good);
+    }
+
+    /// <summary>
+    /// Readies the first save, which comes in the middle of play: its payload buffer and key names are made
+    /// now, and the copies are remembered as this load found them. While the folder stays as it was, that
+    /// save goes on from them as every later save goes on from the one before, without reading and checking
+    /// each copy again; only when its plan would be the one a fresh reading makes (the copy loaded is the
+    /// one with the highest count), otherwise the first save reads them all.
+    /// </summary>
+    private void PrepareFirstSave(List<SlotCopy> copies, List<GoodCopy> good)
+    {
+        string folder = _context.DataFolder;
+        if (folder.Length == 0)
+        {
+            return;
+        }
+        _ = BuildPayload(_saveCounter);
+        var plan = SavePlan.For(copies, good, _saveCounter);
+        long next = _saveCounter == long.MaxValue ? _saveCounter : _saveCounter + 1;
+        if (plan.Counter == next)
+        {
+            _copiesLeft = CopiesLeft.Capture(SavePathIn(folder), plan.AfterSlot, plan.KeepUntouched, null);
+        }
     }
 
     /// <summary>

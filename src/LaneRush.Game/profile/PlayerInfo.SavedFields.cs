@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 
 namespace LaneRush.Gameplay.Profile;
@@ -25,8 +26,8 @@ public sealed partial class PlayerInfo
         Bool(Key.HasFirstMBKey, p => p._hasFirstMBKey, (p, v) => p._hasFirstMBKey = v, false),
         Bool(Key.HasFirstSMBKey, p => p._hasFirstSMBKey, (p, v) => p._hasFirstSMBKey = v, false),
         Bool(Key.TutorialCompleted, p => p._tutorialCompleted, (p, v) => p._tutorialCompleted = v, false),
-        new(Key.PendingTopRunList, (p, w, k) => w.Entry(EnumText.Name(k), p._pendingTopRun.ToString()), (p, d, k, _) => p.LoadPendingTopRuns(d, k)),
-        new(Key.TopRunData, (p, w, k) => w.Entry(EnumText.Name(k), p._topRunData.ToJson()), (p, d, k, state) => p.LoadTopRunData(d, k, state.Now)),
+        new(Key.PendingTopRunList, (p, w, k) => ScratchEntry(w, k, p._pendingTopRun.AppendTo(w.Scratch)), (p, d, k, _) => p.LoadPendingTopRuns(d, k)),
+        new(Key.TopRunData, (p, w, k) => { p._topRunData.WriteJson(w.Json(TopRunData.JsonOptions)); w.JsonEntry(EnumText.Name(k)); }, (p, d, k, state) => p.LoadTopRunData(d, k, state.Now)),
         Bool(Key.DoubleCoins, p => p._hasDoubleCoins, (p, v) => p._hasDoubleCoins = v, false),
         Int(Key.NumberOfRunsSinceLastGuideline, p => p._numberOfRunsSinceLastGuideline, (p, v) => p._numberOfRunsSinceLastGuideline = v, 0),
         Bool(Key.HasShownHoverboardPopup, p => p._hasShownHoverboardPopup, (p, v) => p._hasShownHoverboardPopup = v, false),
@@ -57,25 +58,25 @@ public sealed partial class PlayerInfo
         Int(Key.DailyWordInRow, p => p._dailyWordInRow, (p, v) => p._dailyWordInRow = v, 0),
         Int(Key.DailyWordLastPayoutDayOfYear, p => p._dailyWordLastPayoutDayOfYear, (p, v) => p._dailyWordLastPayoutDayOfYear = v, 0),
         Int(Key.MissionCompletedSum, p => p._taskCompletedSum, (p, v) => p._taskCompletedSum = v, 0),
-        Text(Key.HasHoverboardsBeenSeen, p => GetStringFromEnumBoolMap(p._helmetSeen), (p, v) => p._helmetSeen = GetEnumBoolMapFromString<Helmets.HelmType>(v)),
-        Text(Key.UnlockedHoverboardTypes, p => GetStringFromEnumBoolMap(p._helmetUnlocked), (p, v) => p._helmetUnlocked = GetEnumBoolMapFromString<Helmets.HelmType>(v)),
+        Built(Key.HasHoverboardsBeenSeen, (p, sb) => AppendFromEnumBoolMap(sb, p._helmetSeen), (p, v) => p._helmetSeen = GetEnumBoolMapFromString<Helmets.HelmType>(v)),
+        Built(Key.UnlockedHoverboardTypes, (p, sb) => AppendFromEnumBoolMap(sb, p._helmetUnlocked), (p, v) => p._helmetUnlocked = GetEnumBoolMapFromString<Helmets.HelmType>(v)),
         Choice(Key.CurrentHoverboard, p => p._currentHelmet, (p, v) => p._currentHelmet = v, Helmets.HelmType.normal),
         Choice(Key.PreviousHoverboard, p => p._previousHelmet, (p, v) => p._previousHelmet = v, Helmets.HelmType.normal),
         Int(Key.BreadCrumbsShownOnFrontPage, p => p._breadCrumbsShownOnFrontPage, (p, v) => p._breadCrumbsShownOnFrontPage = v, 0),
         Int(Key.UnreportedGames, p => p._unreportedGames, (p, v) => p._unreportedGames = v, 0),
         // Stored as ticks; ticks outside what a date can hold read as the earliest date.
         Long(Key.UnreportedGamesTimestamp, p => p._unreportedGamesTimestamp.Ticks, (p, ticks) => p._unreportedGamesTimestamp = new DateTime(ticks is >= 0 and <= 3155378975999999999 ? ticks : 0, DateTimeKind.Utc), 0),
-        Text(Key.HasCharacterBeenSeen, p => GetStringFromEnumBoolMap(p._characterSeen), (p, v) => p._characterSeen = GetEnumBoolMapFromString<Characters.CharacterType>(v)),
+        Built(Key.HasCharacterBeenSeen, (p, sb) => AppendFromEnumBoolMap(sb, p._characterSeen), (p, v) => p._characterSeen = GetEnumBoolMapFromString<Characters.CharacterType>(v)),
         Bool(Key.NeverAskForRating, p => p._neverAskForRating, (p, v) => p._neverAskForRating = v, false),
         Text(Key.LastVersionRated, p => p._lastVersionRated, (p, v) => p._lastVersionRated = v),
         Int(Key.AmountOfKeys, p => p._keys, (p, v) => p.amountOfKeys = v, FreshKeys),
         Text(Key.LastPlayDate, p => p._lastPlayDate, (p, v) => p._lastPlayDate = v),
-        Text(Key.CharacterThemesUnlocked, p => GetStringFromEnumIntListMap(p._characterThemesUnlocked), (p, v) => p._characterThemesUnlocked = GetEnumIntListMapFromString<Characters.CharacterType>(v)),
-        Text(Key.CharacterLastSelectedThemes, p => GetStringFromEnumIntMap(p._characterLastSelectedThemes), (p, v) => p._characterLastSelectedThemes = GetEnumIntMapFromString<Characters.CharacterType>(v)),
-        Text(Key.CharacterThemesSeen, p => GetStringFromEnumIntListMap(p._characterThemesSeen), (p, v) => p._characterThemesSeen = GetEnumIntListMapFromString<Characters.CharacterType>(v)),
-        new(Key.PendingRewards, (p, w, k) => w.Entry(EnumText.Name(k), GetStringFromRewards(p._pendingRewards)), (p, d, k, state) => state.RewardsDropped = p.LoadRewards(d, k)),
-        new(Key.WeeklyTasks, (p, w, k) => w.Entry(EnumText.Name(k), GetStringFromWeeklyTask(p._currentWeeklyTasks)), (p, d, k, _) => p._currentWeeklyTasks = p.LoadList(d, k, GetWeeklyTasksFromString)),
-        new(Key.DoubleSkills, (p, w, k) => w.Entry(EnumText.Name(k), GetStringFromDoubleSkills(p._doubleSkills)), (p, d, k, _) => p._doubleSkills = p.LoadList(d, k, GetDoubleSkillFromString)),
+        Built(Key.CharacterThemesUnlocked, (p, sb) => AppendFromEnumIntListMap(sb, p._characterThemesUnlocked), (p, v) => p._characterThemesUnlocked = GetEnumIntListMapFromString<Characters.CharacterType>(v)),
+        Built(Key.CharacterLastSelectedThemes, (p, sb) => AppendFromEnumIntMap(sb, p._characterLastSelectedThemes), (p, v) => p._characterLastSelectedThemes = GetEnumIntMapFromString<Characters.CharacterType>(v)),
+        Built(Key.CharacterThemesSeen, (p, sb) => AppendFromEnumIntListMap(sb, p._characterThemesSeen), (p, v) => p._characterThemesSeen = GetEnumIntListMapFromString<Characters.CharacterType>(v)),
+        new(Key.PendingRewards, (p, w, k) => ScratchEntry(w, k, AppendFromRewards(w.Scratch, p._pendingRewards)), (p, d, k, state) => state.RewardsDropped = p.LoadRewards(d, k)),
+        new(Key.WeeklyTasks, (p, w, k) => ScratchEntry(w, k, AppendFromWeeklyTask(w.Scratch, p._currentWeeklyTasks)), (p, d, k, _) => p._currentWeeklyTasks = p.LoadList(d, k, GetWeeklyTasksFromString)),
+        new(Key.DoubleSkills, (p, w, k) => ScratchEntry(w, k, AppendFromDoubleSkills(w.Scratch, p._doubleSkills)), (p, d, k, _) => p._doubleSkills = p.LoadList(d, k, GetDoubleSkillFromString)),
         Bool(Key.RemoteNotificationsEnabled, p => p._remoteNotificationsEnabled, (p, v) => p._remoteNotificationsEnabled = v, true),
         Long(Key.LastEventID, p => p._lastEventID, (p, v) => p._lastEventID = v, 0),
         Text(Key.LastEventItemID, p => p._lastEventItemID, (p, v) => p._lastEventItemID = v),
@@ -91,8 +92,8 @@ public sealed partial class PlayerInfo
         Bool(Key.FirstRain, p => p._firstRain, (p, v) => p._firstRain = v, true),
         Date(Key.FirstInstallDate, p => p._firstInstallDate, (p, v) => p._firstInstallDate = v, _ => DateTime.MinValue),
         Date(Key.LastShowWatchVideoPopupDate, p => p._lastShowWatchVideoPopupDate, (p, v) => p._lastShowWatchVideoPopupDate = v, _ => DateTime.MinValue),
-        Text(Key.Stats, p => p._stats.ToString(), (p, v) => p._stats = Statistics.Parse(v)),
-        Text(Key.HoverboardCustomizationData, p => p._helmetUserData.UserDataToString(), (p, v) => p._helmetUserData = new HelmetUserData(v)),
+        Built(Key.Stats, (p, sb) => p._stats.AppendTo(sb), (p, v) => p._stats = Statistics.Parse(v)),
+        Built(Key.HoverboardCustomizationData, (p, sb) => p._helmetUserData.AppendTo(sb), (p, v) => p._helmetUserData = new HelmetUserData(v)),
         Int(Key.AmountOfMiniMysteryBoxesOpened, p => p._amountOfMiniMysteryBoxesOpened, (p, v) => p._amountOfMiniMysteryBoxesOpened = v, 0),
     ];
 
@@ -108,6 +109,17 @@ public sealed partial class PlayerInfo
     /// <summary>A text; a missing one reads as the empty text.</summary>
     private static SavedField Text(Key key, Func<PlayerInfo, string?> get, Action<PlayerInfo, string> set) =>
         new(key, (p, w, k) => w.Entry(EnumText.Name(k), get(p)), (p, d, k, _) => set(p, LoadString(d, k, string.Empty)));
+
+    /// <summary>A text put together in the payload's scratch text (no text of its own per save); a missing one reads as the empty text.</summary>
+    private static SavedField Built(Key key, Action<PlayerInfo, StringBuilder> build, Action<PlayerInfo, string> set) =>
+        new(key, (p, w, k) => { build(p, w.Scratch); w.ScratchEntry(EnumText.Name(k)); }, (p, d, k, _) => set(p, LoadString(d, k, string.Empty)));
+
+    /// <summary>Writes the entry that <paramref name="built"/> (the payload's scratch text) holds.</summary>
+    private static void ScratchEntry(PayloadWriter payload, Key key, StringBuilder built)
+    {
+        System.Diagnostics.Debug.Assert(ReferenceEquals(built, payload.Scratch), "the text must be built in the payload's scratch text");
+        payload.ScratchEntry(EnumText.Name(key));
+    }
 
     /// <summary>A date whose default may depend on the moment of loading.</summary>
     private static SavedField Date(Key key, Func<PlayerInfo, DateTime> get, Action<PlayerInfo, DateTime> set, Func<DateTime, DateTime> fallback) =>
@@ -131,7 +143,7 @@ public sealed partial class PlayerInfo
                 {
                     text.Append(',');
                 }
-                text.Append(CultureInfo.InvariantCulture, $"{values[i]}");
+                text.AppendInvariant(values[i]);
             }
         }
         payload.ScratchEntry(EnumText.Name(key));

@@ -38,22 +38,26 @@ public sealed class Statistics
     public void SetChangedHandler(Stat stat, StatChangedDelegate? handler) => _handlers[(int)stat] = handler;
 
     /// <summary>name=value of every non-zero counter in enumerator order, joined by ";" (all zero gives "").</summary>
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder()).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
     {
-        var sb = new StringBuilder();
+        ArgumentNullException.ThrowIfNull(sb);
+        int start = sb.Length;
         for (int i = 0; i < Count; i++)
         {
             if (_values[i] == 0)
             {
                 continue;
             }
-            if (sb.Length > 0)
+            if (sb.Length > start)
             {
                 sb.Append(';');
             }
-            sb.Append(EnumText.Name((Stat)i)).Append('=').Append(_values[i].ToString(CultureInfo.InvariantCulture));
+            sb.Append(EnumText.Name((Stat)i)).Append('=').AppendInvariant(_values[i]);
         }
-        return sb.ToString();
+        return sb;
     }
 
     /// <summary>

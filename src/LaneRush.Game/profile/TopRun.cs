@@ -1,3 +1,4 @@
+using System.Text;
 using System.Globalization;
 
 namespace LaneRush.Gameplay.Profile;
@@ -22,8 +23,14 @@ public sealed class TopRun
         this.coutryCode = coutryCode ?? string.Empty;
     }
 
-    public override string ToString() =>
-        playerName + "," + rank.ToString(CultureInfo.InvariantCulture) + "," + highestScore.ToString(CultureInfo.InvariantCulture) + "," + coutryCode;
+    public override string ToString() => AppendTo(new StringBuilder(48)).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
+    {
+        ArgumentNullException.ThrowIfNull(sb);
+        return sb.Append(playerName).Append(',').AppendInvariant(rank).Append(',').AppendInvariant(highestScore).Append(',').Append(coutryCode);
+    }
 
     /// <summary>Reads <see cref="ToString"/>'s text; fewer than four parts leave the entry empty.</summary>
     /// <exception cref="FormatException">The rank or the score is not a whole number.</exception>

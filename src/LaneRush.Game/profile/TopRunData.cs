@@ -39,19 +39,30 @@ public sealed class TopRunData
     /// <summary>The record's storage text: its six fields by name.</summary>
     public string ToJson()
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream, Compact))
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(128);
+        using (var w = new Utf8JsonWriter(buffer, Compact))
         {
-            w.WriteStartObject();
-            w.WriteString(nameof(playerName), playerName);
-            w.WriteString(nameof(country), country);
-            w.WriteString(nameof(weekstring), weekstring);
-            w.WriteNumber(nameof(hasGoldMedal), hasGoldMedal);
-            w.WriteNumber(nameof(hasSliverMedal), hasSliverMedal);
-            w.WriteNumber(nameof(hasBronzeMedal), hasBronzeMedal);
-            w.WriteEndObject();
+            WriteJson(w);
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    /// <summary>The options <see cref="WriteJson"/>'s writer is made with, so its text is <see cref="ToJson"/>'s.</summary>
+    public static JsonWriterOptions JsonOptions => Compact;
+
+    /// <summary>The text of <see cref="ToJson"/>, into a writer made with <see cref="JsonOptions"/>.</summary>
+    public void WriteJson(Utf8JsonWriter w)
+    {
+        ArgumentNullException.ThrowIfNull(w);
+        w.WriteStartObject();
+        w.WriteString(nameof(playerName), playerName);
+        w.WriteString(nameof(country), country);
+        w.WriteString(nameof(weekstring), weekstring);
+        w.WriteNumber(nameof(hasGoldMedal), hasGoldMedal);
+        w.WriteNumber(nameof(hasSliverMedal), hasSliverMedal);
+        w.WriteNumber(nameof(hasBronzeMedal), hasBronzeMedal);
+        w.WriteEndObject();
+        w.Flush();
     }
 
     /// <summary>Overwrites the fields the text holds; the text is read whole before anything changes.</summary>

@@ -7,18 +7,21 @@ public sealed class TopRunListAdapter
 {
     public List<TopRun> list { get; } = new();
 
-    public override string ToString()
+    public override string ToString() => AppendTo(new StringBuilder()).ToString();
+
+    /// <summary>The text of <see cref="ToString"/>, onto <paramref name="sb"/>.</summary>
+    public StringBuilder AppendTo(StringBuilder sb)
     {
-        var sb = new StringBuilder();
+        ArgumentNullException.ThrowIfNull(sb);
         for (int i = 0; i < list.Count; i++)
         {
             if (i > 0)
             {
                 sb.Append(';');
             }
-            sb.Append(list[i].ToString());
+            list[i].AppendTo(sb);
         }
-        return sb.ToString();
+        return sb;
     }
 
     /// <summary>Replaces the list with the entries of the text ("" gives an empty list).</summary>

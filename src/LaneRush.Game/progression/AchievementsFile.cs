@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -19,15 +20,22 @@ public sealed class AchievementsFile
     public const string WritingSuffix = ".tmp";
 
     private readonly string _path;
+    private readonly string _writingPath;
     private readonly string _dataFolder;
     private readonly string _key;
     private readonly ILog _log;
+
+    // Kept from save to save: the file is written whenever the menus show after a run, and a save
+    // must not leave garbage behind each time.
+    private readonly TableWriter _writer = new();
+    private EncryptDecipherTool.LineCipher? _cipher;
 
     public AchievementsFile(string dataFolder, string key, ILog log)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         _dataFolder = dataFolder;
         _path = Path.Combine(dataFolder, FileName);
+        _writingPath = _path + WritingSuffix;
         _key = key ?? throw new ArgumentNullException(nameof(key));
         _log = log ?? throw new ArgumentNullException(nameof(log));
     }
@@ -114,16 +122,16 @@ public sealed class AchievementsFile
         {
             return true;
         }
-        string line = EncryptDecipherTool.Encrypt(ToJson(table), _key);
-        string writing = _path + WritingSuffix;
+        _cipher ??= new EncryptDecipherTool.LineCipher(_key);
+        var line = _cipher.Encrypt(_writer.Write(table));
+        string writing = _writingPath;
         try
         {
             File.Delete(writing);
-            using (var stream = new FileStream(writing, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (var handle = File.OpenHandle(writing, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                byte[] bytes = Encoding.ASCII.GetBytes(line);
-                stream.Write(bytes, 0, bytes.Length);
-                stream.Flush(flushToDisk: true);
+                RandomAccess.Write(handle, line, 0);
+                RandomAccess.FlushToDisk(handle);
             }
             File.Move(writing, _path, overwrite: true);
             return true;
@@ -144,19 +152,43 @@ public sealed class AchievementsFile
     }
 
     /// <summary>The JSON object of the file: keys are the ids, values the records' JSON texts.</summary>
-    public static string ToJson(IReadOnlyList<(string Id, Achieves Record)> table)
+    public static string ToJson(IReadOnlyList<(string Id, Achieves Record)> table) => Encoding.UTF8.GetString(new TableWriter().Write(table));
+
+    /// <summary>
+    /// Writes the table's JSON into buffers it keeps: each record into its own text first, then that
+    /// text as the record's value (escaped as a JSON string) under its id.
+    /// </summary>
+    private sealed class TableWriter
     {
-        using var stream = new MemoryStream();
-        using (var w = new Utf8JsonWriter(stream))
+        private readonly ArrayBufferWriter<byte> _record = new(512);
+        private readonly ArrayBufferWriter<byte> _table = new(16 * 1024);
+        private readonly Utf8JsonWriter _recordWriter;
+        private readonly Utf8JsonWriter _tableWriter;
+
+        public TableWriter()
         {
-            w.WriteStartObject();
+            _recordWriter = Achieves.NewWriter(_record);
+            _tableWriter = new Utf8JsonWriter(_table);
+        }
+
+        /// <summary>The table's UTF-8 JSON; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Write(IReadOnlyList<(string Id, Achieves Record)> table)
+        {
+            ArgumentNullException.ThrowIfNull(table);
+            _table.ResetWrittenCount();
+            _tableWriter.Reset(_table);
+            _tableWriter.WriteStartObject();
             for (int i = 0; i < table.Count; i++)
             {
-                w.WriteString(table[i].Id, Achieves.ToJson(table[i].Record));
+                _record.ResetWrittenCount();
+                _recordWriter.Reset(_record);
+                Achieves.Write(_recordWriter, table[i].Record);
+                _tableWriter.WriteString(table[i].Id, _record.WrittenSpan);
             }
-            w.WriteEndObject();
+            _tableWriter.WriteEndObject();
+            _tableWriter.Flush();
+            return _table.WrittenSpan;
         }
-        return Encoding.UTF8.GetString(stream.ToArray());
     }
 
     private static List<(string, Achieves)> Parse(string json)

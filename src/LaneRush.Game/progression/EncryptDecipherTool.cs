@@ -1,3 +1,4 @@
+using System.Buffers.Text;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -13,9 +14,8 @@ public static class EncryptDecipherTool
     public static string Encrypt(string content, string key)
     {
         ArgumentNullException.ThrowIfNull(content);
-        using var aes = Make(key);
-        byte[] plain = Encoding.UTF8.GetBytes(content);
-        return Convert.ToBase64String(aes.EncryptEcb(plain, PaddingMode.PKCS7));
+        using var cipher = new LineCipher(key);
+        return Encoding.ASCII.GetString(cipher.Encrypt(Encoding.UTF8.GetBytes(content)));
     }
 
     /// <summary>The text enciphered by <see cref="Encrypt"/>; white space around the Base64 is ignored.</summary>
@@ -29,7 +29,7 @@ public static class EncryptDecipherTool
         return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(aes.DecryptEcb(cipher, PaddingMode.PKCS7));
     }
 
-    private static Aes Make(string key)
+    internal static Aes Make(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         byte[] bytes = Encoding.UTF8.GetBytes(key);
@@ -41,5 +41,41 @@ public static class EncryptDecipherTool
         var aes = Aes.Create();
         aes.Key = bytes;
         return aes;
+    }
+
+    /// <summary>
+    /// The same cipher kept for many lines with one key: its buffers are reused, so enciphering the
+    /// file at every save allocates nothing once they have grown to the file's size.
+    /// </summary>
+    public sealed class LineCipher : IDisposable
+    {
+        private readonly Aes _aes;
+        private byte[] _cipher = new byte[1024];
+        private byte[] _line = new byte[1024];
+
+        /// <exception cref="ArgumentException">The key is not 32 bytes as UTF-8.</exception>
+        public LineCipher(string key) => _aes = Make(key);
+
+        /// <summary>The Base64 line (ASCII bytes) of the enciphered <paramref name="plain"/>; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Encrypt(ReadOnlySpan<byte> plain)
+        {
+            int cipherLength = _aes.GetCiphertextLengthEcb(plain.Length, PaddingMode.PKCS7);
+            EnsureLength(ref _cipher, cipherLength);
+            int written = _aes.EncryptEcb(plain, _cipher, PaddingMode.PKCS7);
+            EnsureLength(ref _line, Base64.GetMaxEncodedToUtf8Length(written));
+            Base64.EncodeToUtf8(_cipher.AsSpan(0, written), _line, out _, out int lineLength);
+            return _line.AsSpan(0, lineLength);
+        }
+
+        private static void EnsureLength(ref byte[] buffer, int length)
+        {
+            if (buffer.Length < length)
+            {
+                // Room to spare: the file grows a little with the player's progress, and each growth is garbage.
+                buffer = new byte[Math.Max(length + length / 2, buffer.Length * 2)];
+            }
+        }
+
+        public void Dispose() => _aes.Dispose();
     }
 }

@@ -57,6 +57,7 @@ public static class WindowHost
         }
         using var owned = services;
         var ctx = services.Context;
+        StartupJitProfile.Start(services.DataFolder);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;

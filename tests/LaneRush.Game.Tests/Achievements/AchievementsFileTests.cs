@@ -43,6 +43,49 @@ public class AchievementsFileTests
         Assert.Equal(0, log.WarningCount + log.ErrorCount);
     }
 
+    /// <summary>The file as it was always written: each record's text as a JSON string value, the whole enciphered and in Base64.</summary>
+    private static string PlainlyWritten(IReadOnlyList<(string Id, Achieves Record)> table)
+    {
+        using var stream = new MemoryStream();
+        using (var w = new System.Text.Json.Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            foreach (var (id, record) in table)
+            {
+                w.WriteString(id, Achieves.ToJson(record));
+            }
+            w.WriteEndObject();
+        }
+        using var aes = System.Security.Cryptography.Aes.Create();
+        aes.Key = System.Text.Encoding.UTF8.GetBytes(Key);
+        return Convert.ToBase64String(aes.EncryptEcb(stream.ToArray(), System.Security.Cryptography.PaddingMode.PKCS7));
+    }
+
+    [Fact]
+    public void Saves_write_the_same_bytes_as_ever_and_a_repeated_save_leaves_no_garbage()
+    {
+        using var folder = new TempFolder();
+        var log = new MemoryLog();
+        var file = new AchievementsFile(folder.Path, Key, log);
+        var table = file.Load(Content());
+        // Texts that need escaping: quotes, a backslash, markup, accents and a character beyond the basic plane.
+        table[1].Record.achieveDes = "Run \"far\" \\ <fast> & ‘well’ – café 🚀";
+        for (int round = 0; round < 3; round++)
+        {
+            table[0].Record.currentGoal = round * 7;
+            table[2].Record.complete = round % 3;
+            Assert.True(file.Save(table));
+            Assert.Equal(PlainlyWritten(table), File.ReadAllText(file.FilePath));
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(file.Save(table));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Only the file handle and the cipher's per-call state; the text, cipher and Base64 buffers are reused.
+        Assert.True(allocated < 1024, $"a warm save allocated {allocated} B");
+        Assert.Equal(0, log.WarningCount + log.ErrorCount);
+    }
+
     [Fact]
     public void Without_a_data_folder_the_table_stays_in_memory_and_no_file_is_read_or_written()
     {

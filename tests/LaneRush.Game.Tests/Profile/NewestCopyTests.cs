@@ -54,6 +54,38 @@ public class NewestCopyTests
     }
 
     [Fact]
+    public void The_first_save_after_loading_goes_on_from_the_loaded_copy_unless_the_copies_changed_in_between()
+    {
+        using var f = new ProfileFixture();
+        SaveThreeTimes(f);
+        // Slots 4 and 0 hold the third save's 758 coins: a new session goes on after them, counting four.
+        var p = f.NewProfile();
+        f.Clock.Advance(TimeSpan.FromSeconds(30));
+        p.amountOfCoins = 800;
+        p.Save();
+        Assert.Equal(800, CoinsIn(f, "playerdata.1"));
+        Assert.Equal(800, CoinsIn(f, "playerdata.2"));
+        Assert.Equal(4, f.NewProfile().SaveCounter);
+
+        // Between this session's load and its first save another one saved further (slots 3 and 4, count five).
+        var late = f.NewProfile();
+        var other = f.NewProfile();
+        f.Clock.Advance(TimeSpan.FromSeconds(30));
+        other.amountOfCoins = 950;
+        other.Save();
+        f.Clock.Advance(TimeSpan.FromSeconds(30));
+        late.amountOfCoins = 960;
+        late.Save();
+
+        // The late save read the changed copies: it went on after them rather than over them.
+        Assert.Equal(950, CoinsIn(f, "playerdata.3"));
+        Assert.Equal(950, CoinsIn(f, "playerdata.4"));
+        Assert.Equal(960, CoinsIn(f, "playerdata.0"));
+        Assert.Equal(960, CoinsIn(f, "playerdata.1"));
+        Assert.Equal(6, f.NewProfile().SaveCounter);
+    }
+
+    [Fact]
     public void A_session_that_saves_again_reads_the_copies_anew_when_they_changed_behind_it()
     {
         using var f = new ProfileFixture();

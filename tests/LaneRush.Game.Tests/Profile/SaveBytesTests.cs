@@ -40,8 +40,8 @@ public class SaveBytesTests
 public class SaveAllocationTests
 {
     /// <summary>
-    /// The profile saves at every game over: a save builds its payload in a kept buffer and writes a pooled
-    /// record, so what it still allocates is the listing, the file handles and a few value texts.
+    /// The profile saves at every game over: a save builds its payload, value texts included, in a kept
+    /// buffer and writes a pooled record, so what it still allocates is the folder listing and the file handles.
     /// </summary>
     [Fact]
     public void A_save_after_the_first_allocates_a_bounded_amount()
@@ -57,6 +57,6 @@ public class SaveAllocationTests
         p.Save();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.True(allocated < 24_000, "one save allocated " + allocated + " bytes");
+        Assert.True(allocated < 6_000, "one save allocated " + allocated + " bytes");
     }
 }

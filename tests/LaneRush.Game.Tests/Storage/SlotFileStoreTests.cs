@@ -350,6 +350,23 @@ public class SlotFileStoreTests
     }
 
     [Fact]
+    public void A_link_is_told_from_a_file_whether_it_points_anywhere_or_not()
+    {
+        using var files = new SlotFiles();
+        Save(files, "a");
+        string real = files.Slot(1);
+        string toFile = files.BasePath + ".to-file";
+        string toNothing = files.BasePath + ".to-nothing";
+        File.CreateSymbolicLink(toFile, real);
+        File.CreateSymbolicLink(toNothing, files.BasePath + ".gone");
+
+        Assert.True(FileUtil.IsLink(toFile));
+        Assert.True(FileUtil.IsLink(toNothing));
+        Assert.False(FileUtil.IsLink(real));
+        Assert.False(FileUtil.IsLink(files.BasePath + ".missing"));
+    }
+
+    [Fact]
     public void A_save_cut_short_leaves_only_a_side_file_that_is_no_copy_and_the_next_save_clears()
     {
         using var files = new SlotFiles();
