@@ -4,6 +4,7 @@ using LaneRush.Engine.Ads;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Harness;
+using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Services;
 using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Track;
@@ -75,7 +76,11 @@ public sealed class GameSession : ISessionQuit
         session.StartAdvertising();
         var scenes = SceneLoader.Current;
         scenes.Register(SceneLoader.LoadingSceneIndex, ctx => BuildLoadingScene(ctx, options));
-        scenes.Register(SceneLoader.GameSceneIndex, GameSceneBuilder.Build);
+        scenes.Register(SceneLoader.GameSceneIndex, ctx =>
+        {
+            GameSceneBuilder.Build(ctx);
+            PlayerCountry.Adopt(ctx.TryGetSingleton<IPlayerProfile>() as PlayerInfo, options.Region);
+        });
         scenes.LoadScene(SceneLoader.LoadingSceneIndex);
         return session;
     }

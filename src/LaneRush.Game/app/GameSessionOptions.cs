@@ -18,6 +18,12 @@ public sealed class GameSessionOptions
     /// <summary>Length of the splash countdown before the game scene comes in, in whole seconds.</summary>
     public float SplashSeconds { get; set; } = 2f;
 
+    /// <summary>
+    /// The two-letter region code of the player's system, as the desktop program read it; null when
+    /// unknown. A profile without a country takes it for its flag.
+    /// </summary>
+    public string? Region { get; set; }
+
     /// <summary>The environment every run starts in (a fixed order of one); null keeps the scene's setting.</summary>
     public LaneRush.Gameplay.Track.EnvType? StartEnvironment { get; set; }
 }

@@ -17,8 +17,11 @@ public sealed class TopRunData
 
     private static readonly JsonWriterOptions Compact = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>The country of a player who has none yet; it shows the neutral flag.</summary>
+    public const string NoCountry = "NOTSET";
+
     public string playerName;
-    public string country = "NOTSET";
+    public string country = NoCountry;
     public string weekstring = DefaultWeekString;
     public int hasGoldMedal;
     public int hasSliverMedal;

@@ -12,7 +12,8 @@ namespace LaneRush.Gameplay.Progression;
 /// checked answer becomes the profile's word. The exchange runs off the frame thread; the answer is
 /// picked up by a later frame, so a slow server never holds up the game. A word is asked for when the
 /// front or game-over screen shows and at a run's start, once the current word has expired, and at
-/// most every two minutes.
+/// most every two minutes. When the server fails or its answer is refused while the player has no word,
+/// the shipped list's word of the day stands in until midnight; the next word is asked of the server again.
 /// </summary>
 public sealed class DailyWordDownload : Component, IDailyWordSource
 {
@@ -32,6 +33,7 @@ public sealed class DailyWordDownload : Component, IDailyWordSource
     private Uri _page = null!;
     private IFormPoster _poster = null!;
     private string _checkText = string.Empty;
+    private DailyWords? _fallback;
     private System.Threading.Tasks.Task<string>? _answer;
     private string _requestKey = string.Empty;
     private readonly CancellationTokenSource _stop = new();
@@ -63,14 +65,18 @@ public sealed class DailyWordDownload : Component, IDailyWordSource
         return new Uri(root, PagePath);
     }
 
-    /// <summary>Makes the downloader on its own node, asking <paramref name="page"/> through <paramref name="poster"/>.</summary>
-    public static DailyWordDownload Create(EngineContext context, Uri page, IFormPoster poster, string checkText)
+    /// <summary>
+    /// Makes the downloader on its own node, asking <paramref name="page"/> through <paramref name="poster"/>;
+    /// <paramref name="fallback"/> hands out the word of the day when the server gives none.
+    /// </summary>
+    public static DailyWordDownload Create(EngineContext context, Uri page, IFormPoster poster, string checkText, DailyWords? fallback = null)
     {
         ArgumentNullException.ThrowIfNull(context);
         var download = context.Scene.CreateNode(NodeName).AddComponent<DailyWordDownload>();
         download._page = page ?? throw new ArgumentNullException(nameof(page));
         download._poster = poster ?? throw new ArgumentNullException(nameof(poster));
         download._checkText = checkText ?? throw new ArgumentNullException(nameof(checkText));
+        download._fallback = fallback;
         return download;
     }
 
@@ -123,15 +129,21 @@ public sealed class DailyWordDownload : Component, IDailyWordSource
             return;
         }
         _answer = null;
-        // A transfer error, a timeout or an answer that fails its check: the profile keeps its word,
-        // and a later screen asks again.
+        var player = Context.TryGetSingleton<IPlayerProfile>();
+        // A transfer error, a timeout or an answer that fails its check: a word still running is kept;
+        // without one the shipped list's word of the day stands in, so the challenge never goes blank.
         if (!answer.IsCompletedSuccessfully
             || !DailyWordAnswer.TryRead(answer.Result, _requestKey, _checkText, out string word, out int secondsLeft))
         {
             _ = answer.Exception;
+            if (player != null && _fallback != null && player.dailyWordTimeLeft <= TimeSpan.Zero)
+            {
+                Context.Log.Info("The daily word server gave no word; today's word comes from the shipped list.");
+                _fallback.Refresh(player, Context.Clock.UtcNow);
+            }
             return;
         }
-        if (Context.TryGetSingleton<IPlayerProfile>() is { } player)
+        if (player != null)
         {
             player.InitDailyWord(word, secondsLeft);
             WordsReceived++;

@@ -11,7 +11,8 @@ namespace LaneRush.Gameplay.UI;
 
 /// <summary>
 /// The daily challenge ("DailyChallengePopup"): today's word with its collected letters, the five days
-/// of the series with their rewards, and the time left (total hours, minutes, seconds).
+/// of the series with their rewards, and the time left (total hours, minutes, seconds). When the time
+/// runs out while it is open, it asks for the next word and shows it once it comes.
 /// </summary>
 public sealed class DailyChallengePopup : UIBaseScreen
 {
@@ -35,6 +36,12 @@ public sealed class DailyChallengePopup : UIBaseScreen
     private UiElement _word = null!;
     private UiLabel _timer = null!;
     private long _shownSeconds = long.MinValue;
+    private string _shownWord = string.Empty;
+    private DateTime _shownExpiry;
+    private float _nextAskAt;
+
+    // Real seconds between two asks for the next word while none has come.
+    private const float AskEverySeconds = 1f;
 
     private IPlayerProfile? Player => Context.TryGetSingleton<IPlayerProfile>();
 
@@ -76,7 +83,33 @@ public sealed class DailyChallengePopup : UIBaseScreen
         Refresh();
     }
 
-    protected override void Update() => UpdateTimer();
+    protected override void Update()
+    {
+        var player = Player;
+        if (player != null && (player.dailyWord != _shownWord || player.dailyWordExpireTime != _shownExpiry))
+        {
+            Refresh();
+            return;
+        }
+        if (player != null && player.dailyWordTimeLeft <= TimeSpan.Zero)
+        {
+            AskForNextWord(player);
+        }
+        UpdateTimer();
+    }
+
+    // The word ran out with the popup open: the word source decides whether a new one is due (the shipped
+    // list hands it out at once, a server answers a few frames later); the next Update shows it.
+    private void AskForNextWord(IPlayerProfile player)
+    {
+        float now = Context.Time.RealtimeSinceStartup;
+        if (now < _nextAskAt)
+        {
+            return;
+        }
+        _nextAskAt = now + AskEverySeconds;
+        (Context.TryGetSingleton<IDailyWordSource>() ?? Context.TryGetSingleton<DailyWords>())?.Refresh(player, Context.Clock.UtcNow);
+    }
 
     /// <summary>The countdown text: hours in total (a long challenge shows more than 24), minutes and seconds.</summary>
     public static string FormatTimeLeft(string prefix, TimeSpan left)
@@ -89,6 +122,9 @@ public sealed class DailyChallengePopup : UIBaseScreen
     {
         var player = Player;
         string word = player?.dailyWord ?? string.Empty;
+        _shownWord = word;
+        _shownExpiry = player?.dailyWordExpireTime ?? default;
+        _shownSeconds = long.MinValue;
         float step = word.Length == 0 ? 0f : MathF.Min(TileSize.X + TileGap, (WordWidth + TileGap) / word.Length);
         float width = step - TileGap;
         float left = (WordWidth - (word.Length * step - TileGap)) * 0.5f;
@@ -147,6 +183,12 @@ public sealed class DailyChallengePopup : UIBaseScreen
             return;
         }
         _shownSeconds = seconds;
+        if (seconds == 0)
+        {
+            // No stale zero countdown: the next word is on its way.
+            _timer.Text = Strings.Get(LanguageKey.DAILY_CHALLENGE_NEW_WORD_COMING);
+            return;
+        }
         var prefix = player is { isDailyWordComplete: true } ? LanguageKey.DAILY_CHALLENGE_NEXT_CHALLENGE : LanguageKey.DAILY_CHALLENGE_ENDS_IN;
         _timer.Text = FormatTimeLeft(Strings.Get(prefix), left);
     }

@@ -193,7 +193,7 @@ public sealed class GetFreeRewardPopup : UIBaseScreen
         RewardMask.Color = new Color32(UiTheme.Dim.R, UiTheme.Dim.G, UiTheme.Dim.B, 153);
         RewardBG = Root.Add(UiTheme.Card("FreeRewardCard", new Vector2(460f, 460f)));
         RewardBG.Anchor = Anchor.Center;
-        var title = RewardBG.Add(UiTheme.Title("FreeRewardTitle", "Free Reward").Place(Anchor.Top, new Vector2(0f, 28f), new Vector2(400f, 56f)));
+        var title = RewardBG.Add(UiTheme.Title("FreeRewardTitle", Strings.Get(LanguageKey.FREE_REWARD_TITLE)).Place(Anchor.Top, new Vector2(0f, 28f), new Vector2(400f, 56f)));
         title.TextColor = UiTheme.Highlight;
         ShowRewardIcon = RewardBG.Add(new UiSprite("FreeRewardIcon", UiSprites.Coin) { Anchor = Anchor.Top, Offset = new Vector2(0f, 100f), Size = new Vector2(88f, 88f), Tint = Color32.White });
         FreeMessageLabel = RewardBG.Add(UiTheme.Body(MessageName, string.Empty).Place(Anchor.Top, new Vector2(0f, 206f), new Vector2(400f, 80f)));

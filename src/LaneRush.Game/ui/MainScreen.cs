@@ -98,7 +98,7 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         _achievementsBadge = NotificationBadge.On(AddPopupButton(AchievementsButtonName, LanguageKey.FRONT_UI_ACHIEVEMENTS, AchievementsPopup.PopupName, 0, UiSprites.Trophy), "FrontAchievementsBadge");
         _weeklyBadge = NotificationBadge.On(AddPopupButton(WeeklyButtonName, LanguageKey.FRONT_UI_WEEKLY, WeeklyTasksPopup.PopupName, 1, UiSprites.Calendar), "FrontWeeklyBadge");
         AddPopupButton(DailyButtonName, LanguageKey.FRONT_UI_DAILY, DailyChallengePopup.PopupName, 2, UiSprites.Gift);
-        var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, "Top runs", RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
+        var rank = Root.Add(UiTheme.SecondaryButton(RankButtonName, Strings.Get(LanguageKey.FRONT_UI_TOP_RUNS), RowButtonSize, UiTheme.FontSmall + 2f).Place(Anchor.Top, RowButtonOffset(3)));
         CaptionUnderIcon(rank, UiSprites.Podium);
         rank.Visible = Controller.HasTemplate(RankScreen.TemplateName);
         UIButtonChangeScreen.Bind(rank, UIButtonChangeScreen.ScreenChangeType.PushScreen, RankScreen.TemplateName);
@@ -111,7 +111,7 @@ public sealed class MainScreen : UIBaseScreen, INotificationPage
         bestPill.Add(new UiSprite("FrontBestIcon", UiSprites.Star).Place(Anchor.Left, new Vector2(12f, 0f), new Vector2(28f, 28f)));
         _best = bestPill.Add(new UiLabel("FrontBest") { Anchor = Anchor.Left, Offset = new Vector2(48f, 0f), Size = new Vector2(160f, 36f), FontSize = UiTheme.FontSmall + 2f, TextColor = UiTheme.Text, Align = TextAlign.Left, ShrinkToFit = true });
 
-        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, "Free reward", new Vector2(196f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 362f)));
+        var freeVideo = Root.Add(UiTheme.SecondaryButton(FreeVideoButtonName, Strings.Get(LanguageKey.FRONT_UI_FREE_REWARD), new Vector2(196f, 52f), UiTheme.FontSmall + 2f).Place(Anchor.TopRight, new Vector2(UiTheme.SafeMargin, 362f)));
         freeVideo.Roundness = 0.5f;
         freeVideo.Add(new UiSprite(FreeVideoButtonName + "Icon", UiSprites.Play).Place(Anchor.Left, new Vector2(16f, 0f), new Vector2(20f, 20f)));
         freeVideo.OnClick += _ => FreeViewOnClick();

@@ -3,6 +3,7 @@ using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -18,7 +19,7 @@ public sealed class RankLoadingPopup : UIBaseScreen
     public const string TipName = "RankLoadingTip";
     public const string SpinnerName = "RankLoadingSpinner";
     public const string CloseButtonName = "RankLoadingClose";
-    public const string Tip = "The week's list refreshes every Monday.";
+    public static string Tip => Strings.Get(LanguageKey.RANK_LOADING_TIP);
 
     /// <summary>Real seconds the tip stays.</summary>
     public const float TipSeconds = 3f;
@@ -45,7 +46,7 @@ public sealed class RankLoadingPopup : UIBaseScreen
         dim.OnClick += _ => Cancel();
         var card = Root.Add(UiTheme.Card("RankLoadingCard", new Vector2(420f, 300f)));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("RankLoadingTitle", "Loading").Place(Anchor.Top, new Vector2(0f, 26f), new Vector2(360f, 52f)));
+        card.Add(UiTheme.Title("RankLoadingTitle", Strings.Get(LanguageKey.RANK_LOADING_TITLE)).Place(Anchor.Top, new Vector2(0f, 26f), new Vector2(360f, 52f)));
         _spinner = card.Add(new UiSprite(SpinnerName, UiSprites.Spinner).Place(Anchor.Top, new Vector2(0f, 92f), new Vector2(72f, 72f)));
         _tip = card.Add(UiTheme.Caption(TipName, Tip).Place(Anchor.Top, new Vector2(0f, 176f), new Vector2(380f, 28f)));
         var close = AddCloseButton(card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 22f));

@@ -3,6 +3,7 @@ using LaneRush.Engine.UI;
 using LaneRush.Engine.Core;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -76,25 +77,25 @@ public sealed class RankScreen : UIBaseScreen
         base.Init();
         var card = Root.Add(UiTheme.Card("RankCard", new Vector2(528f, 860f)));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("RankTitle", "Top Runs").Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(520f, 56f)));
+        card.Add(UiTheme.Title("RankTitle", Strings.Get(LanguageKey.RANK_TITLE)).Place(Anchor.Top, new Vector2(0f, 22f), new Vector2(520f, 56f)));
         _timeLeft = card.Add(UiTheme.Caption(TimeLeftName, TimeLeftPlaceholder).Place(Anchor.Top, new Vector2(0f, 80f), new Vector2(360f, 28f)));
-        _weekTab = card.Add(UiTheme.SecondaryButton(WeekTabName, "This week", new Vector2(240f, 52f), UiTheme.FontBody));
+        _weekTab = card.Add(UiTheme.SecondaryButton(WeekTabName, Strings.Get(LanguageKey.RANK_THIS_WEEK), new Vector2(240f, 52f), UiTheme.FontBody));
         _weekTab.Place(Anchor.Top, new Vector2(-126f, 120f), new Vector2(240f, 52f));
         _weekTab.OnClick += _ => ShowTab(week: true);
-        _allTimeTab = card.Add(UiTheme.SecondaryButton(AllTimeTabName, "All time", new Vector2(240f, 52f), UiTheme.FontBody));
+        _allTimeTab = card.Add(UiTheme.SecondaryButton(AllTimeTabName, Strings.Get(LanguageKey.RANK_ALL_TIME), new Vector2(240f, 52f), UiTheme.FontBody));
         _allTimeTab.Place(Anchor.Top, new Vector2(126f, 120f), new Vector2(240f, 52f));
         _allTimeTab.OnClick += _ => ShowTab(week: false);
         for (int i = 0; i < _cells.Length; i++)
         {
             _cells[i] = card.Add(new TopRunCell("RankCell" + i) { Anchor = Anchor.Top, Offset = new Vector2(0f, 186f + i * (TopRunCell.CellSize.Y + TopRunCell.Gap)) });
         }
-        _empty = card.Add(UiTheme.Body(EmptyNoteName, "No runs yet. Finish a run to get on the list.").Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(480f, 80f)));
+        _empty = card.Add(UiTheme.Body(EmptyNoteName, Strings.Get(LanguageKey.RANK_EMPTY)).Place(Anchor.Top, new Vector2(0f, 300f), new Vector2(480f, 80f)));
         _mine = card.Add(new MyRankCell("RankMine") { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 112f) });
-        var rename = card.Add(UiTheme.SecondaryButton(NameButtonName, "Nickname", UiTheme.SmallButtonSize, UiTheme.FontBody));
+        var rename = card.Add(UiTheme.SecondaryButton(NameButtonName, Strings.Get(LanguageKey.SETTINGS_NICKNAME), UiTheme.SmallButtonSize, UiTheme.FontBody));
         rename.Anchor = Anchor.BottomLeft;
         rename.Offset = new Vector2(24f, 28f);
         UIButtonChangeScreen.Bind(rename, UIButtonChangeScreen.ScreenChangeType.QueuePopup, SettingsPopup.PopupName);
-        var back = card.Add(UiTheme.PrimaryButton(BackButtonName, "Back", UiTheme.SmallButtonSize));
+        var back = card.Add(UiTheme.PrimaryButton(BackButtonName, Strings.Get(LanguageKey.FOOTER_BACK), UiTheme.SmallButtonSize));
         back.Anchor = Anchor.BottomRight;
         back.Offset = new Vector2(24f, 28f);
         UIButtonChangeScreen.Bind(back, UIButtonChangeScreen.ScreenChangeType.BackToPrevious);
@@ -142,11 +143,11 @@ public sealed class RankScreen : UIBaseScreen
                 Context.Log.Info("Get Successed.");
                 break;
             case PullListResult.NetError:
-                Tip("Net Error");
+                Tip(Strings.Get(LanguageKey.RANK_NET_ERROR));
                 break;
             case PullListResult.DataError:
                 Context.Log.Warning("The ranking reply was refused: " + message + ".");
-                Tip("Data Error.");
+                Tip(Strings.Get(LanguageKey.RANK_DATA_ERROR));
                 break;
             case PullListResult.ServerError:
                 Context.Log.Warning("The ranking service answered with an error: " + message);

@@ -5,6 +5,7 @@ using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Services;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -51,18 +52,18 @@ public sealed class SettingsPopup : UIBaseScreen
         Root.Add(UiTheme.DimBackground("NicknameDim"));
         var card = Root.Add(UiTheme.Card("NicknameCard", new Vector2(512f, 420f)));
         card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("NicknameTitle", "Nickname").Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(460f, 56f)));
-        card.Add(UiTheme.Caption("NicknameHint", "Type a name of 1 to 20 characters.").Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(460f, 28f)));
+        card.Add(UiTheme.Title("NicknameTitle", Strings.Get(LanguageKey.SETTINGS_NICKNAME)).Place(Anchor.Top, new Vector2(0f, 24f), new Vector2(460f, 56f)));
+        card.Add(UiTheme.Caption("NicknameHint", Strings.Get(LanguageKey.NICKNAME_HINT)).Place(Anchor.Top, new Vector2(0f, 88f), new Vector2(460f, 28f)));
         var box = card.Add(new UiPanel("NicknameBox") { Anchor = Anchor.Top, Offset = new Vector2(0f, 126f), Size = new Vector2(440f, 60f), Color = UiTheme.Inset, Roundness = 0.3f });
         _flag = box.Add(new UiSprite("NicknameFlag", CountryFlags.NeutralSprite) { Anchor = Anchor.Left, Offset = new Vector2(12f, 0f), Size = new Vector2(40f, 40f) });
         _field = box.Add(new UiLabel(FieldName) { Anchor = Anchor.Left, Offset = new Vector2(62f, 0f), Size = new Vector2(366f, 40f), Align = TextAlign.Left, FontSize = UiTheme.FontBody + 4f, TextColor = UiTheme.Text, ShrinkToFit = true });
         _reason = card.Add(new UiLabel(ReasonName) { Anchor = Anchor.Top, Offset = new Vector2(0f, 196f), Size = new Vector2(460f, 30f), FontSize = UiTheme.FontSmall, TextColor = UiTheme.Danger, ShrinkToFit = true });
         _weeklyBest = card.Add(UiTheme.Caption(WeeklyBestName, string.Empty).Place(Anchor.Top, new Vector2(0f, 236f), new Vector2(460f, 28f)));
-        var close = card.Add(UiTheme.SecondaryButton(CloseButtonName, "Cancel", UiTheme.SmallButtonSize, UiTheme.FontBody));
+        var close = card.Add(UiTheme.SecondaryButton(CloseButtonName, Strings.Get(LanguageKey.POPUP_CANCEL), UiTheme.SmallButtonSize, UiTheme.FontBody));
         close.Anchor = Anchor.BottomLeft;
         close.Offset = new Vector2(40f, 28f);
         UIButtonChangeScreen.Bind(close, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        var save = card.Add(UiTheme.PrimaryButton(SaveButtonName, "Save", UiTheme.SmallButtonSize));
+        var save = card.Add(UiTheme.PrimaryButton(SaveButtonName, Strings.Get(LanguageKey.NICKNAME_SAVE), UiTheme.SmallButtonSize));
         save.Anchor = Anchor.BottomRight;
         save.Offset = new Vector2(40f, 28f);
         save.OnClick += _ => Submit();
@@ -77,7 +78,7 @@ public sealed class SettingsPopup : UIBaseScreen
         _draft.Append(_profile.TopRunData.playerName);
         _reason.Text = string.Empty;
         _flag.SpriteName = CountryFlags.SpriteFor(_profile.TopRunData.country);
-        _weeklyBest.Text = "Best this week  " + _profile.weeklyHighestScore.ToString("N0", CultureInfo.InvariantCulture);
+        _weeklyBest.Text = string.Format(CultureInfo.InvariantCulture, Strings.Get(LanguageKey.NICKNAME_WEEKLY_BEST), _profile.weeklyHighestScore.ToString("N0", CultureInfo.InvariantCulture));
         ShowDraft();
     }
 

@@ -87,7 +87,7 @@ public sealed class SettingsScreen : UIBaseScreen
         }
         _refreshers.Add(RefreshKeys);
         var defaults = Row("SettingsKeysDefaultsRow", string.Empty, y, label: false);
-        var defaultsButton = defaults.Add(UiTheme.SecondaryButton(KeysDefaultsButtonName, Strings.Get(LanguageKey.SETTINGS_KEYS_DEFAULTS), new Vector2(260f, 48f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
+        var defaultsButton = defaults.Add(UiTheme.SecondaryButton(KeysDefaultsButtonName, Strings.Get(LanguageKey.SETTINGS_KEYS_DEFAULTS), new Vector2(260f, 44f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
         defaultsButton.OnClick += _ =>
         {
             Click();
@@ -98,7 +98,7 @@ public sealed class SettingsScreen : UIBaseScreen
         y = Note("SettingsPadHint", LanguageKey.SETTINGS_PAD_HINT, y);
         y = Heading("SettingsProgressTitle", LanguageKey.SETTINGS_PROGRESS_TITLE, y);
         var reset = Row("SettingsResetRow", Strings.Get(LanguageKey.SETTINGS_RESET_PROGRESS), y, labelWidth: 290f);
-        var resetButton = reset.Add(UiTheme.DangerButton(ResetButtonName, Strings.Get(LanguageKey.SETTINGS_RESET_CONFIRM) + "…", new Vector2(180f, 48f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
+        var resetButton = reset.Add(UiTheme.DangerButton(ResetButtonName, Strings.Get(LanguageKey.SETTINGS_RESET_CONFIRM) + "…", new Vector2(180f, 44f), UiTheme.FontBody).Place(Anchor.Right, new Vector2(12f, 0f)));
         resetButton.Visible = Controller.HasTemplate(ResetProgressPopup.TemplateName);
         UIButtonChangeScreen.Bind(resetButton, UIButtonChangeScreen.ScreenChangeType.QueuePopup, ResetProgressPopup.TemplateName);
         y += RowPitch;

@@ -4,6 +4,7 @@ using LaneRush.Engine.Ads;
 using LaneRush.Engine.Input;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.UI;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -82,7 +83,7 @@ public sealed class SimulatedAdOverlay
         _shopNow = shop;
         _product = _card.Add(UiTheme.Title(OverlayName + "Product", string.Empty).Place(Anchor.Top, new Vector2(0f, 250f), new Vector2(400f, 56f)));
         _line = _card.Add(UiTheme.Body(OverlayName + "Line", string.Empty).Place(Anchor.Top, new Vector2(0f, 314f), new Vector2(380f, 64f)));
-        _continue = _card.Add(UiTheme.PrimaryButton(ContinueButtonName, "Continue", UiTheme.ButtonSize).Place(Anchor.Bottom, new Vector2(0f, 30f)));
+        _continue = _card.Add(UiTheme.PrimaryButton(ContinueButtonName, string.Empty, UiTheme.ButtonSize).Place(Anchor.Bottom, new Vector2(0f, 30f)));
         _continue.OnClick += _ => _client.RequestClose();
 
         _bar = frame.Add(new UiProgressBar(OverlayName + "Progress") { Anchor = Anchor.Bottom, Offset = new Vector2(0f, 150f), Size = new Vector2(400f, 14f), Color = UiTheme.Inset, FillColor = UiTheme.Primary, CornerRadius = 7f });
@@ -155,6 +156,8 @@ public sealed class SimulatedAdOverlay
         _volumeBefore = _context.MasterVolume;
         _context.MasterVolume = 0f;
         _shownSecond = -1;
+        // Captioned when shown: the overlay is made at boot, before the texts are loaded.
+        _continue.Text = Strings.Get(LanguageKey.AD_OVERLAY_CONTINUE);
         if (format == AdFormat.AppOpen)
         {
             _product.Text = "Welcome back!";

@@ -2,6 +2,7 @@ using System.Numerics;
 using LaneRush.Engine;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
+using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.UI;
 
@@ -34,7 +35,7 @@ public sealed class StorageProblemNotice
         Banner.Visible = false;
         MessageLabel = Banner.Add(new UiLabel("StorageProblemText") { Anchor = Anchor.Top, Offset = new Vector2(0f, 10f), Size = new Vector2(480f, 56f), FontSize = UiTheme.FontBody, WordWrap = true, ShrinkToFit = true });
         Banner.Add(UiTheme.Caption("StorageProblemConsequence", ConsequenceText).Place(Anchor.Top, new Vector2(0f, 68f), new Vector2(480f, 24f)));
-        DismissButton = Banner.Add(UiTheme.SecondaryButton(DismissButtonName, "OK", new Vector2(120f, 44f), UiTheme.FontSmall));
+        DismissButton = Banner.Add(UiTheme.SecondaryButton(DismissButtonName, Strings.Get(LanguageKey.STORAGE_NOTICE_OK), new Vector2(120f, 44f), UiTheme.FontSmall));
         DismissButton.Anchor = Anchor.Bottom;
         DismissButton.Offset = new Vector2(0f, 8f);
         DismissButton.OnClick += _ => Banner.Visible = false;

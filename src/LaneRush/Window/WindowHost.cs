@@ -125,7 +125,7 @@ public static class WindowHost
         GameSession session;
         try
         {
-            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, SplashSeconds = SplashSeconds, StartEnvironment = options.StartEnv });
+            session = GameSession.Boot(ctx, new GameSessionOptions { Autoplay = options.Autoplay, Headless = false, SplashSeconds = SplashSeconds, StartEnvironment = options.StartEnv, Region = SystemRegion.Code() });
         }
         catch (ContentException e)
         {

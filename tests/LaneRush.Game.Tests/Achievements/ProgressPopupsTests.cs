@@ -3,6 +3,7 @@ using LaneRush.Engine.Input;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Progression;
+using LaneRush.Gameplay.Shared;
 using LaneRush.Gameplay.Tests.Screens;
 using LaneRush.Gameplay.UI;
 
@@ -175,6 +176,66 @@ public class ProgressPopupsTests
             var tile = daily.Root.Find<UiLabel>("DailyLetter" + i)!;
             Assert.True(tile.Visible);
             Assert.InRange(tile.LayoutRect.X, card.X, card.X + card.Width - tile.LayoutRect.Width);
+        }
+    }
+
+    /// <summary>A word source that hands out nothing until the test says so, as a server that has not answered yet.</summary>
+    private sealed class SilentWordSource : IDailyWordSource
+    {
+        public int Asked { get; private set; }
+
+        public void Refresh(IPlayerProfile player, DateTime utcNow) => Asked++;
+    }
+
+    private static string[] ShownLetters(UIBaseScreen popup)
+    {
+        var letters = new List<string>();
+        for (int i = 0; popup.Root.Find<UiLabel>("DailyLetter" + i) is { } tile; i++)
+        {
+            if (tile.Visible)
+            {
+                letters.Add(tile.Text);
+            }
+        }
+        return letters.ToArray();
+    }
+
+    [Fact]
+    public void When_the_countdown_runs_out_the_open_daily_challenge_shows_the_next_word_or_says_one_is_coming()
+    {
+        // The shipped list hands out the next word at once.
+        using (var s = new SessionFixture(seed: 8))
+        {
+            var profile = s.Context.TryGetSingleton<IPlayerProfile>()!;
+            profile.InitDailyWord("RUN", 3);
+            var daily = (DailyChallengePopup)Open(s, MainScreen.DailyButtonName, DailyChallengePopup.PopupName);
+            Assert.Equal(["R", "U", "N"], ShownLetters(daily));
+
+            s.StepUntil(() => profile.dailyWord != "RUN", maxFrames: 60 * 10);
+            s.Step(2);
+            string next = s.Context.TryGetSingleton<DailyWords>()!.WordFor(s.Calendar.UtcNow);
+            Assert.Equal(next, profile.dailyWord);
+            Assert.Equal(next.Select(c => c.ToString()), ShownLetters(daily));
+            Assert.Matches(@" [0-9]{2}:[0-9]{2}:[0-9]{2}$", daily.TimerText);
+            Assert.Same(daily, s.Controller.TopmostLayer());
+        }
+
+        // A source that has not answered yet: an honest wait, then the word as it arrives.
+        using (var s = new SessionFixture(seed: 8))
+        {
+            var profile = s.Context.TryGetSingleton<IPlayerProfile>()!;
+            var source = new SilentWordSource();
+            s.Context.SetSingleton<IDailyWordSource>(source);
+            profile.InitDailyWord("RUN", 2);
+            var daily = (DailyChallengePopup)Open(s, MainScreen.DailyButtonName, DailyChallengePopup.PopupName);
+            s.Step(60 * 4);
+            Assert.Equal(Strings.Get(LanguageKey.DAILY_CHALLENGE_NEW_WORD_COMING), daily.TimerText);
+            Assert.InRange(source.Asked, 1, 5);
+
+            profile.InitDailyWord("JUMP", 3600);
+            s.Step(2);
+            Assert.Equal(["J", "U", "M", "P"], ShownLetters(daily));
+            Assert.Matches(@" 00:59:5[0-9]$", daily.TimerText);
         }
     }
 }

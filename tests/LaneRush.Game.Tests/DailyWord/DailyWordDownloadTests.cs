@@ -80,7 +80,7 @@ public sealed class DailyWordDownloadTests
     /// <summary>A profile with a word of its own, the downloader asking the loopback server, and frames stepped on real time.</summary>
     private sealed class Setup : IDisposable
     {
-        public Setup(LoopbackServer server, TimeSpan? timeout = null)
+        public Setup(LoopbackServer server, TimeSpan? timeout = null, DailyWords? fallback = null)
         {
             Clock = new ManualClock(Noon);
             Context = new EngineContext(new EngineOptions { Seed = 9, Clock = Clock });
@@ -88,7 +88,7 @@ public sealed class DailyWordDownloadTests
             Context.SetSingleton<IPlayerProfile>(Player);
             Player.InitDailyWord("KEEP", 60);
             Poster = new HttpFormPoster(timeout ?? TimeSpan.FromSeconds(5));
-            Download = DailyWordDownload.Create(Context, new Uri(server.Root, DailyWordDownload.PagePath), Poster, CheckText);
+            Download = DailyWordDownload.Create(Context, new Uri(server.Root, DailyWordDownload.PagePath), Poster, CheckText, fallback);
         }
 
         public ManualClock Clock { get; }
@@ -181,6 +181,39 @@ public sealed class DailyWordDownloadTests
         Assert.True(("KEEP", expiry) == (s.Player.dailyWord, s.Player.dailyWordExpireTime), what);
         Assert.Equal(0, s.Download.WordsReceived);
         Assert.Equal(0, s.Context.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(500, "word")]
+    [InlineData(200, "<html>502 Bad Gateway</html>")]
+    public void A_day_the_server_gives_no_word_plays_the_shipped_word_and_the_next_day_asks_the_server_again(int status, string body)
+    {
+        bool answering = false;
+        using var server = new LoopbackServer(r => answering ? Answer(r, "ONLINE", "3600") : new LoopbackServer.Reply(status, body));
+        var shipped = new DailyWords(["ALPHA", "BRAVO", "CHARLIE"]);
+        using var s = new Setup(server, fallback: shipped);
+        s.Clock.Advance(TimeSpan.FromSeconds(61));
+
+        s.Download.DownloadDailyIfExpired();
+        s.StepUntilAnswered();
+
+        Assert.Equal(shipped.WordFor(s.Clock.UtcNow), s.Player.dailyWord);
+        Assert.Equal(Noon.Date.AddDays(1), s.Player.dailyWordExpireTime);
+        Assert.Equal(0, s.Download.WordsReceived);
+
+        // While the stand-in runs, a failing server leaves it and its letters alone.
+        s.Player.PickedupLetter(s.Player.dailyWord[0]);
+        s.Clock.Advance(TimeSpan.FromMinutes(3));
+        s.Download.DownloadDaily();
+        s.StepUntilAnswered();
+        Assert.True(s.Player.dailyWordUnlockedMask[0]);
+
+        answering = true;
+        s.Clock.UtcNow = Noon.Date.AddDays(1).AddSeconds(1);
+        s.Download.DownloadDailyIfExpired();
+        s.StepUntilAnswered();
+        Assert.Equal("ONLINE", s.Player.dailyWord);
+        Assert.Equal(1, s.Download.WordsReceived);
     }
 
     [Fact]

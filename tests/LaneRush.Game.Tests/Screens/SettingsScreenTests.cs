@@ -57,6 +57,52 @@ public class SettingsScreenTests
     });
 
     [Fact]
+    public void Every_rows_buttons_stand_the_same_margin_inside_the_row_and_the_reset_text_clears_its_buttons()
+    {
+        using var f = new SessionFixture();
+        f.Click(MainScreen.SettingsButtonName);
+        f.Step();
+        f.Session.Canvas.UpdateLayout();
+        var list = (UiScrollView)f.Session.Canvas.Root.FindVisible(SettingsScreen.ListName)!;
+        int rows = 0;
+        foreach (var row in list.Content.Children)
+        {
+            if (row is not UiPanel panel)
+            {
+                continue;
+            }
+            float rightmost = float.MinValue;
+            foreach (var child in panel.Children)
+            {
+                if (child is not UiButton { Visible: true } button)
+                {
+                    continue;
+                }
+                var r = button.LayoutRect;
+                var p = panel.LayoutRect;
+                Assert.True(r.X >= p.X + 12f && r.Right <= p.Right - 12f, button.Name + " stands closer than 12 to its row's ends");
+                Assert.True(MathF.Abs(r.Y - p.Y - 6f) < 0.5f && MathF.Abs(p.Bottom - r.Bottom - 6f) < 0.5f, button.Name + " is not 6 inside its row's top and bottom");
+                rightmost = MathF.Max(rightmost, r.Right);
+            }
+            if (rightmost > float.MinValue)
+            {
+                rows++;
+                Assert.True(MathF.Abs(panel.LayoutRect.Right - 12f - rightmost) < 0.5f, panel.Name + "'s last button does not end 12 inside the row");
+            }
+        }
+        Assert.True(rows >= 20, "rows with buttons: " + rows);
+
+        f.Click(SettingsScreen.ResetButtonName);
+        f.Step(2);
+        f.Session.Canvas.UpdateLayout();
+        var text = f.Session.Canvas.Root.FindVisible("ResetText")!.LayoutRect;
+        foreach (string name in (string[])[ResetProgressPopup.ConfirmButtonName, ResetProgressPopup.KeepButtonName])
+        {
+            Assert.True(text.Bottom <= f.Session.Canvas.Root.FindVisible(name)!.LayoutRect.Y, "the reset text runs into " + name);
+        }
+    }
+
+    [Fact]
     public void The_mouse_opens_it_from_the_front_screen_and_a_volume_click_is_heard_and_kept()
     {
         using var f = new SessionFixture();

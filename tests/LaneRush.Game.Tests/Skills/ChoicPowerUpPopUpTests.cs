@@ -1,3 +1,4 @@
+using System.Numerics;
 using LaneRush.Engine.Input;
 using LaneRush.Gameplay.Profile;
 using LaneRush.Gameplay.Progression;
@@ -84,6 +85,28 @@ public sealed class ChoicPowerUpPopUpTests
         f.Press(GamepadButton.South);
         f.Step(2);
         Assert.Equal(string.Empty, f.Controller.GetCurrentPopupName());
+    }
+
+    [Fact]
+    public void The_pads_left_stick_walks_the_rows_one_flick_at_a_time()
+    {
+        var pad = new FakeGamepad();
+        using var f = new SessionFixture(seed: 42, options: o => o.Gamepad = pad);
+        var popup = Open(f);
+        Assert.Equal(1, popup.FocusIndex);
+
+        pad.LeftStick = new Vector2(0f, 0.9f);
+        f.Step(3);
+        Assert.Equal(0, popup.FocusIndex);
+        pad.LeftStick = Vector2.Zero;
+        f.Step();
+        pad.LeftStick = new Vector2(0f, -0.9f);
+        f.Step(3);
+        pad.LeftStick = Vector2.Zero;
+        f.Step();
+        pad.LeftStick = new Vector2(0f, -0.9f);
+        f.Step(3);
+        Assert.Equal(2, popup.FocusIndex);
     }
 
     [Fact]
