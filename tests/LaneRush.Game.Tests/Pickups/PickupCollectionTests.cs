@@ -42,7 +42,7 @@ public sealed class PickupCollectionTests
         public Setup()
         {
             Context = new EngineContext(new EngineOptions { Seed = 3, Log = Log, Clock = new ManualClock(new DateTime(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc)) });
-            Stats = GameStats.Of(Context);
+            Stats = new GameStats(Context);
             Context.SetSingleton<IRunStats>(Stats);
             RunListeners.Wire(Context);
             Player = PlayerInfo.Instance;
