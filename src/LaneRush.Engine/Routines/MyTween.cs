@@ -9,8 +9,12 @@ namespace LaneRush.Engine.Routines;
 /// </summary>
 public static class MyTween
 {
-    /// <summary>Raised when a game-time tween reaches its end.</summary>
-    public static Action? complete;
+    /// <summary>Raised when a game-time tween of the running game reaches its end (kept per engine context, so games on other threads never hear it).</summary>
+    public static Action? complete
+    {
+        get => EngineContext.Current.TryGetSingleton<TweenCompletion>()?.Handler;
+        set => EngineContext.Current.Singleton(static () => new TweenCompletion()).Handler = value;
+    }
 
     public static Routine To(Component owner, float duration, Action<float> callback) => To(owner, duration, 0f, 1f, callback);
 
@@ -23,4 +27,10 @@ public static class MyTween
     /// <summary>The tween body, for holders that step it themselves.</summary>
     public static IEnumerator Run(EngineContext context, float duration, float start, float end, Action<float> callback, bool realtime) =>
         new TweenBody(context, duration, start, end, callback, realtime);
+}
+
+/// <summary>The completion handler of one game's tweens.</summary>
+internal sealed class TweenCompletion
+{
+    public Action? Handler;
 }

@@ -68,7 +68,7 @@ internal sealed class TweenBody : RoutineBody
             _callback(_end);
             if (!_realtime)
             {
-                MyTween.complete?.Invoke();
+                _context.TryGetSingleton<TweenCompletion>()?.Handler?.Invoke();
             }
             return false;
         }

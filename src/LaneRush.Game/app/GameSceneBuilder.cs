@@ -24,19 +24,14 @@ public static class GameSceneBuilder
     public static void Build(EngineContext context)
     {
         var scene = context.Scene;
-        context.SetSingleton<IRunStats>(GameStats.Of(context));
+        // The run's statistics, made here unless a test put its own in place.
+        _ = GameStats.Of(context);
         RunListeners.Wire(context);
         // The run's reports reach the missions and the achievements through one receiver.
         _ = TaskReports.Of(context);
         context.SetSingleton<IAttachmentCollection>(new CharacterAttachmentCollection(context));
         // The saved player profile, loaded on first use (a test may have put its own in place).
         var profile = context.TryGetSingleton<IPlayerProfile>() ?? PlayerInfo.Instance;
-        context.SetSingleton<IPlayerProfile>(profile);
-        if (profile is IRewardProfile rewards)
-        {
-            // The celebration popup pays rewards into the profile.
-            context.SetSingleton(rewards);
-        }
         // A profile that has not finished the tutorial gets the tutorial piece first (read by the track at creation).
         TrackDatas.TutorialProgress = profile;
         // The player's achievements file is read once the content is known good; it plugs into the reports.
@@ -45,11 +40,10 @@ public static class GameSceneBuilder
             TaskReports.Of(context).Achievements = AchievesManager.Of(context);
         }
         // The missions count the run's reports once their tables are loaded (start-up loads them).
-        if (TasksData.Loaded && profile is PlayerInfo player)
+        if (TasksData.Loaded)
         {
-            var missions = new TasksManager(context, player);
+            var missions = new TasksManager(context, profile);
             context.SetSingleton(missions);
-            context.SetSingleton<IMissionRun>(missions);
             TaskReports.Of(context).Missions = missions;
         }
 
@@ -72,7 +66,8 @@ public static class GameSceneBuilder
         var character = characterNode.AddComponent<Character>();
         context.SetSingleton<ICharacterMotion>(character);
         characterNode.AddComponent<CharacterStats>();
-        context.SetSingleton<ICharacterRendering>(characterNode.AddComponent<CharacterRendering>());
+        var rendering = characterNode.AddComponent<CharacterRendering>();
+        context.SetSingleton<ICharacterRendering>(rendering);
         // The hoverboard, magnets, double score and shield ride on the character.
         AttachmentRig.Build(context, characterNode);
         // Tanks, flames and the trail of a jetpack flight, over the figure the renderer built.
@@ -112,37 +107,31 @@ public static class GameSceneBuilder
             screens.RegisterTemplate<WeeklyTasksPopup>(WeeklyTasksPopup.PopupName);
         }
         DailyWordSource.Wire(context, screens);
-        if (context.TryGetSingleton<DailyWordRewards>() != null && profile is PlayerInfo payee)
+        if (context.TryGetSingleton<DailyWordRewards>() is { } dailyRewards)
         {
-            context.SetSingleton(new DailyWordPayout(payee, DailyWordRewards.Instance!, context.Log));
+            context.SetSingleton(new DailyWordPayout(profile, dailyRewards, context.Log));
             screens.RegisterTemplate<DailyChallengePopup>(DailyChallengePopup.PopupName);
         }
         // Coins and gems are spent in one place; the shop and the selection screens use it.
-        if (profile is PlayerInfo buyer)
-        {
-            var purchases = new PurchaseHandler(context, buyer);
-            context.SetSingleton(purchases);
-            context.SetSingleton<IShopEvents>(purchases);
-            ShopScreens.Register(screens);
-        }
+        var purchases = new PurchaseHandler(context, profile);
+        context.SetSingleton(purchases);
+        rendering.Shop = purchases;
+        ShopScreens.Register(screens);
         // The ranking lives in the profile's own record and list.
-        if (profile is PlayerInfo ranked)
-        {
-            screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(ranked));
-            screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(ranked));
-            screens.RegisterTemplate(ResetProgressPopup.TemplateName, () => new ResetProgressPopup(ranked));
-            screens.RegisterTemplate<RankLoadingPopup>(RankLoadingPopup.PopupName);
-            context.SetSingleton(new TopRunManager(context.Settings, () => context.Time.RealtimeSinceStartup));
-            // The menu badges count from the profile, the shop and the achievements made above.
-            NotificationSystem.Wire(context, screens, ranked);
-        }
+        screens.RegisterTemplate(RankScreen.TemplateName, () => new RankScreen(profile));
+        screens.RegisterTemplate(SettingsPopup.PopupName, () => new SettingsPopup(profile));
+        screens.RegisterTemplate(ResetProgressPopup.TemplateName, () => new ResetProgressPopup(profile));
+        screens.RegisterTemplate<RankLoadingPopup>(RankLoadingPopup.PopupName);
+        context.SetSingleton(new TopRunManager(context.Settings, () => context.Time.RealtimeSinceStartup));
+        // The menu badges count from the profile, the shop and the achievements made above.
+        NotificationSystem.Wire(context, screens, profile);
         screens.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
         if (TasksManager.Of(context) != null)
         {
             screens.RegisterTemplate<TaskPopup>(UIScreenController.TaskPopupName);
         }
         // The skills are picked from the front screen, out of the player's own copy of the table.
-        if (DoubleSkillData._doubleSkills != null && profile is PlayerInfo)
+        if (DoubleSkillData._doubleSkills != null)
         {
             screens.RegisterTemplate<ChoicPowerUpPopUp>(ChoicPowerUpPopUp.PopupName);
         }
@@ -153,11 +142,8 @@ public static class GameSceneBuilder
 
         var game = scene.CreateNode("Game").AddComponent<Game>();
         game.sky = sky;
-        if (profile is PlayerInfo picker)
-        {
-            // The runs start with the skill picked last time, while the completed sets still unlock it.
-            game.CurrentSkillType = DoubleSkillData.StoredPick(picker);
-        }
+        // The runs start with the skill picked last time, while the completed sets still unlock it.
+        game.CurrentSkillType = DoubleSkillData.StoredPick(profile);
         // Last, once the run controller they look up exists.
         RunScreens.Preload(screens);
         // The menu's own screens are built behind the front screen, one a frame, rather than at their first opening.

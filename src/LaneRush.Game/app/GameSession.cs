@@ -79,7 +79,7 @@ public sealed class GameSession : ISessionQuit
         scenes.Register(SceneLoader.GameSceneIndex, ctx =>
         {
             GameSceneBuilder.Build(ctx);
-            PlayerCountry.Adopt(ctx.TryGetSingleton<IPlayerProfile>() as PlayerInfo, options.Region);
+            PlayerCountry.Adopt(ctx.TryGetSingleton<IPlayerProfile>(), options.Region);
         });
         scenes.LoadScene(SceneLoader.LoadingSceneIndex);
         return session;

@@ -13,7 +13,7 @@ public static class PlayerCountry
     /// Stores <paramref name="region"/> as the profile's country and saves, when the profile has no
     /// country yet and the region is the two capital letters of a flag the game draws; true when it did.
     /// </summary>
-    public static bool Adopt(PlayerInfo? profile, string? region)
+    public static bool Adopt(IPlayerProfile? profile, string? region)
     {
         if (profile == null || profile.TopRunData.country != TopRunData.NoCountry)
         {

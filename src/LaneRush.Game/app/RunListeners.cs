@@ -4,8 +4,8 @@ using LaneRush.Gameplay.Run;
 namespace LaneRush.Gameplay.App;
 
 /// <summary>
-/// Subscribes the listeners every session has to the run's announcements: the statistics, the session
-/// tally, the pickup sounds and sparks and the revive reports (the HUD subscribes itself when it is set up). The scene builder wires
+/// Subscribes the listeners every session has to the run's announcements: the statistics (pickups and
+/// crashes), the session tally, the pickup sounds and sparks and the revive reports (the HUD subscribes itself when it is set up). The scene builder wires
 /// them once; a part that counts something new adds its listener here.
 /// </summary>
 public static class RunListeners
@@ -14,7 +14,9 @@ public static class RunListeners
     public static void Wire(EngineContext context)
     {
         var events = RunEvents.Of(context);
-        events.PickupListeners.Add(GameStats.Of(context), ListenerOrder.Statistics);
+        var stats = GameStats.Of(context);
+        events.PickupListeners.Add(stats, ListenerOrder.Statistics);
+        events.CrashListeners.Add(stats, ListenerOrder.Statistics);
         var tally = RunTally.Of(context);
         events.PickupListeners.Add(tally, ListenerOrder.Tally);
         events.RideListeners.Add(tally, ListenerOrder.Tally);

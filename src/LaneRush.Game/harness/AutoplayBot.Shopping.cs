@@ -141,7 +141,7 @@ public sealed partial class AutoplayBot
     }
 
     /// <summary>The cheapest runner for coins not yet owned (not the one a video unlocks); −1 without one.</summary>
-    private static int CheapestCharacter(PlayerInfo profile, out int item)
+    private static int CheapestCharacter(IPlayerProfile profile, out int item)
     {
         int price = -1;
         item = -1;
@@ -171,7 +171,7 @@ public sealed partial class AutoplayBot
         return owned;
     }
 
-    private static int OwnedCharacters(PlayerInfo profile)
+    private static int OwnedCharacters(IPlayerProfile profile)
     {
         int owned = 0;
         foreach (var type in Characters.characterOrder)
@@ -184,7 +184,7 @@ public sealed partial class AutoplayBot
         return owned;
     }
 
-    private static bool AnyUpgradeTier(PlayerInfo profile)
+    private static bool AnyUpgradeTier(IPlayerProfile profile)
     {
         foreach (var type in DailyUpgradeOffer.Permanent)
         {

@@ -37,7 +37,7 @@ public sealed partial class AutoplayBot
         {
             return InSkillPopup(popup);
         }
-        if (!_runFinished || layer.IsPopup || _context.TryGetSingleton<IPlayerProfile>() is not PlayerInfo profile)
+        if (!_runFinished || layer.IsPopup || _context.TryGetSingleton<IPlayerProfile>() is not { } profile)
         {
             return null;
         }
@@ -86,14 +86,14 @@ public sealed partial class AutoplayBot
             SkillsPicked++;
         }
         _skillVisitDone = true;
-        _skillsSeenUnlocked = _context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile ? UnlockedSkills(profile) : _skillsSeenUnlocked;
+        _skillsSeenUnlocked = _context.TryGetSingleton<IPlayerProfile>() is { } profile ? UnlockedSkills(profile) : _skillsSeenUnlocked;
         return popup.BackButton;
     }
 
     /// <summary>A full bar in a run: Space fires the skill (one try a second, so a refused key never stalls the dodging).</summary>
     private bool MaybeFireSkill(Game game)
     {
-        if (_context.TryGetSingleton<Shared.IIngameHud>() is not IngameScreen hud)
+        if (_context.TryGetSingleton<Shared.IIngameHud>() is not { } hud)
         {
             return false;
         }
@@ -113,7 +113,7 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    private static int UnlockedSkills(PlayerInfo profile)
+    private static int UnlockedSkills(IPlayerProfile profile)
     {
         int unlocked = 0;
         for (int i = 0; i < SkillTypes.Length; i++)

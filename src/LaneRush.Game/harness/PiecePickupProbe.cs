@@ -15,6 +15,7 @@ public sealed class PiecePickupProbe : IPickupProbe
     public const float Ahead = 500f;
 
     private readonly Track.Track _track;
+    private CoinPool? _coins;
     private readonly Dictionary<TrackPiece, IPickup[]> _byPiece = new();
     private readonly List<IPickup> _scratch = new();
     private TrackCollectible[] _seen = new TrackCollectible[256];
@@ -67,7 +68,7 @@ public sealed class PiecePickupProbe : IPickupProbe
             }
         }
         // Coins come from one pool and sit wherever they were placed: on pieces, in the air behind a jetpack.
-        var coins = CoinPool.For(_track.Context);
+        var coins = _coins ??= CoinPool.For(_track.Context);
         if (coins != null)
         {
             for (int i = 0; i < coins.ActiveCount; i++)

@@ -19,6 +19,9 @@ internal sealed class SessionReporter
     private Game? _game;
     private ITrack? _track;
     private Services.AdScript? _ads;
+    private AchievesManager? _achievements;
+    private DailyWordPayout? _daily;
+    private RunTally? _tally;
     private bool _inRun;
     private long _metersFinished;
     private long _coinsFinished;
@@ -63,13 +66,13 @@ internal sealed class SessionReporter
             _report.multiplier = _missions.RawMultiplier;
         }
         _report.boxesOpened = RewardManager.BoxesOpened;
-        CopyTally(RunTally.Of(_game.Context));
-        if (_game.Context.TryGetSingleton<AchievesManager>() is { } achievements)
+        CopyTally(_tally ??= RunTally.Of(_game.Context));
+        if ((_achievements ??= _game.Context.TryGetSingleton<AchievesManager>()) is { } achievements)
         {
             _report.achievementsCompleted = achievements.CompletedInSession;
             _report.achievementsCollected = achievements.CollectedInSession;
         }
-        if (_game.Context.TryGetSingleton<DailyWordPayout>() is { } daily)
+        if ((_daily ??= _game.Context.TryGetSingleton<DailyWordPayout>()) is { } daily)
         {
             _report.dailyWordsCompleted = daily.CompletedInSession;
         }

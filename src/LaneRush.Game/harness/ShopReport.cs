@@ -12,7 +12,7 @@ internal static class ShopReport
     public static void Fill(RunReport report, EngineContext context)
     {
         report.purchases = context.TryGetSingleton<PurchaseHandler>()?.Purchases ?? 0;
-        if (context.TryGetSingleton<IPlayerProfile>() is not PlayerInfo profile)
+        if (context.TryGetSingleton<IPlayerProfile>() is not { } profile)
         {
             return;
         }

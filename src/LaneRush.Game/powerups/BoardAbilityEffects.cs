@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Rendering;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Powerups;
@@ -44,7 +45,7 @@ public sealed class BoardAbilityEffects : Component
     ];
 
     private Helmet? _helmet;
-    private Run.Character? _character;
+    private ICharacterBody? _character;
     private Node? _boardRoot;
     private bool _built;
 
@@ -110,7 +111,7 @@ public sealed class BoardAbilityEffects : Component
     {
         base.Start();
         _helmet = GetComponent<Helmet>();
-        _character = Context.TryGetSingleton<Run.Character>();
+        _character = Context.TryGetSingleton<ICharacterMotion>()?.Body;
         _boardRoot = _helmet?.helmetRoot;
         if (_helmet == null || _character == null || _boardRoot == null)
         {

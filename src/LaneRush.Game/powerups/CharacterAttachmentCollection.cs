@@ -94,6 +94,8 @@ public sealed class CharacterAttachmentCollection : IAttachmentCollection
 
     // ---- the mechanism ----------------------------------------------------------------------
 
+    public bool StepsAttachments => true;
+
     /// <summary>
     /// Starts an attachment; one that is on already is refreshed first. Either way its routine
     /// starts afresh (a routine under way is dropped) and takes its first step at once, so the

@@ -54,9 +54,7 @@ public sealed class CoinMagnet : CharacterAttachment, ITimedAttachment
 
     void ITimedAttachment.SwitchOn()
     {
-        var stats = GameStats.Of(Context);
-        stats.pickedUpPowerups += 1;
-        Powerup = stats.RegisterPowerup(PropType.coinmagnet);
+        Powerup = GameStats.Of(Context).StartPickedUpPowerup(PropType.coinmagnet);
         isPaused = false;
         if (coinMagnetCollider != null)
         {
@@ -133,7 +131,7 @@ public sealed class CoinMagnet : CharacterAttachment, ITimedAttachment
         {
             return;
         }
-        var character = Context.TryGetSingleton<Character>();
+        var character = Context.TryGetSingleton<ICharacterMotion>();
         float cy = character?.Position.Y ?? 0f;
         if (!SameHeightBand(cy, coin.Node.Position.Y))
         {

@@ -16,7 +16,7 @@ public sealed class CoinPulls : Component
     public float targetHeight = 5f;
 
     private readonly List<PullEntry> _pulls = new(64);
-    private Character? _character;
+    private ICharacterBody? _character;
 
     private struct PullEntry
     {
@@ -144,5 +144,5 @@ public sealed class CoinPulls : Component
         }
     }
 
-    private Character? CharacterOrNull => _character ??= Context.TryGetSingleton<Character>() ?? Context.Scene.FindComponent<Character>(includeInactive: true);
+    private ICharacterBody? CharacterOrNull => _character ??= (Context.TryGetSingleton<ICharacterMotion>() ?? Context.Scene.FindComponent<ICharacterMotion>(includeInactive: true))?.Body;
 }

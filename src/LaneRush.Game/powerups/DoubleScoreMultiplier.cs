@@ -20,11 +20,9 @@ public sealed class DoubleScoreMultiplier : CharacterAttachment, ITimedAttachmen
 
     void ITimedAttachment.SwitchOn()
     {
-        var stats = GameStats.Of(Context);
-        stats.pickedUpPowerups += 1;
+        Powerup = GameStats.Of(Context).StartPickedUpPowerup(PropType.doubleMultiplier);
         isPaused = false;
         stop = StopFlag.NoStop;
-        Powerup = stats.RegisterPowerup(PropType.doubleMultiplier);
         SetDoubleScore(true);
     }
 

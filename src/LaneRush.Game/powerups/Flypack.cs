@@ -217,8 +217,7 @@ public sealed partial class Flypack : CharacterState
     {
         if (game.stats is { } stats)
         {
-            stats.pickedUpPowerups += 1;
-            if (stats.RegisterPowerup(powerType) is { } kept)
+            if (stats.StartPickedUpPowerup(powerType) is { } kept)
             {
                 return kept;
             }

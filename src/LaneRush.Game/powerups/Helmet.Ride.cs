@@ -1,6 +1,7 @@
 using System.Numerics;
 using LaneRush.Engine.Routines;
 using LaneRush.Engine.Scene;
+using LaneRush.Gameplay.Run;
 
 namespace LaneRush.Gameplay.Powerups;
 
@@ -177,7 +178,7 @@ public sealed partial class Helmet
     /// Hides the obstacles ahead; the one the board crashed into breaks apart where it stood rather
     /// than vanishing from one frame to the next.
     /// </summary>
-    private void ClearTrackAhead(Run.Character walker, float distance)
+    private void ClearTrackAhead(ICharacterBody walker, float distance)
     {
         var track = Context.TryGetSingleton<Track.Track>();
         if (track == null)
@@ -199,7 +200,7 @@ public sealed partial class Helmet
     }
 
     /// <summary>The clearable obstacle (the node the track hides) that holds the last hazard hit, if any.</summary>
-    private static Node? HitObstacle(Run.Character walker)
+    private static Node? HitObstacle(ICharacterBody walker)
     {
         var collider = walker.lastHitCollider;
         if (collider == null || collider.Node.IsDestroyed)

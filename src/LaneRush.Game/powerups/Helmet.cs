@@ -131,7 +131,7 @@ public sealed partial class Helmet : CharacterAttachment
     /// <summary>The abilities the ride under way switched on (empty between rides).</summary>
     public IReadOnlyList<HelmAbility> Abilities => _abilities;
 
-    private Character? Character => Context.TryGetSingleton<Character>();
+    private ICharacterBody? Character => Context.TryGetSingleton<ICharacterMotion>()?.Body;
 
     private Run.Game? Game => Context.TryGetSingleton<Run.Game>();
 

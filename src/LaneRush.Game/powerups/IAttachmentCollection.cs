@@ -3,6 +3,9 @@ namespace LaneRush.Gameplay.Powerups;
 /// <summary>The powerups that ride along with the character (hoverboard, shield, magnet, double score, tramcar).</summary>
 public interface IAttachmentCollection
 {
+    /// <summary>The collection steps the attachments added to it every frame; with a stand-in that does not, a ride steps itself.</summary>
+    bool StepsAttachments => false;
+
     bool IsHoverboardActive { get; }
 
     bool IsShieldActive { get; }
@@ -57,6 +60,9 @@ public interface IAttachmentCollection
 
     /// <summary>A tramcar ride is on.</summary>
     bool IsTramcarActive => false;
+
+    /// <summary>The tramcar, for its ride's time left; none for a collection without one.</summary>
+    Tramcar? Tramcar => null;
 
     /// <summary>Asks the tramcar ride to end (a jetpack pickup asks for <see cref="CharacterAttachment.StopFlag.StopNow"/>).</summary>
     void RequestTramcarStop(CharacterAttachment.StopFlag flag)

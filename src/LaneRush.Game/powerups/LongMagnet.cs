@@ -116,7 +116,7 @@ public sealed class LongMagnet : Component
         {
             return;
         }
-        var character = Context.TryGetSingleton<Character>();
+        var character = Context.TryGetSingleton<ICharacterMotion>()?.Body;
         if (character != null)
         {
             character.NotifyPickup(pickup);

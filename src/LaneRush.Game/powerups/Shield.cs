@@ -39,7 +39,7 @@ public sealed class Shield : CharacterAttachment, ITimedAttachment
     private RoutineBodies<TimedAttachmentRun>? _runs;
 
     // The statistics this run registered with: its end reports there.
-    private GameStats? _stats;
+    private IRunStats? _stats;
     private MeshRenderer? _bubbleMesh;
 
     public bool IsActive => isActive;
@@ -92,11 +92,10 @@ public sealed class Shield : CharacterAttachment, ITimedAttachment
     {
         var stats = GameStats.Of(Context);
         _stats = stats;
-        stats.pickedUpPowerups += 1;
-        powerup = stats.RegisterPowerup(PropType.shield);
+        powerup = stats.StartPickedUpPowerup(PropType.shield);
         if (Revive)
         {
-            powerup.timeLeft = ReviveSeconds;
+            powerup!.timeLeft = ReviveSeconds;
         }
         shieldObject?.SetActive(true);
         isPaused = false;

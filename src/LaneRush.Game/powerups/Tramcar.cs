@@ -164,9 +164,9 @@ public sealed class Tramcar : CharacterAttachment
         SetTramcarActive(pickup.Node);
         pickup.SetVisible(false);
         var collection = Context.TryGetSingleton<IAttachmentCollection>();
-        if (collection is CharacterAttachmentCollection attachments)
+        if (collection is { StepsAttachments: true })
         {
-            attachments.Add(this);
+            collection.Add(this);
         }
         else
         {
@@ -182,7 +182,7 @@ public sealed class Tramcar : CharacterAttachment
     /// <summary>Steps the ride only while no attachment collection does.</summary>
     protected override void Update()
     {
-        if (Current == null || Context.TryGetSingleton<IAttachmentCollection>() is CharacterAttachmentCollection)
+        if (Current == null || Context.TryGetSingleton<IAttachmentCollection>() is { StepsAttachments: true })
         {
             return;
         }

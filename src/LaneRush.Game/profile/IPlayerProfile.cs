@@ -26,8 +26,14 @@ public interface IPlayerProfile : ITutorialProgress
 
     float GetPowerupSpeed(PropType type);
 
+    /// <summary>The parts rewards touch (pending list, box counters, stock), when the profile keeps them.</summary>
+    IRewardProfile? Rewards => null;
+
     /// <summary>Queues a reward for the celebration popup to pay out.</summary>
     void AddRewardToUnlock(CelebrationRewardOrigin origin);
+
+    /// <summary>Queues a reward; with <paramref name="shouldSaveToDisk"/> false it reaches the disk with the caller's next save.</summary>
+    void AddRewardToUnlock(CelebrationRewardOrigin origin, bool shouldSaveToDisk) => AddRewardToUnlock(origin);
 
     // ---- records and the run's counters ----------------------------------------------------------
 
@@ -247,6 +253,195 @@ public interface IPlayerProfile : ITutorialProgress
         today = false;
         return 0;
     }
+
+    // ---- mission sets -----------------------------------------------------------------------------
+
+    /// <summary>Index of the current mission set; −1 before the first (and for a profile that keeps none).</summary>
+    int currentTaskSet => -1;
+
+    /// <summary>Progress per task of the current set (null before the first set).</summary>
+    IReadOnlyList<int>? currentTaskProgress => null;
+
+    /// <summary>Mission sets completed.</summary>
+    int taskCompletedSum
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>Moves to a new set (the same set again changes nothing); the multiplier listeners are told.</summary>
+    void InitCurrentTaskSet(int taskSet, int taskCount, bool resetProgress)
+    {
+    }
+
+    /// <summary>Starts the current set over with zero progress.</summary>
+    void RestartCurrentTaskSet(int taskCount)
+    {
+    }
+
+    int GetCurrentTaskProgress(int task) => 0;
+
+    void SetCurrentTaskProgress(int task, int progress)
+    {
+    }
+
+    // ---- the shop's tiers, characters and hoverboards ---------------------------------------------
+
+    /// <summary>The tier of a powerup; 0 for a type without tiers.</summary>
+    int GetCurrentTier(PropType type) => 0;
+
+    /// <summary>One tier up (the shop stops at the last tier).</summary>
+    void IncreasePowerupTier(PropType type)
+    {
+    }
+
+    event Action? onCoinsChanged
+    {
+        add { }
+        remove { }
+    }
+
+    event Action? onKeysChanged
+    {
+        add { }
+        remove { }
+    }
+
+    event Action<Characters.CharacterType>? OnSymbolCollected
+    {
+        add { }
+        remove { }
+    }
+
+    event Action<Characters.CharacterType>? OnCharacterOutfitUnlocked
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Fills <paramref name="purchasable"/> with the characters and outfits the player can buy now; <paramref name="sum"/> counts them.</summary>
+    void CanCharactersPursed(Dictionary<Characters.CharacterType, List<int>> purchasable, out int sum)
+    {
+        ArgumentNullException.ThrowIfNull(purchasable);
+        sum = 0;
+        foreach (var list in purchasable.Values)
+        {
+            list.Clear();
+        }
+    }
+
+    /// <summary>The character is owned: free, or tokens at least its price.</summary>
+    bool IsCollectionComplete(Characters.CharacterType character) => false;
+
+    int GetCollectedSymbols(Characters.CharacterType character) => 0;
+
+    void CollectSymbol(Characters.CharacterType character, int amount)
+    {
+    }
+
+    void UnlockTheme(Characters.CharacterType character, int index)
+    {
+    }
+
+    /// <summary>Outfit 0 (the default look) is always unlocked.</summary>
+    bool IsThemeUnlockedForCharacter(Characters.CharacterType character, int index) => index == 0;
+
+    void SetLastSelectedTheme(Characters.CharacterType character, int index)
+    {
+    }
+
+    /// <summary>The stored outfit of a character, or 0.</summary>
+    int GetIndexForLastSelectedTheme(Characters.CharacterType character) => 0;
+
+    /// <summary>The hoverboard selected before the current one.</summary>
+    Helmets.HelmType previousHelmet
+    {
+        get => default;
+        set { }
+    }
+
+    void UnlockHelmet(Helmets.HelmType board)
+    {
+    }
+
+    void UnlockTheme(Helmets.HelmType board, HelmetThemes.ThemeIdentifier theme)
+    {
+    }
+
+    // ---- the ranking ------------------------------------------------------------------------------
+
+    /// <summary>The player's own ranking record.</summary>
+    TopRunData TopRunData { get; }
+
+    /// <summary>The last fetched ranking list.</summary>
+    TopRunListAdapter pendingTopRun { get; }
+
+    /// <summary>Best score of the current ranking week; the setter keeps only a higher score.</summary>
+    int weeklyHighestScore
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>A new ranking week starts from <paramref name="score"/>.</summary>
+    void ResetWeeklyHighestScore(int score)
+    {
+    }
+
+    /// <summary>The ranking record changed: saved at once.</summary>
+    void TopRunDataHasChanged()
+    {
+    }
+
+    /// <summary>The ranking record or the list was changed in place; the next save writes them.</summary>
+    void TopRunListHasChanged()
+    {
+    }
+
+    // ---- the daily word's streak ------------------------------------------------------------------
+
+    /// <summary>Raised when a letter of the daily word is picked up.</summary>
+    event Action? OnPickedUpLetter
+    {
+        add { }
+        remove { }
+    }
+
+    /// <summary>Consecutive completed days.</summary>
+    int dailyWordInRow
+    {
+        get => 0;
+        set { }
+    }
+
+    event Action? OnDailyWordInRowChanged
+    {
+        add { }
+        remove { }
+    }
+
+    // ---- double skills ----------------------------------------------------------------------------
+
+    /// <summary>The player's copy of the double-skill table (empty before it is copied in).</summary>
+    List<DoubleSkill> DoubleSkills { get; set; }
+
+    /// <summary>A skill's picked or unlocked flag was changed in place; the next save writes it.</summary>
+    void DoubleSkillsHaveChanged()
+    {
+    }
+
+    /// <summary>The double skills were copied in for the first time: saved at once.</summary>
+    void SetChoicePowerUpDoubleSkillsLoaded()
+    {
+    }
+
+    // ---- saving -----------------------------------------------------------------------------------
+
+    /// <summary>The latest save attempt failed; the next successful save clears it.</summary>
+    bool LastSaveFailed => false;
+
+    /// <summary>Starts the player over and writes the fresh profile; null when all went well, else what went wrong. A profile that keeps nothing has nothing to start over.</summary>
+    string? StartOver() => null;
 
     // ---- weekly tasks -----------------------------------------------------------------------------
 

@@ -71,7 +71,11 @@ public sealed partial class PlayerInfo
     }
 
     /// <summary>A box earned in a run: its contents are rolled now and queued (and saved).</summary>
+    IRewardProfile IPlayerProfile.Rewards => this;
+
     void IPlayerProfile.AddRewardToUnlock(CelebrationRewardOrigin origin) => RewardManager.AddRewardToUnlock(this, origin);
+
+    void IPlayerProfile.AddRewardToUnlock(CelebrationRewardOrigin origin, bool shouldSaveToDisk) => RewardManager.AddRewardToUnlock(this, origin, shouldSaveToDisk);
 
     public static bool IsChestOrigin(CelebrationRewardOrigin origin) =>
         origin is CelebrationRewardOrigin.Chest or CelebrationRewardOrigin.SuperChest or CelebrationRewardOrigin.ChestMini;

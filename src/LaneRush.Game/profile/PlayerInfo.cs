@@ -70,11 +70,30 @@ public sealed partial class PlayerInfo : IPlayerProfile, IRewardProfile
         context.OnApplicationFocus += OnApplicationFocus;
     }
 
-    /// <summary>The profile of the running game, created (and loaded) on first use.</summary>
-    public static PlayerInfo Instance => EngineContext.Current.Singleton(static () => new PlayerInfo(EngineContext.Current));
+    /// <summary>
+    /// The saved profile of the running game, created (and loaded) on first use. It is the game's
+    /// <see cref="IPlayerProfile"/> from then on, unless a test put its own there first.
+    /// </summary>
+    public static PlayerInfo Instance
+    {
+        get
+        {
+            var context = EngineContext.Current;
+            var slot = context.Singleton(static () => new SavedProfileSlot());
+            if (slot.Profile == null)
+            {
+                slot.Profile = new PlayerInfo(context);
+                if (context.TryGetSingleton<IPlayerProfile>() == null)
+                {
+                    context.SetSingleton<IPlayerProfile>(slot.Profile);
+                }
+            }
+            return slot.Profile;
+        }
+    }
 
-    /// <summary>The profile if it has been created, without creating it.</summary>
-    public static PlayerInfo? TryGetInstance() => EngineContext.HasCurrent ? EngineContext.Current.TryGetSingleton<PlayerInfo>() : null;
+    /// <summary>The saved profile if it has been created, without creating it.</summary>
+    public static PlayerInfo? TryGetInstance() => EngineContext.HasCurrent ? EngineContext.Current.TryGetSingleton<SavedProfileSlot>()?.Profile : null;
 
     public event Action? onCoinsChanged;
 
@@ -312,5 +331,11 @@ public sealed partial class PlayerInfo : IPlayerProfile, IRewardProfile
         {
             SaveIfDirty();
         }
+    }
+
+    /// <summary>Where a context keeps its saved profile, so the profile itself is registered only as <see cref="IPlayerProfile"/>.</summary>
+    private sealed class SavedProfileSlot
+    {
+        public PlayerInfo? Profile;
     }
 }

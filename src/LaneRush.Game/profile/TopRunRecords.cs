@@ -11,7 +11,7 @@ public static class TopRunRecords
     public const int MaxEntries = 10;
 
     /// <summary>Books a finished run's score at <paramref name="localNow"/>; the caller saves the profile.</summary>
-    public static void Book(PlayerInfo profile, int score, DateTime localNow)
+    public static void Book(IPlayerProfile profile, int score, DateTime localNow)
     {
         ArgumentNullException.ThrowIfNull(profile);
         StartWeekIfNew(profile, localNow);
@@ -31,7 +31,7 @@ public static class TopRunRecords
     }
 
     /// <summary>On the first look in a new ranking week: the week's runs and best go, the all-time runs stay.</summary>
-    public static void StartWeekIfNew(PlayerInfo profile, DateTime localNow)
+    public static void StartWeekIfNew(IPlayerProfile profile, DateTime localNow)
     {
         ArgumentNullException.ThrowIfNull(profile);
         string week = DateManager.CalcWeekRankString(localNow);
@@ -68,7 +68,7 @@ public static class TopRunRecords
     }
 
     /// <summary>Every name on the list as the player's nickname now is.</summary>
-    public static void Rename(PlayerInfo profile, string name)
+    public static void Rename(IPlayerProfile profile, string name)
     {
         foreach (var entry in profile.pendingTopRun.list)
         {
@@ -94,7 +94,7 @@ public static class TopRunRecords
         }
     }
 
-    private static void Store(PlayerInfo profile, List<TopRun> weekly, List<TopRun> allTime)
+    private static void Store(IPlayerProfile profile, List<TopRun> weekly, List<TopRun> allTime)
     {
         var list = profile.pendingTopRun.list;
         list.Clear();

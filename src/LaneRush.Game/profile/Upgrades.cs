@@ -133,7 +133,7 @@ public static class Upgrades
 
     /// <summary>The mission set the prices follow (the profile's; −1 before the first).</summary>
     internal static int CurrentMissionSet() =>
-        EngineContext.Current.TryGetSingleton<PlayerInfo>()?.currentTaskSet ?? -1;
+        EngineContext.Current.TryGetSingleton<IPlayerProfile>()?.currentTaskSet ?? -1;
 
     /// <summary>A playable stand-in table: upgradable powerups with five tiers, the rest with one.</summary>
     public static Dictionary<PropType, Upgrade> BuiltIn()

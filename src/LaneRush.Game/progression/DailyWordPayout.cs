@@ -9,11 +9,11 @@ namespace LaneRush.Gameplay.Progression;
 /// </summary>
 public sealed class DailyWordPayout
 {
-    private readonly PlayerInfo _player;
+    private readonly IPlayerProfile _player;
     private readonly DailyWordRewards _rewards;
     private readonly ILog _log;
 
-    public DailyWordPayout(PlayerInfo player, DailyWordRewards rewards, ILog log)
+    public DailyWordPayout(IPlayerProfile player, DailyWordRewards rewards, ILog log)
     {
         _player = player ?? throw new ArgumentNullException(nameof(player));
         _rewards = rewards ?? throw new ArgumentNullException(nameof(rewards));

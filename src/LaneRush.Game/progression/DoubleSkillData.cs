@@ -104,7 +104,7 @@ public static class DoubleSkillData
     /// settings store) gets its skills back and a kept one never gets them twice. A profile that gained
     /// skills is saved at once. Returns true when skills were added.
     /// </summary>
-    public static bool MergeInto(PlayerInfo profile, ISettingsStore settings)
+    public static bool MergeInto(IPlayerProfile profile, ISettingsStore settings)
     {
         ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(settings);
@@ -137,7 +137,7 @@ public static class DoubleSkillData
     }
 
     /// <summary>Sets each skill's unlocked flag from the completed mission sets; a change marks the profile changed.</summary>
-    public static void ApplyUnlockRule(PlayerInfo profile)
+    public static void ApplyUnlockRule(IPlayerProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
         var list = profile.DoubleSkills;
@@ -168,7 +168,7 @@ public static class DoubleSkillData
     /// Picks <paramref name="skill"/> for the runs: its flag is set, the flag of every skill of another type
     /// is cleared and the run controller uses it from now on. A locked skill is refused (false).
     /// </summary>
-    public static bool Pick(PlayerInfo profile, Game? game, DoubleSkill skill)
+    public static bool Pick(IPlayerProfile profile, Game? game, DoubleSkill skill)
     {
         ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(skill);
@@ -197,7 +197,7 @@ public static class DoubleSkillData
     /// Marks the skill the runs use as the pick, so the list never shows another one (a new player's list
     /// has no pick yet, an older save may hold a pick that is locked). Changes nothing when it agrees.
     /// </summary>
-    public static void MatchPickToRuns(PlayerInfo profile, Game game)
+    public static void MatchPickToRuns(IPlayerProfile profile, Game game)
     {
         ArgumentNullException.ThrowIfNull(profile);
         ArgumentNullException.ThrowIfNull(game);
@@ -224,7 +224,7 @@ public static class DoubleSkillData
     }
 
     /// <summary>The skill the runs start with: the stored pick when the completed sets unlock it, else the shield.</summary>
-    public static DoubleSkillType StoredPick(PlayerInfo profile)
+    public static DoubleSkillType StoredPick(IPlayerProfile profile)
     {
         ArgumentNullException.ThrowIfNull(profile);
         var list = profile.DoubleSkills;

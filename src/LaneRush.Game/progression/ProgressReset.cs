@@ -25,7 +25,7 @@ public static class ProgressReset
     ];
 
     /// <summary>Resets and saves; null when all went well, else what could not be done (already logged).</summary>
-    public static string? Run(EngineContext context, PlayerInfo profile)
+    public static string? Run(EngineContext context, IPlayerProfile profile)
     {
         ArgumentNullException.ThrowIfNull(context);
         ArgumentNullException.ThrowIfNull(profile);

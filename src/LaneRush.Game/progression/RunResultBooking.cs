@@ -65,13 +65,13 @@ public sealed class RunResultBooking
         }
         profile?.RunCompleted();
         bool isNewWeeklyBest = false;
-        if (profile is PlayerInfo player)
+        if (profile != null)
         {
             // The ranking screen's lists of the player's own best runs, this week and of all time.
             var now = _context.Clock.Now;
-            TopRunRecords.StartWeekIfNew(player, now);
-            isNewWeeklyBest = finalScore > 0 && finalScore > player.weeklyHighestScore;
-            TopRunRecords.Book(player, finalScore, now);
+            TopRunRecords.StartWeekIfNew(profile, now);
+            isNewWeeklyBest = finalScore > 0 && finalScore > profile.weeklyHighestScore;
+            TopRunRecords.Book(profile, finalScore, now);
         }
         Last = new RunResult(coins, gems, runScore, finalScore, previousBest, isNewHighScore, isNewWeeklyBest);
 

@@ -15,17 +15,29 @@ public sealed class TaskReports : ITaskReports
     /// <summary>The achievements and weekly tasks, when the game has them.</summary>
     public IAchievementReports? Achievements { get; set; }
 
-    /// <summary>The receiver registered in <paramref name="context"/>, made and registered on first use.</summary>
+    /// <summary>
+    /// The receiver of <paramref name="context"/>, made on first use and registered as its
+    /// <see cref="ITaskReports"/>, unless a test put its own there (which then keeps the reports).
+    /// </summary>
     public static TaskReports Of(EngineContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (context.TryGetSingleton<ITaskReports>() is TaskReports existing)
+        var slot = context.Singleton(static () => new ReceiverSlot());
+        if (slot.Receiver == null)
         {
-            return existing;
+            slot.Receiver = new TaskReports();
+            if (context.TryGetSingleton<ITaskReports>() == null)
+            {
+                context.SetSingleton<ITaskReports>(slot.Receiver);
+            }
         }
-        var reports = new TaskReports();
-        context.SetSingleton<ITaskReports>(reports);
-        return reports;
+        return slot.Receiver;
+    }
+
+    /// <summary>Where a context keeps its receiver, so the receiver itself is registered only as <see cref="ITaskReports"/>.</summary>
+    private sealed class ReceiverSlot
+    {
+        public TaskReports? Receiver;
     }
 
     public void PlayerDidThis(TaskTarget target, int magnitude = 1, int taskToIgnore = -1, bool isWatchComplete = false) =>

@@ -14,14 +14,14 @@ namespace LaneRush.Gameplay.Progression;
 public sealed class TasksManager : IMissionReports, IMissionRun
 {
     private readonly EngineContext _context;
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private int[]? _runProgress;
 
     // Counts set completions; a report that sees it move stops, even when the next set is the same
     // lone repeatable set again (where the set's array alone cannot tell).
     private int _completions;
 
-    public TasksManager(EngineContext context, PlayerInfo profile)
+    public TasksManager(EngineContext context, IPlayerProfile profile)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
@@ -289,7 +289,10 @@ public sealed class TasksManager : IMissionReports, IMissionRun
         {
             onTaskComplete(TaskTexts.Done(Template(i), goal));
         }
-        _profile.stats[Stat.TaskCompleted] += 1;
+        if (_profile.stats is { } lifetime)
+        {
+            lifetime[Stat.TaskCompleted] += 1;
+        }
         if (completions != _completions)
         {
             return; // a listener's own report completed the set meanwhile
@@ -315,7 +318,7 @@ public sealed class TasksManager : IMissionReports, IMissionRun
             // A repeatable set earns a super mystery box, paid out by the next celebration (at a game
             // over, even when the set was completed in the menus). It reaches the disk in the same
             // write as the move to the next set, so neither can be saved without the other.
-            RewardManager.AddRewardToUnlock(_profile, CelebrationRewardOrigin.SuperChest, shouldSaveToDisk: false);
+            _profile.AddRewardToUnlock(CelebrationRewardOrigin.SuperChest, shouldSaveToDisk: false);
         }
         _profile.taskCompletedSum += 1;
         SetsCompletedThisSession++;

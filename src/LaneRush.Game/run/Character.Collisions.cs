@@ -355,7 +355,8 @@ public sealed partial class Character
     /// <summary>Reports the crash kind of the last hazard's tag.</summary>
     public void NotifyCriticalHit()
     {
-        if (OnCriticalHit == null)
+        var events = RunEvents.Of(Context);
+        if (OnCriticalHit == null && events.CrashListeners.Count == 0)
         {
             return;
         }
@@ -363,7 +364,9 @@ public sealed partial class Character
         DoTurnLeftNextSegment = false;
         DoTurnRightNextSegment = false;
         dirctionFlag = 1;
-        OnCriticalHit.Invoke(kind);
+        // The run controller decides first; the counters then count what happened.
+        OnCriticalHit?.Invoke(kind);
+        events.AnnounceCrash(kind);
     }
 
     /// <summary>

@@ -196,22 +196,10 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
     private IRandomSource _random = null!;
     private bool _initialized;
 
-    /// <summary>The character of the running game, looked up in the scene on first use.</summary>
-    public static Character Instance
-    {
-        get
-        {
-            var context = EngineContext.Current;
-            var found = context.TryGetSingleton<Character>();
-            if (found == null)
-            {
-                found = context.Scene.FindComponent<Character>(includeInactive: true)
-                    ?? throw new InvalidOperationException("There is no character in the scene.");
-                context.SetSingleton(found);
-            }
-            return found;
-        }
-    }
+    /// <summary>The character of the running game, found in its scene (the game itself takes it as <see cref="ICharacterMotion"/>).</summary>
+    public static Character Instance =>
+        EngineContext.Current.Scene.FindComponent<Character>(includeInactive: true)
+        ?? throw new InvalidOperationException("There is no character in the scene.");
 
     // ---- observable state --------------------------------------------------------------------
 
@@ -317,6 +305,20 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
 
     IPieceWalker ICharacterMotion.Walker => this;
 
+    bool ICharacterBody.isJumping
+    {
+        get => isJumping;
+        set => isJumping = value;
+    }
+
+    bool ICharacterBody.isFalling
+    {
+        get => isFalling;
+        set => isFalling = value;
+    }
+
+    Collider? ICharacterBody.lastHitCollider => lastHitCollider;
+
     float ICharacterBody.verticalSpeed
     {
         get => verticalSpeed;
@@ -370,9 +372,9 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
 
     protected override void Awake()
     {
-        if (Context.TryGetSingleton<Character>() == null)
+        if (Context.TryGetSingleton<ICharacterMotion>() == null)
         {
-            Context.SetSingleton(this);
+            Context.SetSingleton<ICharacterMotion>(this);
         }
         _random = Context.Random.Derive("character");
         root ??= Node.Find("Root") ?? Node.Find("Model");
@@ -392,9 +394,9 @@ public sealed partial class Character : Component, ICharacterMotion, ICharacterB
                 _game.IsInGame.OnChange -= OnInGameChanged;
             }
         }
-        if (Context.TryGetSingleton<Character>() == this)
+        if (ReferenceEquals(Context.TryGetSingleton<ICharacterMotion>(), this))
         {
-            Context.SetSingleton<Character>(null);
+            Context.SetSingleton<ICharacterMotion>(null);
         }
     }
 

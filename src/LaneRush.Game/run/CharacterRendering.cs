@@ -50,6 +50,9 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
     /// <summary>Picks the crash sound; the runner of this build is not.</summary>
     public bool isFemale;
 
+    /// <summary>The shop whose purchases and selections change the look; handed over by the scene builder.</summary>
+    public IShopEvents? Shop { get; set; }
+
     private readonly float[] _weights = new float[PoseCount];
     private ICharacterMotion? _character;
     private Game? _game;
@@ -124,7 +127,7 @@ public sealed partial class CharacterRendering : Component, ICharacterRendering
     protected override void Start()
     {
         // A runner chosen in the menus shows on the figure behind them at once.
-        if (Context.TryGetSingleton<IShopEvents>() is { } shop)
+        if (Shop is { } shop)
         {
             shop.OnShopChanged += ApplySelectedLook;
         }

@@ -4,13 +4,13 @@ using LaneRush.Engine.Scene;
 namespace LaneRush.Gameplay.Run;
 
 /// <summary>
-/// Sits beside the character and turns its jumps, rolls, lane changes and crashes into the run's
-/// counters. The counters' setters do the reporting.
+/// Sits beside the character and turns its jumps, rolls and lane changes into the run's counters (its
+/// crashes reach the statistics through <see cref="RunEvents"/>). The counters' setters do the reporting.
 /// </summary>
 public sealed class CharacterStats : Component
 {
     private ICharacterMotion? _character;
-    private GameStats? _stats;
+    private IRunStats? _stats;
 
     protected override bool WantsFrameCalls => false;
 
@@ -26,7 +26,6 @@ public sealed class CharacterStats : Component
         _character.OnChangeTrack += OnChangeTrack;
         _character.OnJump += OnJump;
         _character.OnRoll += OnRoll;
-        _character.OnCriticalHit += OnCriticalHit;
     }
 
     protected override void OnDestroy()
@@ -38,7 +37,6 @@ public sealed class CharacterStats : Component
         _character.OnChangeTrack -= OnChangeTrack;
         _character.OnJump -= OnJump;
         _character.OnRoll -= OnRoll;
-        _character.OnCriticalHit -= OnCriticalHit;
         _character = null;
     }
 
@@ -60,26 +58,6 @@ public sealed class CharacterStats : Component
                 break;
             case 2:
                 stats.rollsRightTrack += 1;
-                break;
-            default:
-                break;
-        }
-    }
-
-    private void OnCriticalHit(Character.CriticalHitType type)
-    {
-        var stats = _stats!;
-        switch (type)
-        {
-            case Character.CriticalHitType.Scene:
-            case Character.CriticalHitType.Gear:
-                stats.gearHit += 1;
-                break;
-            case Character.CriticalHitType.MovingTrain:
-                stats.movingTrainHit += 1;
-                break;
-            case Character.CriticalHitType.Fall:
-                stats.fall += 1;
                 break;
             default:
                 break;

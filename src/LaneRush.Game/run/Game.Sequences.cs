@@ -206,7 +206,7 @@ public sealed partial class Game
             Track.MovingCoin.ActivateAutoPilot(Context);
         }
         stats.duration = Now - startTime;
-        Shared.OnGameEnded?.Invoke();
+        RunEvents.Of(Context).AnnounceRunEnded();
         StopAllRoutines();
         ChangeState(null, SwitchToDieStateWhenGrounded());
     }

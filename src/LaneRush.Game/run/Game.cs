@@ -203,8 +203,8 @@ public sealed partial class Game : Component
     /// <summary>Raised at a crash that ends the run (not on the tutorial track, not when the hoverboard takes it).</summary>
     public static event Action? OnGameEnded
     {
-        add => Shared.OnGameEnded += value;
-        remove => Shared.OnGameEnded -= value;
+        add => RunEvents.Of(EngineContext.Current).RunEnded += value;
+        remove => RunEvents.Of(EngineContext.Current).RunEnded -= value;
     }
 
     /// <summary>The run is made with a character on trial; the game-over screen restores the previous one.</summary>
@@ -481,6 +481,5 @@ public sealed partial class Game : Component
         public string PreCharacter = string.Empty;
         public int PreCharacterSkin;
         public Action? OnGameStarted;
-        public Action? OnGameEnded;
     }
 }

@@ -182,6 +182,26 @@ public sealed partial class GameStats
         }
     }
 
+    /// <summary>A crash goes to the counter of its kind (and from there to the reports).</summary>
+    public void OnCrash(Character.CriticalHitType kind)
+    {
+        switch (kind)
+        {
+            case Character.CriticalHitType.Scene:
+            case Character.CriticalHitType.Gear:
+                gearHit += 1;
+                break;
+            case Character.CriticalHitType.MovingTrain:
+                movingTrainHit += 1;
+                break;
+            case Character.CriticalHitType.Fall:
+                fall += 1;
+                break;
+            default:
+                break;
+        }
+    }
+
     /// <summary>Crashes into standing trains, barriers and scenery.</summary>
     public int gearHit
     {

@@ -58,10 +58,10 @@ public sealed partial class GameStats
     /// </summary>
     public int coins
     {
-        get => Utils.EncryptDecryptXORValue(_xoredNumberOfCoins, _context);
+        get => _xoredNumberOfCoins ^ _sessionMask;
         set
         {
-            _xoredNumberOfCoins = Utils.EncryptDecryptXORValue(value, _context);
+            _xoredNumberOfCoins = value ^ _sessionMask;
             ReportTotal(value, CoinAchievements, CoinWeeklyTasks);
             OnCoinsChanged?.Invoke();
             if (value == 0)

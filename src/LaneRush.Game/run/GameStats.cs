@@ -14,6 +14,7 @@ namespace LaneRush.Gameplay.Run;
 public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
 {
     private readonly EngineContext _context;
+    private readonly int _sessionMask;
 
     private bool _scoreBoosterActivated;
     private bool _characterDayEventActivated;
@@ -23,13 +24,14 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
     {
         ArgumentNullException.ThrowIfNull(context);
         _context = context;
-        // Written once masked so that a count never set reads 0, not the session mask.
-        _xoredNumberOfCoins = Utils.EncryptDecryptXORValue(0, context);
+        // The session's mask never changes: taken once. Written once masked so that a count never set reads 0, not the mask.
+        _sessionMask = Utils.GetXorRandomValueForThisSession(context);
+        _xoredNumberOfCoins = _sessionMask;
         context.SetSingleton<IScoreMultiplierBonuses>(this);
     }
 
-    /// <summary>The statistics of the running game, created on first use.</summary>
-    public static GameStats Instance => Of(EngineContext.Current);
+    /// <summary>The statistics of the running game, created on first use (or the stand-in a test put in their place).</summary>
+    public static IRunStats Instance => Of(EngineContext.Current);
 
     /// <summary>Called when the coin count is written (also with 0 at a reset).</summary>
     public event Action? OnCoinsChanged;
@@ -165,26 +167,30 @@ public sealed partial class GameStats : IRunStats, IScoreMultiplierBonuses
         coinsSummerized.Clear();
     }
 
-    internal static GameStats Of(EngineContext context)
+    /// <summary>The run statistics of <paramref name="context"/>, made on first use; they are registered as <see cref="IRunStats"/> only.</summary>
+    internal static IRunStats Of(EngineContext context) => context.TryGetSingleton<IRunStats>() ?? Register(new GameStats(context));
+
+    private static GameStats Register(GameStats stats)
     {
-        var stats = context.TryGetSingleton<GameStats>();
-        if (stats == null)
-        {
-            stats = new GameStats(context);
-            context.SetSingleton(stats);
-        }
+        stats._context.SetSingleton<IRunStats>(stats);
         return stats;
     }
 
-    // ---- collaborators, looked up when used so a part arriving later is picked up ----------------
+    // ---- collaborators ------------------------------------------------------------------------------
+    // The reports and the profile live as long as the game: taken at their first use (they may arrive
+    // after the statistics are made). The scene's run controller, attachments and HUD are looked up
+    // when used, as a new game scene brings new ones.
 
-    private ITaskReports? Reports => _context.TryGetSingleton<ITaskReports>();
+    private ITaskReports? _reports;
+    private IPlayerProfile? _player;
+
+    private ITaskReports? Reports => _reports ??= _context.TryGetSingleton<ITaskReports>();
 
     /// <summary>The saved profile, when the game runs with it.</summary>
-    private IPlayerProfile? Player => _context.TryGetSingleton<IPlayerProfile>();
+    private IPlayerProfile? Player => _player ??= _context.TryGetSingleton<IPlayerProfile>();
 
     /// <summary>Any profile, for the powerup durations.</summary>
-    private IPlayerProfile? AnyProfile => _context.TryGetSingleton<IPlayerProfile>();
+    private IPlayerProfile? AnyProfile => Player;
 
     private Game? RunController => _context.TryGetSingleton<Game>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using LaneRush.Engine.Core;
 using LaneRush.Engine.Physics;
 using LaneRush.Engine.Scene;
 using LaneRush.Gameplay.Track;
@@ -44,6 +45,15 @@ public interface ICharacterBody : ICharacterMotion
     /// <summary>The box that stands in for the body while the tramcar is ridden.</summary>
     BoxCollider tramcarCollider { get; }
 
+    /// <summary>Held while something shrinks the colliders (a roll, a board's ride).</summary>
+    VariableBool squeezeCollider { get; }
+
+    /// <summary>The collider of the last hazard touched.</summary>
+    Collider? lastHitCollider { get; }
+
+    /// <summary>A pickup reached the character: it is collected with the character's pickup effect.</summary>
+    void NotifyPickup(ICharacterPickup pickup);
+
     /// <summary>Places the character by its controller, or on the path directly when off.</summary>
     void SetControllerEnabled(bool enabled);
 
@@ -51,6 +61,12 @@ public interface ICharacterBody : ICharacterMotion
     void EnableControllerForPiece();
 
     // ---- vertical motion and the jump ----------------------------------------------------------
+
+    /// <summary>A jump is under way; a board's crash hop sets it.</summary>
+    new bool isJumping { get; set; }
+
+    /// <summary>The character is falling (off a ledge, or after a jump's top).</summary>
+    bool isFalling { get; set; }
 
     float verticalSpeed { get; set; }
 
@@ -78,8 +94,14 @@ public interface ICharacterBody : ICharacterMotion
     /// <summary>The way the character faces.</summary>
     Vector3 Forward { get; }
 
+    /// <summary>Raised when a jump starts in the air (a double-jump board).</summary>
+    event Action? OnAirJump;
+
     /// <summary>Raised when the character rolls under a barrier.</summary>
     event Action? OnRollGuard;
+
+    /// <summary>How the board being ridden changes the character's lane changes, jumps and falls.</summary>
+    BoardMoves boardMoves { get; }
 
     /// <summary>A spring's high arc.</summary>
     void SpringJump();

@@ -2,8 +2,11 @@ using LaneRush.Gameplay.Shared;
 
 namespace LaneRush.Gameplay.Run;
 
-/// <summary>What is counted during one run, as the run controller and the states use it.</summary>
-public interface IRunStats
+/// <summary>
+/// What is counted during one run, as the run controller, the states, the powerups and the screens use
+/// it. It counts the run's pickups and crashes as one of their listeners; a stand-in without counters ignores them.
+/// </summary>
+public interface IRunStats : IPickupListener, ICrashListener
 {
     /// <summary>Seconds from the start of the run to the crash.</summary>
     float duration { get; set; }
@@ -39,6 +42,13 @@ public interface IRunStats
     /// <summary>Starts (or restarts) the timer of a powerup; null when this run keeps no timers.</summary>
     ActiveProp? RegisterPowerup(PropType type) => null;
 
+    /// <summary>A picked-up powerup starts: it counts as picked up and its timer starts; null when this run keeps no timers.</summary>
+    ActiveProp? StartPickedUpPowerup(PropType type)
+    {
+        pickedUpPowerups += 1;
+        return RegisterPowerup(type);
+    }
+
     /// <summary>Powerup timers stand still (after a crash).</summary>
     bool pausePowerups { get; set; }
 
@@ -63,6 +73,57 @@ public interface IRunStats
     float metersRunGround { get; set; }
 
     float metersRunUpside { get; set; }
+
+    // ---- the character's moves and the magnet, counted by their sources ------------------------------
+
+    int trackChanges
+    {
+        get => 0;
+        set { }
+    }
+
+    int jumps
+    {
+        get => 0;
+        set { }
+    }
+
+    int rolls
+    {
+        get => 0;
+        set { }
+    }
+
+    int rollsLeftTrack
+    {
+        get => 0;
+        set { }
+    }
+
+    int rollsCenterTrack
+    {
+        get => 0;
+        set { }
+    }
+
+    int rollsRightTrack
+    {
+        get => 0;
+        set { }
+    }
+
+    /// <summary>Coins a coin magnet pulled in.</summary>
+    int coinsCoinMagnet
+    {
+        get => 0;
+        set { }
+    }
+
+    int shieldPickups => 0;
+
+    void IPickupListener.OnPickup(in PickupEvent pickup)
+    {
+    }
 
     void Reset();
 

@@ -4,7 +4,8 @@ namespace LaneRush.Gameplay.Run;
 
 /// <summary>
 /// What happens in a run, announced once by whoever it happens to and heard by everyone who counts
-/// or shows it: a pickup says it was taken and the statistics, HUD, reports, tally and sound follow.
+/// or shows it: a pickup says it was taken and the statistics, HUD, reports, tally and sound follow;
+/// the character says it crashed and the statistics count it; the run controller says a crash ended the run.
 /// Listeners are subscribed once (by the scene builder, or a screen when it is set up); a new
 /// counter adds a listener instead of editing every pickup.
 /// </summary>
@@ -17,6 +18,11 @@ public sealed class RunEvents
     public OrderedListeners<IRideListener> RideListeners { get; } = new();
 
     public OrderedListeners<IReviveListener> ReviveListeners { get; } = new();
+
+    public OrderedListeners<ICrashListener> CrashListeners { get; } = new();
+
+    /// <summary>For a caller that only wants to hear that a crash ended the run; raised after the listeners.</summary>
+    public event Action? RunEnded;
 
     public void AnnouncePickup(in PickupEvent pickup)
     {
@@ -35,6 +41,25 @@ public sealed class RunEvents
         {
             listeners[i].OnRevived(revivesUsed);
         }
+    }
+
+    public void AnnounceCrash(Character.CriticalHitType kind)
+    {
+        var listeners = CrashListeners;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].OnCrash(kind);
+        }
+    }
+
+    public void AnnounceRunEnded()
+    {
+        var listeners = CrashListeners;
+        for (int i = 0; i < listeners.Count; i++)
+        {
+            listeners[i].OnRunEnded();
+        }
+        RunEnded?.Invoke();
     }
 
     public void AnnounceRideStarted(RideKind kind)

@@ -9,6 +9,11 @@ public interface IIngameHud
     /// <summary>New run: the charge bar's coins and the double skill's time start from zero.</summary>
     void ResetChargeBar();
 
+    /// <summary>Shows or hides the pause button (hidden while the revive offer is up).</summary>
+    void SetPauseButtonVisibility(bool visible)
+    {
+    }
+
     /// <summary>Counts three seconds down on real time and resumes the game.</summary>
     void ReviveInit();
 
@@ -17,6 +22,16 @@ public interface IIngameHud
 
     /// <summary>Seconds of the current double-skill activation.</summary>
     float SkillTime => 0f;
+
+    /// <summary>The double skill's charge bar is full: the skill may be fired.</summary>
+    bool canUserSkill
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>Coins in the double skill's charge bar.</summary>
+    float collectionCoins => 0f;
 
     /// <summary>Ends a running double skill at once (its shield took a hit).</summary>
     void EndDoubleShield()

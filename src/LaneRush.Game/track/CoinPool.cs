@@ -29,6 +29,7 @@ public sealed class CoinPool : Component
     /// <summary>Degrees a second the coins turn.</summary>
     public float spinSpeed = 200f;
 
+    private Track? _track;
     private readonly List<Coin> _out = new(DefaultSize);
     private float _spinAngle;
 
@@ -159,7 +160,7 @@ public sealed class CoinPool : Component
         float dt = Context.Time.DeltaTime;
         _spinAngle = (_spinAngle + spinSpeed * dt) % 360f;
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _spinAngle * MathF.PI / 180f);
-        var track = Track.Find(Context);
+        var track = _track ??= Track.Find(Context);
         bool near = false;
         Vector3 camera = default;
         float ahead = 0f;

@@ -276,12 +276,12 @@ public sealed class MovingTrain : Component
 
     private static CharacterController? FindCharacterCollider(EngineContext context, bool lookInScene)
     {
-        var character = context.TryGetSingleton<Character>();
+        var character = context.TryGetSingleton<ICharacterMotion>();
         if (character == null && lookInScene)
         {
-            character = context.Scene.FindComponent<Character>(includeInactive: true);
+            character = context.Scene.FindComponent<ICharacterMotion>(includeInactive: true);
         }
-        return character?.characterController;
+        return character?.Body?.characterController;
     }
 
     /// <summary>The active trains of one context, and the one pause subscription they share.</summary>

@@ -139,7 +139,7 @@ public sealed class ObjJumpCurve : Component
         }
     }
 
-    private ICharacterBody? Character => character ??= Context.TryGetSingleton<ICharacterMotion>()?.Body ?? Context.TryGetSingleton<Character>();
+    private ICharacterBody? Character => character ??= Context.TryGetSingleton<ICharacterMotion>()?.Body;
 
     private Game? Game => game ??= Context.TryGetSingleton<Game>();
 

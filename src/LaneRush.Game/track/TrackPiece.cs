@@ -161,6 +161,11 @@ public sealed class TrackPiece : Component
         remove => Events(EngineContext.Current).onWillTurnNextSegment -= value;
     }
 
+    private Track? _ownerTrack;
+
+    /// <summary>The track that lays this piece, taken at its first use (pieces live and die with their track).</summary>
+    private Track? OwnerTrack => _ownerTrack ??= Track.Find(Context);
+
     public bool IsCreated { get; private set; }
 
     /// <summary>The segment the character is on; setting it raises the turn events.</summary>
@@ -311,7 +316,7 @@ public sealed class TrackPiece : Component
         {
             return;
         }
-        var track = Track.Find(Context);
+        var track = OwnerTrack;
         // The root is not in the chain until a run lays on from it, yet the front screen shows it.
         if (track == null || track.character == null || (!track.IsPieceInActivePieces(this) && track.RootPiece != this)
             || !track.character.TryGetCameraPosition(out var camera))
@@ -382,7 +387,7 @@ public sealed class TrackPiece : Component
         var p = Node.Position;
         Node.Position = new Vector3(p.X, ParkedHeight, p.Z);
         Enabled = false;
-        Track.Find(Context)?.StopLaying(this);
+        OwnerTrack?.StopLaying(this);
         Node.SetActive(false);
     }
 
@@ -531,7 +536,7 @@ public sealed class TrackPiece : Component
                 Context.Log.Error("Exception calling CreateSpline() , previousTrackPiece=" + Enum.GetName(PreviousTrackPiece.pieceType) + " exception = " + e);
             }
         }
-        Track.Find(Context)?.LayTrackPiece(piece);
+        OwnerTrack?.LayTrackPiece(piece);
         return piece;
     }
 
@@ -753,7 +758,7 @@ public sealed class TrackPiece : Component
     /// <summary>The world point of a lane at track distance <paramref name="z"/> on the path in use; lane 1 runs on the path.</summary>
     public Vector3 GetLanePosition(int lane, float z)
     {
-        float spacing = Track.Find(Context)?.trackSpacing ?? Track.DefaultTrackSpacing;
+        float spacing = OwnerTrack?.trackSpacing ?? Track.DefaultTrackSpacing;
         var p = GetPosition(spacing * (lane - 1), z, null, UseAlternaterGeneratedPath);
         return new Vector3(p.X, p.Y, p.Z);
     }
@@ -921,7 +926,7 @@ public sealed class TrackPiece : Component
         {
             InvincibleEffects[i].SetActive(visible);
         }
-        var track = Track.Find(Context);
+        var track = OwnerTrack;
         if (track != null)
         {
             track.showInvincibleRecursiveVisibility = visible;
@@ -960,6 +965,7 @@ public sealed class TrackPiece : Component
 
         // A see-through shape (a pickup's glow) keeps its own alpha through the fade.
         private readonly float _authoredAlpha;
+        private Track? _track;
 
         public TrackRenderer(MeshRenderer render)
         {
@@ -1014,8 +1020,9 @@ public sealed class TrackPiece : Component
                 return;
             }
             UsingOpaque = isOpaque;
-            float fade = Track.Find(render.Context)?.fadeAlpha ?? Track.DefaultFadeAlpha;
-            render.Alpha = (isOpaque ? 1f : fade) * _authoredAlpha;
+            // The track's fade is asked for only when fading, and its track taken once (renderers live and die with it).
+            float alpha = isOpaque ? 1f : (_track ??= Track.Find(render.Context))?.fadeAlpha ?? Track.DefaultFadeAlpha;
+            render.Alpha = alpha * _authoredAlpha;
         }
     }
 }

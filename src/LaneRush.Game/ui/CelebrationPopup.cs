@@ -30,7 +30,7 @@ public sealed partial class CelebrationPopup : UIBaseScreen
 
     private Routine? _reveal;
 
-    private IRewardProfile? Profile => Context.TryGetSingleton<IRewardProfile>();
+    private IRewardProfile? Profile => Context.TryGetSingleton<IPlayerProfile>()?.Rewards;
 
     /// <summary>The open button takes a tap (a box is waiting to be opened).</summary>
     public bool IsOpenEnabled { get; private set; }

@@ -24,7 +24,7 @@ public static class CharacterButtonRules
     /// <summary>The list position whose runner, while not owned, is unlocked by a video.</summary>
     public const int FreeWatchIndex = 1;
 
-    public static CharacterButtonState For(PlayerInfo profile, Characters.CharacterType character, int outfit, int listIndex)
+    public static CharacterButtonState For(IPlayerProfile profile, Characters.CharacterType character, int outfit, int listIndex)
     {
         var model = Characters.TryGet(character);
         if (model == null)

@@ -44,7 +44,7 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
     /// <summary>Row index of the keyboard and pad focus; the Close button is one past the last row.</summary>
     public int FocusIndex => _focus;
 
-    private PlayerInfo? Profile => Context.TryGetSingleton<IPlayerProfile>() as PlayerInfo;
+    private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
 
     public override void Init()
     {

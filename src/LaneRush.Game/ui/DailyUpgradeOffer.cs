@@ -27,11 +27,11 @@ public sealed class DailyUpgradeOffer
     public static readonly PropType[] Permanent = [PropType.sprint, PropType.shield, PropType.coinmagnet, PropType.doubleMultiplier, PropType.ChargeEnergy];
 
     private readonly EngineContext _context;
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private readonly List<PropType> _candidates = new(Permanent.Length);
     private string _chosenFor = string.Empty;
 
-    public DailyUpgradeOffer(EngineContext context, PlayerInfo profile)
+    public DailyUpgradeOffer(EngineContext context, IPlayerProfile profile)
     {
         _context = context;
         _profile = profile;

@@ -150,7 +150,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
             RestoreTrialCharacter();
         }
         gameOverTime = (long)(Context.Clock.UtcNow - DateTime.UnixEpoch).TotalSeconds;
-        var hud = IngameScreen.instance;
+        var hud = Context.TryGetSingleton<IIngameHud>();
         if (hud != null && hud.canUserSkill)
         {
             hud.EndDoubleShield();

@@ -17,13 +17,13 @@ public enum HelmButtonState
 /// </summary>
 public static class HelmButtonRules
 {
-    public static HelmButtonState For(PlayerInfo profile, HelmetManager boards, Helmets.HelmType board, int themeIndex, out int selectInt)
+    public static HelmButtonState For(IPlayerProfile profile, HelmetManager boards, Helmets.HelmType board, int themeIndex, out int selectInt)
     {
         selectInt = -1;
         bool unlocked = boards.isHelmetUnlocked(board);
         // Index 0 is the plain board; the theme slots follow, so index 0 never asks for a theme.
         var theme = themeIndex >= 1 ? boards.ThemeAt(board, themeIndex - 1) : HelmetThemes.ThemeIdentifier.none;
-        bool themeOwned = theme != HelmetThemes.ThemeIdentifier.none && profile.HelmetUserData.IsThemeOwned(board, theme);
+        bool themeOwned = theme != HelmetThemes.ThemeIdentifier.none && profile.HelmetUserData?.IsThemeOwned(board, theme) == true;
         if (!unlocked)
         {
             return themeIndex <= 0 || themeOwned ? HelmButtonState.buy : HelmButtonState.lockedTheme;
@@ -38,7 +38,7 @@ public static class HelmButtonRules
         }
         else
         {
-            selectInt = profile.HelmetUserData.IsThemeActive(board, theme) ? 2 : 3;
+            selectInt = profile.HelmetUserData?.IsThemeActive(board, theme) == true ? 2 : 3;
         }
         return HelmButtonState.select;
     }

@@ -81,7 +81,7 @@ public sealed class HelmScreen : SelectionScreen
         if (variant >= 1 && HelmetThemes.TryGetTheme(BoardAt(item), variant - 1, out var theme))
         {
             string power = Strings.Get(theme.powerName);
-            bool on = Profile?.HelmetUserData.IsThemeActive(BoardAt(item), theme.identifier) == true;
+            bool on = Profile?.HelmetUserData?.IsThemeActive(BoardAt(item), theme.identifier) == true;
             return on ? power + " (ON)" : power;
         }
         return Strings.Get(LanguageKey.CHARACTER_OUTFIT_DEFAULT);
@@ -244,12 +244,12 @@ public sealed class HelmScreen : SelectionScreen
     {
         var theme = Manager.ThemeAt(board, variant - 1);
         var profile = Profile;
-        if (profile == null || theme == HelmetThemes.ThemeIdentifier.none)
+        if (profile?.HelmetUserData is not { } outfits || theme == HelmetThemes.ThemeIdentifier.none)
         {
             return;
         }
-        profile.HelmetUserData.SetThemeSeen(board, theme, true);
-        profile.HelmetUserData.SetThemeActive(board, theme, on);
+        outfits.SetThemeSeen(board, theme, true);
+        outfits.SetThemeActive(board, theme, on);
         if (on)
         {
             SelectBoard(board);

@@ -40,6 +40,7 @@ public sealed class HighestScoreHelper : UiElement
     private float _scoreTypeAlpha;
     private int _HighestScore;
     private bool _passedHighScore;
+    private IPlayerProfile? _profile;
     private bool _gameRunning;
     private bool inited;
     private bool _subscribed;
@@ -112,7 +113,7 @@ public sealed class HighestScoreHelper : UiElement
         game?.stats.Reset();
         GameOver();
         _gameRunning = true;
-        var profile = Context.TryGetSingleton<IPlayerProfile>();
+        var profile = _profile ??= Context.TryGetSingleton<IPlayerProfile>();
         if (profile == null || !profile.tutorialCompleted)
         {
             return;
@@ -148,7 +149,7 @@ public sealed class HighestScoreHelper : UiElement
             return;
         }
         var game = _game ??= Game.TryGetInstance();
-        var profile = Context.TryGetSingleton<IPlayerProfile>();
+        var profile = _profile ??= Context.TryGetSingleton<IPlayerProfile>();
         if (game == null || !game.IsInGame.Value || profile == null || !profile.tutorialCompleted)
         {
             return;

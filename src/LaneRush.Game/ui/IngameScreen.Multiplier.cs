@@ -42,7 +42,7 @@ public sealed partial class IngameScreen
     /// <summary>The normal colour, or the booster's while the score booster is on.</summary>
     public void ResetMultiplierLabelColour()
     {
-        var bonuses = Context.TryGetSingleton<IScoreMultiplierBonuses>();
+        var bonuses = _bonuses ??= Context.TryGetSingleton<IScoreMultiplierBonuses>();
         multiplierLabel.TextColor = bonuses is { scoreBoosterActivated: true } ? SCOREBOOSTER_ACTIVE_COLOR : MULTIPLIER_LABEL_ORIGINAL_COLOR;
     }
 
@@ -106,7 +106,7 @@ public sealed partial class IngameScreen
 
     private bool BonusRaisesMultiplier()
     {
-        var bonuses = Context.TryGetSingleton<IScoreMultiplierBonuses>();
+        var bonuses = _bonuses ??= Context.TryGetSingleton<IScoreMultiplierBonuses>();
         if (bonuses == null || !(bonuses.scoreBoosterActivated || bonuses.characterDayEventActivated))
         {
             return false;

@@ -37,7 +37,7 @@ public sealed partial class IngameScreen
     public string CanUserSkillSound = "powerup";
 
     /// <summary>Charge of the bar, in coins.</summary>
-    public float collectionCoins;
+    public float collectionCoins { get; set; }
 
     /// <summary>Seconds the current skill lasts (powerups started meanwhile last as long, less a second).</summary>
     public float SkillTime { get; set; } = 3f;
@@ -52,7 +52,7 @@ public sealed partial class IngameScreen
     public float TutorialSkillTime = 2f;
 
     /// <summary>The bar is full: a double tap fires the skill.</summary>
-    public bool canUserSkill;
+    public bool canUserSkill { get; set; }
 
     /// <summary>A skill is running.</summary>
     public bool inSkillTime { get; set; }

@@ -37,7 +37,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     public static readonly Color32 SCOREBOOSTER_WHITE = Color32.White;
 
     private static readonly string[] SmallNumbers = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
-    private static string[]? _multiplierTexts;
+    private static readonly string[] MultiplierTexts = BuildMultiplierTexts();
 
     // ---- widgets (built in Init) ------------------------------------------------------------
 
@@ -75,8 +75,9 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     private UIScreenController? _subscribedController;
     private bool _subscribedGameStarted;
 
-    /// <summary>The first HUD made in this game (kept per engine context, so tests never share it).</summary>
-    public static IngameScreen? instance => EngineContext.HasCurrent ? EngineContext.Current.TryGetSingleton<IngameScreen>() : null;
+    /// <summary>The HUD of this game, once made (the run and the other screens take it as <see cref="IIngameHud"/>).</summary>
+    public static IngameScreen? instance =>
+        UIScreenController.isInstanced ? UIScreenController.Instance.GetScreenFromCache<IngameScreen>(ScreenNames.IngameUI) : null;
 
     /// <summary>The last touch was a tap, not a swipe (set by the run's touch handling).</summary>
     public bool isClick { get; set; } = true;
@@ -85,7 +86,11 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
 
     private Game? GameController => _game ??= Game.TryGetInstance();
 
-    private IPlayerProfile? Profile => Context.TryGetSingleton<IPlayerProfile>();
+    private IPlayerProfile? _profile;
+    private IScoreMultiplierBonuses? _bonuses;
+
+    /// <summary>The player's profile, taken when the HUD is set up.</summary>
+    private IPlayerProfile? Profile => _profile ??= Context.TryGetSingleton<IPlayerProfile>();
 
     private IPlayerProfile? FullProfile => Profile;
 
@@ -95,10 +100,6 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
     {
         base.Init();
         skillTime = SkillTime;
-        if (instance == null)
-        {
-            Context.SetSingleton(this);
-        }
         // The run controller calls the HUD through its interface from here on.
         Context.SetSingleton<IIngameHud>(this);
         // Coins charge the skill bar and a tramcar ride shows its tip, whoever announces them.
@@ -147,10 +148,6 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
         }
         highestScoreHelper?.Shutdown();
         slideinPowerupHelper?.Shutdown();
-        if (Context.TryGetSingleton<IngameScreen>() == this)
-        {
-            Context.SetSingleton<IngameScreen>(null);
-        }
         if (ReferenceEquals(Context.TryGetSingleton<IIngameHud>(), this))
         {
             Context.SetSingleton<IIngameHud>(null);
@@ -350,7 +347,7 @@ public sealed partial class IngameScreen : UIBaseScreen, IIngameHud, IPickupList
 
     private static string MultiplierText(int value)
     {
-        var texts = _multiplierTexts ??= BuildMultiplierTexts();
+        var texts = MultiplierTexts;
         return (uint)value < (uint)texts.Length ? texts[value] : "x" + value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 

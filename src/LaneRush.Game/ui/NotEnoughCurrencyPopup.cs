@@ -80,7 +80,7 @@ public sealed class NotEnoughCurrencyPopup : UIBaseScreen
     private void Grant(ShopCurrency currency)
     {
         _videoRunning = false;
-        if (Context.TryGetSingleton<IPlayerProfile>() is PlayerInfo profile)
+        if (Context.TryGetSingleton<IPlayerProfile>() is { } profile)
         {
             if (currency == ShopCurrency.Coins)
             {

@@ -32,14 +32,14 @@ public sealed class NotificationSystem
     public readonly List<PropType> upgradesPurchasable = new(UpgradeScreen.powerupPermanent.Length);
 
     private readonly EngineContext _context;
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private readonly PurchaseHandler? _shop;
     private readonly AchievesManager? _achievements;
     private bool _stale = true;
     private int _charactersPurchasable;
     private bool _forcedPurchasable;
 
-    public NotificationSystem(EngineContext context, PlayerInfo profile, PurchaseHandler? shop, AchievesManager? achievements)
+    public NotificationSystem(EngineContext context, IPlayerProfile profile, PurchaseHandler? shop, AchievesManager? achievements)
     {
         _context = context ?? throw new ArgumentNullException(nameof(context));
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
@@ -120,7 +120,7 @@ public sealed class NotificationSystem
     public static NotificationSystem? Of(EngineContext context) => context?.TryGetSingleton<NotificationSystem>();
 
     /// <summary>Makes the game's system and plugs it into the missions and the screens.</summary>
-    public static NotificationSystem Wire(EngineContext context, UIScreenController screens, PlayerInfo profile)
+    public static NotificationSystem Wire(EngineContext context, UIScreenController screens, IPlayerProfile profile)
     {
         ArgumentNullException.ThrowIfNull(screens);
         var system = new NotificationSystem(context, profile, context.TryGetSingleton<PurchaseHandler>(), context.TryGetSingleton<AchievesManager>());

@@ -136,7 +136,7 @@ public sealed class PauseScreen : UIBaseScreen, IPauseScreen
     /// <summary>Of the four powerups the one-of-each mission names, those not yet picked up in this run.</summary>
     private static int PowerupKindsLeft()
     {
-        if (Game.TryGetInstance()?.stats is not GameStats stats)
+        if (Game.TryGetInstance()?.stats is not { } stats)
         {
             return 4;
         }

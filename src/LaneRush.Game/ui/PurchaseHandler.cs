@@ -19,13 +19,13 @@ public sealed class PurchaseHandler : IShopEvents
     public const string NotEnoughCurrencyPopupName = "NotEnoughCurencyPopup";
 
     private readonly EngineContext _context;
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private bool _purchaseInProgress;
 
     /// <summary>The till's ring of a purchase paid for.</summary>
     public const string PurchaseSound = "purchase";
 
-    public PurchaseHandler(EngineContext context, PlayerInfo profile)
+    public PurchaseHandler(EngineContext context, IPlayerProfile profile)
     {
         _context = context;
         _profile = profile;
@@ -53,7 +53,7 @@ public sealed class PurchaseHandler : IShopEvents
     /// <summary>The currency the last failed purchase lacked; the popup shows it.</summary>
     public ShopCurrency LastShortCurrency { get; private set; }
 
-    public PlayerInfo Profile => _profile;
+    public IPlayerProfile Profile => _profile;
 
     /// <summary>The step to the next tier of a permanent upgrade, or one unit of a consumable; −1 when there is none to buy.</summary>
     public int UpgradePrice(PropType type)

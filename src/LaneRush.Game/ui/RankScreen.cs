@@ -39,7 +39,7 @@ public sealed class RankScreen : UIBaseScreen
         None = 5,
     }
 
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private readonly TopRunCell[] _cells = new TopRunCell[TopRunRecords.MaxEntries];
     private readonly List<TopRun> _weekly = new();
     private readonly List<TopRun> _allTime = new();
@@ -52,7 +52,7 @@ public sealed class RankScreen : UIBaseScreen
     private float _lastPull = float.NegativeInfinity;
     private Action<string>? _listener;
 
-    public RankScreen(PlayerInfo profile)
+    public RankScreen(IPlayerProfile profile)
     {
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
     }

@@ -20,9 +20,9 @@ public sealed class ResetProgressPopup : UIBaseScreen
     public const string ConfirmButtonName = "ResetConfirmButton";
     public const string KeepButtonName = "ResetKeepButton";
 
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
 
-    public ResetProgressPopup(PlayerInfo profile)
+    public ResetProgressPopup(IPlayerProfile profile)
     {
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
     }

@@ -101,7 +101,7 @@ public sealed class SaveMeButton : UIBasicButton
     {
         var context = EngineContext.Current;
         var controller = UIScreenController.isInstanced ? UIScreenController.Instance : null;
-        if (controller != null && controller.GetTopScreenName() == ScreenNames.IngameUI && controller.GetScreenFromCache(ScreenNames.IngameUI) is IngameScreen hud)
+        if (controller != null && controller.GetTopScreenName() == ScreenNames.IngameUI && context.TryGetSingleton<IIngameHud>() is { } hud)
         {
             hud.SetPauseButtonVisibility(true);
         }
@@ -119,7 +119,7 @@ public sealed class SaveMeButton : UIBasicButton
     /// <summary>A full double-skill bar stays ready across the revive.</summary>
     private static void KeepFullSkillCharge()
     {
-        var hud = IngameScreen.instance;
+        var hud = EngineContext.Current.TryGetSingleton<IIngameHud>();
         var profile = EngineContext.Current.TryGetSingleton<IPlayerProfile>();
         if (hud == null || profile == null)
         {

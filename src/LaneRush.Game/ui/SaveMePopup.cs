@@ -76,7 +76,7 @@ public sealed class SaveMePopup : UIBaseScreen
         base.Show();
         StopRoutine(_clock);
         _clock = StartRoutine(ClockRoutine());
-        if (Controller.GetTopScreenName() == ScreenNames.IngameUI && Controller.GetScreenFromCache(ScreenNames.IngameUI) is IngameScreen hud)
+        if (Controller.GetTopScreenName() == ScreenNames.IngameUI && Context.TryGetSingleton<IIngameHud>() is { } hud)
         {
             hud.SetPauseButtonVisibility(false);
         }

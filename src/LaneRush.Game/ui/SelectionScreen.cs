@@ -371,5 +371,5 @@ public abstract class SelectionScreen : UIBaseScreen
         _price.Visible = false;
     }
 
-    protected PlayerInfo? Profile => Handler?.Profile;
+    protected IPlayerProfile? Profile => Handler?.Profile;
 }

@@ -27,7 +27,7 @@ public sealed class SettingsPopup : UIBaseScreen
     // Room past the rule's limit, so an overlong paste is explained rather than silently cut.
     private const int MaxTyped = NicknameRule.MaxLength * 2;
 
-    private readonly PlayerInfo _profile;
+    private readonly IPlayerProfile _profile;
     private readonly StringBuilder _draft = new(MaxTyped);
     private UiLabel _field = null!;
     private UiLabel _reason = null!;
@@ -36,7 +36,7 @@ public sealed class SettingsPopup : UIBaseScreen
     private string? _sent;
     private Action<string>? _listener;
 
-    public SettingsPopup(PlayerInfo profile)
+    public SettingsPopup(IPlayerProfile profile)
     {
         _profile = profile ?? throw new ArgumentNullException(nameof(profile));
     }

@@ -302,7 +302,7 @@ public sealed class SettingsScreen : UIBaseScreen
         bool available = Controller.HasTemplate(SettingsPopup.PopupName);
         change.Visible = available;
         UIButtonChangeScreen.Bind(change, UIButtonChangeScreen.ScreenChangeType.QueuePopup, SettingsPopup.PopupName);
-        _refreshers.Add(() => _nickname.Text = Context.TryGetSingleton<Profile.PlayerInfo>()?.TopRunData.playerName ?? string.Empty);
+        _refreshers.Add(() => _nickname.Text = Context.TryGetSingleton<Profile.IPlayerProfile>()?.TopRunData.playerName ?? string.Empty);
         return y + RowPitch;
     }
 

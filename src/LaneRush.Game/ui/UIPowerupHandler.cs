@@ -21,6 +21,11 @@ public sealed class UIPowerupHandler : UiElement
 
     private readonly List<UIPowerupHelper> _bars = new(6);
 
+    // The run's statistics, attachments and profile, taken on the first frame that has them.
+    private IRunStats? _stats;
+    private IAttachmentCollection? _attachments;
+    private IPlayerProfile? _profile;
+
     /// <summary>Bars made with the HUD, hidden: enough for the powerups usually on at once, so picking one up mid-run builds nothing.</summary>
     public const int BarsMadeAhead = 6;
 
@@ -57,17 +62,18 @@ public sealed class UIPowerupHandler : UiElement
     public void UpdateBars(float skillDuration)
     {
         var context = EngineContext.Current;
-        var source = context.TryGetSingleton<IRunStats>()?.ActivePowerups;
+        var source = (_stats ??= context.TryGetSingleton<IRunStats>())?.ActivePowerups;
         int timed = CountRunning(source);
         // The tramcar ride has no timed entry; it gets the first bar while it lasts.
-        var ride = context.TryGetSingleton<IAttachmentCollection>() is CharacterAttachmentCollection { IsTramcarActive: true } attachments ? attachments.Tramcar : null;
+        var attachments = _attachments ??= context.TryGetSingleton<IAttachmentCollection>();
+        var ride = attachments is { IsTramcarActive: true } ? attachments.Tramcar : null;
         int first = ride != null ? 1 : 0;
         int count = timed + first;
         while (_bars.Count < count)
         {
             AddBar();
         }
-        var profile = count > 0 ? context.TryGetSingleton<IPlayerProfile>() : null;
+        var profile = count > 0 ? _profile ??= context.TryGetSingleton<IPlayerProfile>() : null;
         for (int i = 0; i < _bars.Count; i++)
         {
             var bar = _bars[i];

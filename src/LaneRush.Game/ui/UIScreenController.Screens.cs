@@ -282,13 +282,14 @@ public sealed partial class UIScreenController
     /// <summary>Single-run missions settle as the run ends; the time in the last lane counts as one stretch.</summary>
     private void EndMissionRun(bool leftFromPause)
     {
-        var missions = Context.TryGetSingleton<IMissionRun>();
+        // Only the end of the run matters here.
+        IMissionRun? missions = TasksManager.Of(Context);
         if (missions == null)
         {
             return;
         }
         int secondsInLane = 0;
-        if (Game.TryGetInstance()?.character is Character body)
+        if (Game.TryGetInstance()?.character.Body is { } body)
         {
             secondsInLane = Math.Max((int)MathF.Floor(Context.Time.Time - body.sameLaneTimeStamp), 0);
         }

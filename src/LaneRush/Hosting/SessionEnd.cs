@@ -10,7 +10,7 @@ public static class SessionEnd
 {
     /// <summary>Why the profile's last save failed, or null when it was written (or never needed writing).</summary>
     public static string? FinalSaveProblem(EngineContext ctx) =>
-        ctx.TryGetSingleton<PlayerInfo>() is { LastSaveFailed: true } profile ? profile.StorageProblem ?? "cannot write the profile" : null;
+        ctx.TryGetSingleton<IPlayerProfile>() is { LastSaveFailed: true } profile ? profile.StorageProblem ?? "cannot write the profile" : null;
 
     /// <summary>Tells the game the program is closing (it saves then); a fault there is logged, the exit goes on.</summary>
     public static void Quit(EngineContext ctx, ILog log)

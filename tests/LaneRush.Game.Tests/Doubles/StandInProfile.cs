@@ -35,4 +35,12 @@ public sealed class StandInProfile : IPlayerProfile
     public float GetPowerupSpeed(PropType type) => 400f;
 
     public void AddRewardToUnlock(CelebrationRewardOrigin origin) => PendingRewards.Add(origin);
+
+    public TopRunData TopRunData { get; } = new(SessionStart);
+
+    public TopRunListAdapter pendingTopRun { get; } = new();
+
+    public List<DoubleSkill> DoubleSkills { get; set; } = new();
+
+    private static readonly DateTime SessionStart = new(2024, 5, 1, 12, 0, 0, DateTimeKind.Utc);
 }

@@ -107,5 +107,11 @@ internal sealed class FlightFixture : IDisposable
         public void AddRewardToUnlock(CelebrationRewardOrigin origin)
         {
         }
+
+        public TopRunData TopRunData { get; } = new(DateTime.UnixEpoch);
+
+        public TopRunListAdapter pendingTopRun { get; } = new();
+
+        public List<DoubleSkill> DoubleSkills { get; set; } = new();
     }
 }

@@ -30,7 +30,6 @@ public class CelebrationPopupTests
             Fixture.Controller.RegisterTemplate<CelebrationPopup>(UIScreenController.CelebrationPopupName);
             Profile = new PlayerInfo(Fixture.Context);
             Fixture.Context.SetSingleton<IPlayerProfile>(Profile);
-            Fixture.Context.SetSingleton<IRewardProfile>(Profile);
             Fixture.Context.SetSingleton<ITaskReports>(Reports);
         }
 

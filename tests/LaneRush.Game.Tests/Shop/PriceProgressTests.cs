@@ -30,7 +30,7 @@ public class PriceProgressTests
         Assert.True(story >= 3);
         Assert.Equal(story, Upgrades.taskSetStoryCount);
         var profile = new PlayerInfo(context);
-        context.SetSingleton(profile);
+        context.SetSingleton<IPlayerProfile>(profile);
         profile.InitCurrentTaskSet(missionSet, 3, resetProgress: true);
         var shield = Upgrades.upgrades[PropType.shield];
         int sets = counted < 0 ? story : counted;

@@ -260,18 +260,20 @@ public class CounterReportTests
         f.Context.SetSingleton<ICharacterMotion>(character);
         var adapter = f.Context.Scene.CreateNode("Character").AddComponent<CharacterStats>();
         f.Context.Frame(1f / 60f);
-        var stats = GameStats.Instance;
-        Assert.Same(f.Stats, stats);
+        Assert.Same(f.Stats, GameStats.Instance);
+        var stats = f.Stats;
+        var crashes = RunEvents.Of(f.Context);
 
         character.Jump();
         character.Roll();
         character.ChangeTrack(-1, 0.1f);
         character.ChangeTrack(1, 0.1f);
-        character.Crash(Character.CriticalHitType.Scene);
-        character.Crash(Character.CriticalHitType.Gear);
-        character.Crash(Character.CriticalHitType.MovingTrain);
-        character.Crash(Character.CriticalHitType.Fall);
-        character.Crash(Character.CriticalHitType.None);
+        // Crashes reach the counters as the character announces them, whoever else listens.
+        crashes.AnnounceCrash(Character.CriticalHitType.Scene);
+        crashes.AnnounceCrash(Character.CriticalHitType.Gear);
+        crashes.AnnounceCrash(Character.CriticalHitType.MovingTrain);
+        crashes.AnnounceCrash(Character.CriticalHitType.Fall);
+        crashes.AnnounceCrash(Character.CriticalHitType.None);
 
         Assert.Equal((1, 1, 2), (stats.jumps, stats.rolls, stats.trackChanges));
         Assert.Equal(1, Read(stats, laneCounter));

@@ -302,6 +302,9 @@ public class PowerupTimerTests
     public void Counting_down_a_full_list_allocates_nothing()
     {
         using var f = new TimerFixture();
+        // In place before the first report: the statistics keep the reports they first reach.
+        var reports = new CountingReports();
+        f.Context.SetSingleton<ITaskReports>(reports);
         f.Stats.RegisterPowerup(PropType.coinmagnet);
         f.Stats.RegisterPowerup(PropType.shield);
         f.Stats.RegisterPowerup(PropType.doubleMultiplier);
@@ -309,8 +312,6 @@ public class PowerupTimerTests
         f.Stats.meters = 1f;
         f.Stats.CalculateScore();
         f.Stats.UpdatePowerupTimes(0.01f);
-        var reports = new CountingReports();
-        f.Context.SetSingleton<ITaskReports>(reports);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 200; i++)

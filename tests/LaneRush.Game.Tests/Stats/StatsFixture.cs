@@ -18,7 +18,7 @@ internal sealed class StatsFixture : IDisposable
         Context.SetSingleton<IPlayerProfile>(Player);
         Context.SetSingleton<ITaskReports>(Reports);
         Stats = new GameStats(Context);
-        Context.SetSingleton(Stats);
+        Context.SetSingleton<IRunStats>(Stats);
         RunListeners.Wire(Context);
     }
 

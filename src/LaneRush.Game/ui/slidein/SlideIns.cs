@@ -30,15 +30,15 @@ public static class SlideIns
         {
             achievements.OnAchieveCompleted += slider.OnAchieveCompleted;
         }
-        if (profile is PlayerInfo player)
+        if (profile != null)
         {
-            WireDailyWord(context, slider, player);
+            WireDailyWord(context, slider, profile);
         }
         return slider;
     }
 
     /// <summary>A letter picked up shows the word so far and its time left; the completed word shows its reward.</summary>
-    private static void WireDailyWord(EngineContext context, UISliderInController slider, PlayerInfo player)
+    private static void WireDailyWord(EngineContext context, UISliderInController slider, IPlayerProfile player)
     {
         slider.SetLettersWord(() => LettersSoFar(player));
         slider.SetLettersTimer(() => DailyChallengePopup.FormatTimeLeft(
@@ -71,7 +71,7 @@ public static class SlideIns
     }
 
     /// <summary>The word with its collected letters and a gap for each missing one ("R U _").</summary>
-    public static string LettersSoFar(PlayerInfo player)
+    public static string LettersSoFar(IPlayerProfile player)
     {
         ArgumentNullException.ThrowIfNull(player);
         string word = player.dailyWord;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using LaneRush.Engine;
 using LaneRush.Engine.Scene;
 using LaneRush.Engine.UI;
 using LaneRush.Gameplay.Profile;
@@ -34,8 +35,6 @@ public sealed class UISliderInController : Component, ISlideInMessages
     /// <summary>The letters panel is at least this wide.</summary>
     public const float LettersMinWidth = 155f;
 
-    private static UISliderInController? _instance;
-
     public readonly List<SlideIn> queueSliderIn = new();
     public readonly Queue<string> queueMessage = new();
     public bool slideInActive;
@@ -52,8 +51,8 @@ public sealed class UISliderInController : Component, ISlideInMessages
     private string _rewardLine = string.Empty;
     private string _rewardIcon = UiSprites.Coin;
 
-    /// <summary>The first one made; the game scene makes one.</summary>
-    public static UISliderInController? Instance => _instance;
+    /// <summary>The running game's slide-ins (the game scene makes one and registers it).</summary>
+    public static UISliderInController? Instance => EngineContext.HasCurrent ? EngineContext.Current.TryGetSingleton<UISliderInController>() : null;
 
     protected override bool WantsFrameCalls => false;
 
@@ -80,7 +79,6 @@ public sealed class UISliderInController : Component, ISlideInMessages
     /// <summary>Builds the panel and the message label on <paramref name="canvas"/>.</summary>
     public void Init(UiCanvas canvas, IPlayerProfile? profile, Func<string?> topScreen)
     {
-        _instance ??= this;
         _profile = profile;
         _topScreen = topScreen;
         _anchor = canvas.Root.Add(new UiElement(AnchorName) { Anchor = Anchor.Stretch, Depth = Depth });
@@ -267,9 +265,9 @@ public sealed class UISliderInController : Component, ISlideInMessages
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
+        if (Context.TryGetSingleton<UISliderInController>() == this)
         {
-            _instance = null;
+            Context.SetSingleton<UISliderInController>(null);
         }
         base.OnDestroy();
     }
