@@ -46,7 +46,12 @@ internal enum WaitKind
 /// <summary>Waits seconds of game time; frozen while the time scale is 0.</summary>
 public sealed class WaitForSeconds : Wait
 {
+    private static readonly WaitCache<WaitForSeconds> Kept = new(static s => new WaitForSeconds(s));
+
     public WaitForSeconds(float seconds) => Seconds = seconds;
+
+    /// <summary>A shared wait of so many seconds: a wait holds no state of its own, so a routine that yields it again and again makes none.</summary>
+    public static WaitForSeconds Of(float seconds) => Kept.Get(seconds);
 
     public float Seconds { get; }
 
@@ -56,7 +61,12 @@ public sealed class WaitForSeconds : Wait
 /// <summary>Waits seconds of real time; runs on while the game is paused.</summary>
 public sealed class WaitForSecondsRealtime : Wait
 {
+    private static readonly WaitCache<WaitForSecondsRealtime> Kept = new(static s => new WaitForSecondsRealtime(s));
+
     public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+
+    /// <summary>A shared wait of so many real seconds (see <see cref="WaitForSeconds.Of"/>).</summary>
+    public static WaitForSecondsRealtime Of(float seconds) => Kept.Get(seconds);
 
     public float Seconds { get; }
 
@@ -81,4 +91,24 @@ public sealed class WaitWhile : Wait
     public WaitWhile(Func<bool> condition) => _condition = condition;
 
     internal override WaitState Begin(EngineContext context) => new(WaitKind.While, 0f, _condition);
+}
+
+/// <summary>
+/// The shared waits of one kind by their length. Bounded: past a few dozen lengths (waits made from
+/// changing values) a new wait is made each time rather than keeping every length ever asked.
+/// </summary>
+internal sealed class WaitCache<T>(Func<float, T> create) where T : Wait
+{
+    private const int MaxLengths = 64;
+
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<float, T> _kept = new();
+
+    public T Get(float seconds)
+    {
+        if (_kept.TryGetValue(seconds, out var wait))
+        {
+            return wait;
+        }
+        return _kept.Count < MaxLengths ? _kept.GetOrAdd(seconds, create) : create(seconds);
+    }
 }

@@ -9,12 +9,25 @@ namespace LaneRush.Engine.UI;
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>The width of one line (no line breaks); the wrap measures its trial lines with it, without making strings.</summary>
+    float MeasureLineWidth(ReadOnlySpan<char> line, float fontSize) => Measure(line.ToString(), fontSize).X;
 }
 
 /// <summary>An estimate good enough for layout without a font: 0.55 em per character.</summary>
 public sealed class EstimatedTextMeasurer : ITextMeasurer
 {
     public const float EmPerCharacter = 0.55f;
+
+    public float MeasureLineWidth(ReadOnlySpan<char> line, float fontSize)
+    {
+        int count = 0;
+        foreach (char c in line)
+        {
+            count += c == '\r' ? 0 : 1;
+        }
+        return count * fontSize * EmPerCharacter;
+    }
 
     public Vector2 Measure(string text, float fontSize)
     {

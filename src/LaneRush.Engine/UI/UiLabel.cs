@@ -119,13 +119,13 @@ public class UiLabel : UiElement
         return m.X <= width + 0.01f && m.Y <= height + 0.01f;
     }
 
-    private static bool FitsWidth(ITextMeasurer measurer, string text, float size, float width) =>
-        measurer.Measure(text, size).X <= width + 0.01f;
+    private static bool FitsWidth(ITextMeasurer measurer, ReadOnlySpan<char> text, float size, float width) =>
+        measurer.MeasureLineWidth(text, size) <= width + 0.01f;
 
     /// <summary>Greedy wrap: as many words on a line as fit; a word wider than the line is broken between characters.</summary>
     private string Wrap(ITextMeasurer measurer, string text, float size, float width)
     {
-        if (text.Length == 0 || FitsWidth(measurer, text, size, width))
+        if (text.Length == 0 || measurer.Measure(text, size).X <= width + 0.01f)
         {
             return text;
         }
@@ -143,32 +143,54 @@ public class UiLabel : UiElement
             {
                 sb.Append('\n');
             }
-            WrapParagraph(measurer, text.Substring(paragraphStart, end - paragraphStart).TrimEnd('\r'), size, width, sb);
+            WrapParagraph(measurer, text.AsSpan(paragraphStart, end - paragraphStart).TrimEnd('\r'), size, width, sb);
             paragraphStart = end + 1;
         }
         return sb.ToString();
     }
 
-    private static void WrapParagraph(ITextMeasurer measurer, string paragraph, float size, float width, StringBuilder sb)
+    /// <summary>The line being filled, words joined by single spaces; kept so trial lines are measured in place.</summary>
+    private char[] _line = new char[64];
+
+    private void WrapParagraph(ITextMeasurer measurer, ReadOnlySpan<char> paragraph, float size, float width, StringBuilder sb)
     {
-        var words = paragraph.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        string line = string.Empty;
-        bool first = true;
-        foreach (var word in words)
+        if (_line.Length < paragraph.Length + 1)
         {
-            string candidate = line.Length == 0 ? word : line + " " + word;
-            if (FitsWidth(measurer, candidate, size, width))
+            _line = new char[Math.Max(paragraph.Length + 1, _line.Length * 2)];
+        }
+        int lineLength = 0;
+        bool first = true;
+        int at = 0;
+        while (at < paragraph.Length)
+        {
+            if (paragraph[at] == ' ')
             {
-                line = candidate;
+                at++;
                 continue;
             }
-            if (line.Length > 0)
+            int wordEnd = paragraph[at..].IndexOf(' ');
+            wordEnd = wordEnd < 0 ? paragraph.Length : at + wordEnd;
+            var word = paragraph[at..wordEnd];
+            at = wordEnd;
+
+            int candidateLength = lineLength == 0 ? word.Length : lineLength + 1 + word.Length;
+            if (lineLength > 0)
             {
-                AppendLine(sb, line, ref first);
-                line = string.Empty;
+                _line[lineLength] = ' ';
+            }
+            word.CopyTo(_line.AsSpan(candidateLength - word.Length));
+            if (FitsWidth(measurer, _line.AsSpan(0, candidateLength), size, width))
+            {
+                lineLength = candidateLength;
+                continue;
+            }
+            if (lineLength > 0)
+            {
+                AppendLine(sb, _line.AsSpan(0, lineLength), ref first);
+                lineLength = 0;
             }
             // A word wider than the whole line goes in pieces.
-            string rest = word;
+            var rest = word;
             while (rest.Length > 0 && !FitsWidth(measurer, rest, size, width))
             {
                 int take = 1;
@@ -179,15 +201,16 @@ public class UiLabel : UiElement
                 AppendLine(sb, rest[..take], ref first);
                 rest = rest[take..];
             }
-            line = rest;
+            rest.CopyTo(_line);
+            lineLength = rest.Length;
         }
-        if (line.Length > 0 || first)
+        if (lineLength > 0 || first)
         {
-            AppendLine(sb, line, ref first);
+            AppendLine(sb, _line.AsSpan(0, lineLength), ref first);
         }
     }
 
-    private static void AppendLine(StringBuilder sb, string line, ref bool first)
+    private static void AppendLine(StringBuilder sb, ReadOnlySpan<char> line, ref bool first)
     {
         if (!first)
         {

@@ -76,7 +76,7 @@ public sealed class CountDownSplash : Component
     {
         while (true)
         {
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             timeLeft -= 1f;
         }
     }
@@ -84,7 +84,7 @@ public sealed class CountDownSplash : Component
     private IEnumerator CallLoading()
     {
         // Kept as the scene's scheduled call two seconds in; it has nothing to do any more.
-        yield return new WaitForSeconds(2f);
+        yield return WaitForSeconds.Of(2f);
     }
 
     protected override void Update()
@@ -120,7 +120,7 @@ public sealed class CountDownSplash : Component
     private IEnumerator ActivateAfterTimeout()
     {
         // A network that never answers must not keep the player on the splash for good.
-        yield return new WaitForSecondsRealtime(AppOpenTimeoutSeconds);
+        yield return WaitForSecondsRealtime.Of(AppOpenTimeoutSeconds);
         LoadSceneNow();
     }
 

@@ -157,5 +157,6 @@ public static class GameSceneBuilder
         menus.Queue(screens, AchievementsPopup.PopupName, isPopup: true);
         menus.Queue(screens, WeeklyTasksPopup.PopupName, isPopup: true);
         menus.Queue(screens, DailyChallengePopup.PopupName, isPopup: true);
+        menus.Queue(screens, ChoicPowerUpPopUp.PopupName, isPopup: true);
     }
 }

@@ -102,7 +102,15 @@ public static partial class FileUtil
     /// Returns the slot of the last copy written.
     /// </summary>
     /// <exception cref="IOException">"All attempts to write failed", or the payload is too large to store.</exception>
-    public static int SaveAfterSlot(string path, byte[] data, string? secret, int length, int redundancy, int slots, int afterSlot, IReadOnlyCollection<string> keepUntouched)
+    public static int SaveAfterSlot(string path, byte[] data, string? secret, int length, int redundancy, int slots, int afterSlot, IReadOnlyCollection<string> keepUntouched) =>
+        SaveAfterSlot(path, data, secret, length, redundancy, slots, afterSlot, keepUntouched, null);
+
+    /// <summary>
+    /// As above, for a caller that has just seen the copies (<paramref name="copiesSeen"/>, as
+    /// <see cref="MarkCopies"/> gives them): while none of them is dated after now, their newest time is
+    /// taken from the marks instead of listing the folder again.
+    /// </summary>
+    public static int SaveAfterSlot(string path, byte[] data, string? secret, int length, int redundancy, int slots, int afterSlot, IReadOnlyCollection<string> keepUntouched, IReadOnlyList<CopyMark>? copiesSeen)
     {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(data);
@@ -113,9 +121,15 @@ public static partial class FileUtil
         CheckStorable(length);
 
         var clock = EngineContext.Current.Clock;
-        DateTime newest = ShiftFromFuture(GetFilesForPath(path, false), clock.UtcNow, keepUntouched);
-        var targets = new List<string>(redundancy + 1);
-        var targetSlots = new List<int>(redundancy + 1);
+        DateTime now = clock.UtcNow;
+        DateTime newest = copiesSeen != null && NewestMark(copiesSeen) is var seen && seen <= now
+            ? seen
+            : ShiftFromFuture(GetFilesForPath(path, false), now, keepUntouched);
+        var names = SlotNames.For(path, slots);
+        var targets = names.Targets;
+        var targetSlots = names.TargetSlots;
+        targets.Clear();
+        targetSlots.Clear();
         int slot = afterSlot;
         for (int step = 0; step < slots && targets.Count < redundancy + 1; step++)
         {
@@ -124,7 +138,7 @@ public static partial class FileUtil
             {
                 break; // round the whole ring: the current copy itself is never a target
             }
-            string target = path + "." + slot.ToString(CultureInfo.InvariantCulture);
+            string target = names.Slot(slot);
             if (!Contains(keepUntouched, target))
             {
                 targets.Add(target);
@@ -539,7 +553,7 @@ public static partial class FileUtil
     /// </summary>
     private static void WriteCopy(string target, ArraySegment<byte> record, DateTime stamp)
     {
-        string writing = target + WritingSuffix;
+        string writing = SlotNames.WritingFor(target);
         File.Delete(writing); // a leftover of a save cut short, or a link: removed itself, never followed
         try
         {
@@ -633,6 +647,74 @@ public static partial class FileUtil
             }
         }
         return NewestTime(candidates);
+    }
+
+    private static DateTime NewestMark(IReadOnlyList<CopyMark> marks)
+    {
+        DateTime newest = DateTime.MinValue;
+        for (int i = 0; i < marks.Count; i++)
+        {
+            if (marks[i].Time > newest)
+            {
+                newest = marks[i].Time;
+            }
+        }
+        return newest;
+    }
+
+    /// <summary>
+    /// The slot paths of the base path saved last on this thread, and of the side files they are written
+    /// through, made once instead of at every save; also the lists a save fills with its targets.
+    /// </summary>
+    private sealed class SlotNames
+    {
+        [ThreadStatic]
+        private static SlotNames? _last;
+
+        private readonly string _path;
+        private readonly string[] _slots;
+        private readonly string[] _writing;
+
+        private SlotNames(string path, int slots)
+        {
+            _path = path;
+            _slots = new string[slots];
+            _writing = new string[slots];
+        }
+
+        public List<string> Targets { get; } = new(4);
+
+        public List<int> TargetSlots { get; } = new(4);
+
+        public static SlotNames For(string path, int slots)
+        {
+            var last = _last;
+            if (last == null || last._slots.Length != slots || !string.Equals(last._path, path, StringComparison.Ordinal))
+            {
+                last = new SlotNames(path, slots);
+                _last = last;
+            }
+            return last;
+        }
+
+        public string Slot(int slot) => _slots[slot] ??= _path + "." + slot.ToString(CultureInfo.InvariantCulture);
+
+        /// <summary>The side file of a target: the kept text for a slot path made here, else a new one.</summary>
+        public static string WritingFor(string target)
+        {
+            var last = _last;
+            if (last != null)
+            {
+                for (int i = 0; i < last._slots.Length; i++)
+                {
+                    if (ReferenceEquals(last._slots[i], target))
+                    {
+                        return last._writing[i] ??= target + WritingSuffix;
+                    }
+                }
+            }
+            return target + WritingSuffix;
+        }
     }
 
     private static bool Contains(IReadOnlyCollection<string> paths, string path)

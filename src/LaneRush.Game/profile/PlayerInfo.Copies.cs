@@ -35,6 +35,9 @@ public sealed partial class PlayerInfo
 
         public int LastSlot { get; private set; }
 
+        /// <summary>The copies as the folder showed them when this was last captured or found unchanged.</summary>
+        public IReadOnlyList<CopyMark> Marks => _files;
+
         public List<string> Untouched { get; private set; } = [];
 
         /// <summary>The copies as a save just left them; <paramref name="reuse"/> (the marks of the save before) lends its lists.</summary>

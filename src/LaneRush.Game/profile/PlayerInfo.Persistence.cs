@@ -68,9 +68,11 @@ public sealed partial class PlayerInfo
             string secret = GameSecrets.Current.SaveDigestSecret;
             SavePlan plan;
             var previous = _copiesLeft;
+            IReadOnlyList<CopyMark>? seen = null;
             if (_copiesLeft is { } left && left.Unchanged(path))
             {
                 plan = SavePlan.After(left, _saveCounter);
+                seen = left.Marks;
             }
             else
             {
@@ -79,7 +81,7 @@ public sealed partial class PlayerInfo
             }
             _copiesLeft = null;
             var payload = BuildPayload(plan.Counter);
-            int last = FileUtil.SaveAfterSlot(path, payload.Bytes, secret, payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched);
+            int last = FileUtil.SaveAfterSlot(path, payload.Bytes, secret, payload.Length, SaveRedundancy, SaveSlots, plan.AfterSlot, plan.KeepUntouched, seen);
             _saveCounter = plan.Counter;
             _copiesLeft = CopiesLeft.Capture(path, last, plan.KeepUntouched, previous);
         }

@@ -171,7 +171,7 @@ public sealed partial class Character
             yield return null;
         }
         x = endX;
-        yield return new WaitForSeconds(0.8f);
+        yield return WaitForSeconds.Of(0.8f);
         immuneToCriticalHit = false;
         moveBack = false;
         _moveBackStopZ = float.NegativeInfinity;

@@ -259,7 +259,7 @@ public sealed partial class Game
     {
         Context.Log.Debug("skip reviveeee");
         canRevive = false;
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         ChangeState(null, TopMenu());
         RunRoutine(DelayGameOverScreen());
     }
@@ -305,7 +305,7 @@ public sealed partial class Game
 
     private IEnumerator PauseGame()
     {
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.1f);
         _paused = true;
         Context.Time.TimeScale = 0f;
         OnPauseChange?.Invoke(true);
@@ -318,7 +318,7 @@ public sealed partial class Game
     private IEnumerator ReviveInvincibility()
     {
         OnInvincibleShowChange(true, true);
-        yield return new WaitForSeconds(4f);
+        yield return WaitForSeconds.Of(4f);
         OnInvincibleShowChange(false, false);
     }
 
@@ -332,11 +332,11 @@ public sealed partial class Game
     {
         goingBackToCheckpoint = true;
         ChangeState(null);
-        yield return new WaitForSeconds(backToCheckpointDelayTime);
+        yield return WaitForSeconds.Of(backToCheckpointDelayTime);
         if (IsInGame.Value)
         {
             character.SetBackToCheckPoint(backToCheckpointZoomTime);
-            yield return new WaitForSeconds(backToCheckpointZoomTime);
+            yield return WaitForSeconds.Of(backToCheckpointZoomTime);
         }
         goingBackToCheckpoint = false;
     }

@@ -241,7 +241,7 @@ public sealed class AdScript : IRewardedVideo, IAdvertising
     private IEnumerator DecideAfterClose()
     {
         // Real time: the decision must come while the game stands at time scale 0 as well.
-        yield return new WaitForSecondsRealtime(CloseDecisionSeconds);
+        yield return WaitForSecondsRealtime.Of(CloseDecisionSeconds);
         var request = _request;
         _request = null;
         if (request != null)

@@ -27,6 +27,8 @@ public sealed class AchieveRow : UiPanel
     private readonly UiLabel _reward;
     private readonly UiButton _collect;
     private readonly UiSprite _done;
+    private long _shownGoal, _shownAim;
+    private int _shownReward;
 
     public AchieveRow(string name, Action<AchieveRow> collect) : base(name)
     {
@@ -64,15 +66,25 @@ public sealed class AchieveRow : UiPanel
         _cup.Tint = CupInk;
         _description.Text = record.achieveDes;
         _bar.Value = record.aim > 0 ? record.currentGoal / record.aim : 0f;
-        _progress.Text = Whole(record.currentGoal) + "/" + Whole(record.aim);
+        // The numbers are made into texts only when they change, so opening the list again makes none.
+        (long goal, long aim) = ((long)record.currentGoal, (long)record.aim);
+        if (goal != _shownGoal || aim != _shownAim || _progress.Text.Length == 0)
+        {
+            (_shownGoal, _shownAim) = (goal, aim);
+            _progress.Text = Whole(goal) + "/" + Whole(aim);
+        }
         bool gems = record.rewardType == "diamond";
         _rewardIcon.SpriteName = gems ? UiSprites.Gem : UiSprites.Coin;
         _reward.TextColor = gems ? UiTheme.Gem : UiTheme.Coin;
-        _reward.Text = record.rewardNum.ToString(CultureInfo.InvariantCulture);
+        if (record.rewardNum != _shownReward || _reward.Text.Length == 0)
+        {
+            _shownReward = record.rewardNum;
+            _reward.Text = record.rewardNum.ToString(CultureInfo.InvariantCulture);
+        }
         _collect.Visible = record.complete == 1;
         _done.Visible = record.complete == 2;
         _bar.Visible = _progress.Visible = record.complete == 0;
     }
 
-    private static string Whole(float value) => ((long)value).ToString("N0", CultureInfo.InvariantCulture);
+    private static string Whole(long value) => value.ToString("N0", CultureInfo.InvariantCulture);
 }

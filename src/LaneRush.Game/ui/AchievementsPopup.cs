@@ -23,6 +23,7 @@ public sealed class AchievementsPopup : UIBaseScreen
 
     private readonly AchieveRow[] _rows = new AchieveRow[RowsPerPage];
     private UiLabel _page = null!;
+    private int _shownPage, _shownPages;
     private UiButton _next = null!;
     private UiButton _previous = null!;
     private int _first;
@@ -97,7 +98,12 @@ public sealed class AchievementsPopup : UIBaseScreen
             _rows[i].Show(index < count ? records![index] : null);
         }
         int pages = Math.Max(1, (count + RowsPerPage - 1) / RowsPerPage);
-        _page.Text = (_first / RowsPerPage + 1).ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
+        int page = _first / RowsPerPage + 1;
+        if (page != _shownPage || pages != _shownPages)
+        {
+            (_shownPage, _shownPages) = (page, pages);
+            _page.Text = page.ToString(CultureInfo.InvariantCulture) + " / " + pages.ToString(CultureInfo.InvariantCulture);
+        }
         _previous.Interactable = _first > 0;
         _next.Interactable = _first + RowsPerPage < count;
     }

@@ -195,19 +195,19 @@ public sealed partial class CelebrationPopup : UIBaseScreen
         }
         if (!isShowcase)
         {
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
             ShowRewardObject(reward);
-            yield return new WaitForSeconds(0.5f);
+            yield return WaitForSeconds.Of(0.5f);
             GlowUp();
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Of(1f);
         }
         ShowRewardLabel(reward, isUnlock);
-        yield return new WaitForSeconds(0.5f);
+        yield return WaitForSeconds.Of(0.5f);
         GlowDown();
         PayOut(reward, profile);
         if (!isUnlock)
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return WaitForSeconds.Of(0.5f);
         }
         _prompt.Text = Strings.Get(LanguageKey.CELEBRATION_POPUP_CONTINUE);
         _prompt.StopTweens();

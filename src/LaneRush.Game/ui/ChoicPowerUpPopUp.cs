@@ -63,6 +63,8 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
         _close = AddCloseButton(_card, CloseButtonName, Anchor.Bottom, new Vector2(0f, 24f));
         _close.OnClick += _ => Context.Audio.Play("click");
         _controlLabels.Update(Context.Input);
+        // The rows of every skill the table knows, so the first opening builds none.
+        AddRows(Math.Max(DoubleSkillData._doubleSkills?.Length ?? 0, Profile?.DoubleSkills.Count ?? 0));
     }
 
     public override void Show()
@@ -95,14 +97,7 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
     {
         var skills = Profile?.DoubleSkills;
         int count = skills?.Count ?? 0;
-        while (_buttons.Count < count)
-        {
-            int i = _buttons.Count;
-            var button = _card.Add(new ChoicPoweUpButton(RowNamePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Picked));
-            button.Anchor = Anchor.Top;
-            button.Offset = new Vector2(0f, RowsTop + i * RowPitch);
-            _buttons.Add(button);
-        }
+        AddRows(count);
         _card.Size = new Vector2(_card.Size.X, CardBase + Math.Max(count, 1) * RowPitch);
         for (int i = 0; i < _buttons.Count; i++)
         {
@@ -111,6 +106,18 @@ public sealed class ChoicPowerUpPopUp : UIBaseScreen
             {
                 _buttons[i].SetData(skills![i]);
             }
+        }
+    }
+
+    private void AddRows(int count)
+    {
+        while (_buttons.Count < count)
+        {
+            int i = _buttons.Count;
+            var button = _card.Add(new ChoicPoweUpButton(RowNamePrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture), Picked));
+            button.Anchor = Anchor.Top;
+            button.Offset = new Vector2(0f, RowsTop + i * RowPitch);
+            _buttons.Add(button);
         }
     }
 

@@ -297,7 +297,7 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         collectedCoinLabel.Value = 0;
         collectedGemLabel.Value = 0;
         distanceLabel.Value = 0;
-        yield return new WaitForSeconds(CountUpDelay);
+        yield return WaitForSeconds.Of(CountUpDelay);
 
         float f = 0f;
         _nextTick = 0f;
@@ -326,8 +326,8 @@ public sealed partial class GameOverScreen : UIBaseScreen, IGameOverScreen, INot
         }
         countingUpCoins = false;
         FinishCountUp(playClip: true);
-        yield return new WaitForSeconds(0.6f);
-        yield return new WaitForSeconds(0.1f);
+        yield return WaitForSeconds.Of(0.6f);
+        yield return WaitForSeconds.Of(0.1f);
         ClickCatcherBox.Visible = false;
         _countUp = null;
     }

@@ -43,6 +43,6 @@ public sealed class NewHighScoreHandler : UiElement
         _highScoreLbl.Value = profile?.highestScore ?? 0;
         _Title.Alpha = 1f;
         _highScoreLbl.Alpha = 1f;
-        yield return new WaitForSeconds(HoldSeconds);
+        yield return WaitForSeconds.Of(HoldSeconds);
     }
 }

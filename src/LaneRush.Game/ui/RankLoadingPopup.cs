@@ -81,9 +81,9 @@ public sealed class RankLoadingPopup : UIBaseScreen
 
     private IEnumerator Wait()
     {
-        yield return new WaitForSecondsRealtime(TipSeconds);
+        yield return WaitForSecondsRealtime.Of(TipSeconds);
         _tip.Visible = false;
-        yield return new WaitForSecondsRealtime(Math.Max(0f, timeoutSeconds - TipSeconds));
+        yield return WaitForSecondsRealtime.Of(Math.Max(0f, timeoutSeconds - TipSeconds));
         _timeout = null;
         Controller.RemovePopup(PopupName);
         OnTimedOut?.Invoke();

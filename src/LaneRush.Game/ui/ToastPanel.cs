@@ -62,7 +62,7 @@ public sealed class ToastPanel : IToast
 
     private IEnumerator HideLater()
     {
-        yield return new WaitForSecondsRealtime(Seconds);
+        yield return WaitForSecondsRealtime.Of(Seconds);
         Panel.Visible = false;
         _hide = null;
     }

@@ -13,6 +13,7 @@ public sealed class FrameRunner
     private readonly GameSession _session;
     private readonly HostServices _services;
     private readonly FrameStepper _stepper;
+    private CastCacheWarmUp? _castWarmUp = new();
 
     /// <param name="input">The window's input for each frame; null when the session is left to itself (headless).</param>
     /// <param name="sounds">Plays each frame's sound requests; null when nothing plays them.</param>
@@ -32,8 +33,15 @@ public sealed class FrameRunner
 
     public double SimulatedSeconds => _stepper.SimulatedSeconds;
 
-    /// <summary>One frame: input, game logic, sounds, calendar.</summary>
-    public void Step(double seconds) => _stepper.Step(seconds);
+    /// <summary>One frame: input, game logic, sounds, calendar; while the game loads, a slice of the type-check warm-up after it.</summary>
+    public void Step(double seconds)
+    {
+        _stepper.Step(seconds);
+        if (_castWarmUp != null && _castWarmUp.Step())
+        {
+            _castWarmUp = null;
+        }
+    }
 
     /// <summary>The most memory the process has held in RAM at once, in MB to one decimal (read once, at the end).</summary>
     public static double PeakWorkingSetMB()

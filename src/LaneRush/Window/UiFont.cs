@@ -91,6 +91,8 @@ internal sealed unsafe class UiFont : ITextMeasurer, IDisposable
         return new Vector2(width, fontSize + (lines - 1) * fontSize * LineHeight);
     }
 
+    public float MeasureLineWidth(ReadOnlySpan<char> line, float fontSize) => MeasureSpan(line.TrimEnd('\r'), fontSize);
+
     private float MeasureSpan(ReadOnlySpan<char> line, float size)
     {
         if (line.IsEmpty)

@@ -123,6 +123,34 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_shared_wait_times_each_routine_that_yields_it_from_its_own_start()
+    {
+        using var ctx = new EngineContext(new EngineOptions());
+        Assert.Same(WaitForSeconds.Of(0.25f), WaitForSeconds.Of(0.25f));
+        Assert.NotSame(WaitForSeconds.Of(0.25f), WaitForSeconds.Of(0.5f));
+        Assert.Equal(0.5f, WaitForSecondsRealtime.Of(0.5f).Seconds);
+        var done = new List<string>();
+        IEnumerator Body(string name)
+        {
+            yield return WaitForSeconds.Of(0.5f);
+            done.Add(name);
+            yield return WaitForSeconds.Of(0.5f);
+            done.Add(name + " again");
+        }
+        ctx.Scheduler.Start(null, Body("first"));
+        for (int i = 0; i < 2; i++)
+        {
+            ctx.Frame(Frame);
+        }
+        ctx.Scheduler.Start(null, Body("second"));
+        for (int i = 0; i < 20 && done.Count < 4; i++)
+        {
+            ctx.Frame(Frame);
+        }
+        Assert.Equal(["first", "second", "first again", "second again"], done);
+    }
+
+    [Fact]
     public void A_zero_second_wait_still_waits_one_frame()
     {
         using var ctx = new EngineContext(new EngineOptions());

@@ -34,6 +34,10 @@ public class UiLabelFitTests
     [InlineData("ab\ncd", "ab\ncd")]
     [InlineData("first line is long\nok", "first line\nis long\nok")]
     [InlineData("a  b", "a  b")]
+    [InlineData("the   quick  brown fox", "the quick\nbrown fox")]
+    [InlineData("  lead and trail words  ", "lead and\ntrail\nwords")]
+    [InlineData("one two three\r\nfour", "one two\nthree\nfour")]
+    [InlineData("ab abcdefghijklmnop cd", "ab\nabcdefghij\nklmnop cd")]
     public void Word_wrap_breaks_at_spaces_to_the_width_and_breaks_words_too_long_for_a_line(string text, string expected)
     {
         var (canvas, label) = Label(text, 110f, 200f, wrap: true, shrink: false);
@@ -126,5 +130,22 @@ public class UiLabelFitTests
         float width = new EstimatedTextMeasurer().Measure(button.DisplayText, button.DisplayFontSize).X;
         Assert.InRange(width, 190f, 220f - 2f * button.TextInset + 0.01f);
         Assert.Equal(0f, new UiButton("icon") { Size = new Vector2(72f, 72f) }.TextInset);
+    }
+
+    [Fact]
+    public void Wrapping_a_new_text_makes_no_more_than_the_wrapped_text_itself()
+    {
+        string text = string.Join(" ", Enumerable.Repeat("word longer", 30));
+        // A text as long, wrapped first, grows the label's buffers once.
+        var (canvas, label) = Label(text.ToUpperInvariant(), 110f, 400f, wrap: true, shrink: false);
+        canvas.UpdateLayout();
+        label.Text = text;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        canvas.UpdateLayout();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The result is one string of the text's length (two bytes a character); splitting into words
+        // and joining trial lines would cost many times that.
+        Assert.True(allocated > 0 && allocated <= text.Length * 2 + 256, $"{allocated} B for a text of {text.Length} characters");
+        Assert.Equal(text.Replace(' ', '\n'), label.DisplayText);
     }
 }

@@ -15,6 +15,7 @@ public sealed class MenuPreloadTests
         (AchievementsPopup.PopupName, true),
         (WeeklyTasksPopup.PopupName, true),
         (DailyChallengePopup.PopupName, true),
+        (ChoicPowerUpPopUp.PopupName, true),
     ];
 
     [Fact]

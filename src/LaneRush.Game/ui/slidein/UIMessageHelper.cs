@@ -75,9 +75,9 @@ public sealed class UIMessageHelper
 
     private IEnumerator Life()
     {
-        yield return new WaitForSecondsRealtime(ShowSeconds);
+        yield return WaitForSecondsRealtime.Of(ShowSeconds);
         _label.TweenScale(new Vector2(1f, 0f), ShrinkSeconds, UiEase.OutQuad, UiTimeMode.Real);
-        yield return new WaitForSecondsRealtime(ShrinkSeconds + GapSeconds);
+        yield return WaitForSecondsRealtime.Of(ShrinkSeconds + GapSeconds);
         _life = null;
         Clear();
         if (!_wasPermanentlyHidden)

@@ -157,11 +157,11 @@ public sealed class UISlideIn
 
     private IEnumerator Life(Action? onDidShow)
     {
-        yield return new WaitForSecondsRealtime(DidShowDelay);
+        yield return WaitForSecondsRealtime.Of(DidShowDelay);
         onDidShow?.Invoke();
-        yield return new WaitForSecondsRealtime(_slideOutTimer - DidShowDelay);
+        yield return WaitForSecondsRealtime.Of(_slideOutTimer - DidShowDelay);
         SlideOut();
-        yield return new WaitForSecondsRealtime(_readyForNextTimer);
+        yield return WaitForSecondsRealtime.Of(_readyForNextTimer);
         _life = null;
         ReadyForNewMessage();
     }
