@@ -5,9 +5,14 @@ namespace LaneRush.Engine.Routines;
 /// <summary>A routine running on the scheduler; the handle lets its owner stop or await it.</summary>
 public sealed class Routine
 {
-    internal readonly RoutineRunner runner = new();
+    /// <summary>Steps the body while it runs; the scheduler lends it and takes it back once the routine is swept.</summary>
+    internal RoutineRunner? runner;
 
-    internal Routine(object? owner, IEnumerator body) => Begin(owner, body);
+    internal Routine(object? owner, IEnumerator body, RoutineRunner runner)
+    {
+        this.runner = runner;
+        Begin(owner, body);
+    }
 
     /// <summary>Still listed by the scheduler (a stopped routine stays listed until the next sweep).</summary>
     internal bool listed;
@@ -30,13 +35,13 @@ public sealed class Routine
     {
         Owner = owner;
         generation++;
-        runner.Reset(body);
+        runner!.Reset(body);
         IsRunning = true;
     }
 
     internal void Stop()
     {
         IsRunning = false;
-        runner.Reset(null);
+        runner?.Reset(null);
     }
 }

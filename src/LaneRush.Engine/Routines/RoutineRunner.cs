@@ -13,7 +13,12 @@ internal sealed class RoutineRunner
     private Routine? _waitFor;
     private int _waitForGeneration;
 
+    private int _depth;
+
     public bool IsDone => _stack.Count == 0;
+
+    /// <summary>Inside <see cref="Step"/> right now (a body may start or stop routines while it steps).</summary>
+    public bool IsStepping => _depth > 0;
 
     public IEnumerator? Top => _stack.Count == 0 ? null : _stack.Peek();
 
@@ -30,6 +35,19 @@ internal sealed class RoutineRunner
 
     /// <summary>Advances to the next wait point; returns false once the routine has finished.</summary>
     public bool Step(EngineContext context)
+    {
+        _depth++;
+        try
+        {
+            return Advance(context);
+        }
+        finally
+        {
+            _depth--;
+        }
+    }
+
+    private bool Advance(EngineContext context)
     {
         if (_stack.Count == 0)
         {

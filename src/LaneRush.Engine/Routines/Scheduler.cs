@@ -14,6 +14,7 @@ public sealed class Scheduler
     private readonly List<Routine> _running = new();
     private readonly List<Routine> _started = new();
     private readonly Stack<Routine> _pool = new();
+    private readonly Stack<RoutineRunner> _runners = new();
     private bool _stepping;
 
     internal Scheduler(EngineContext context) => _context = context;
@@ -36,7 +37,7 @@ public sealed class Scheduler
         }
     }
 
-    public Routine Start(object? owner, IEnumerator body) => Launch(new Routine(owner, body));
+    public Routine Start(object? owner, IEnumerator body) => Launch(new Routine(owner, body, TakeRunner()));
 
     /// <summary>
     /// Starts a routine whose handle nobody keeps (a sequence, a shake, a delayed call): its handle comes
@@ -68,6 +69,8 @@ public sealed class Scheduler
             reuse.pooled = true;
             return Launch(Take(owner, body));
         }
+        // A handle restarted from inside its own first step still holds its runner.
+        reuse.runner ??= TakeRunner();
         reuse.Begin(owner, body);
         return Launch(reuse);
     }
@@ -76,7 +79,7 @@ public sealed class Scheduler
     {
         if (_pool.Count == 0)
         {
-            return new Routine(owner, body);
+            return new Routine(owner, body, TakeRunner());
         }
         var routine = _pool.Pop();
         routine.pooled = false;
@@ -84,19 +87,41 @@ public sealed class Scheduler
         return routine;
     }
 
+    private RoutineRunner TakeRunner() => _runners.Count > 0 ? _runners.Pop() : new RoutineRunner();
+
+    /// <summary>
+    /// An ended routine that is no longer listed: a pooled handle goes back with its runner, a kept handle
+    /// gives its runner back (a stop through the handle then has nothing left to reset).
+    /// </summary>
     private void Release(Routine routine)
     {
-        if (routine.pooled && !routine.listed)
+        if (routine.listed)
+        {
+            return;
+        }
+        if (routine.pooled)
         {
             routine.Stop();
             _pool.Push(routine);
+            return;
+        }
+        if (routine.runner is { } runner)
+        {
+            routine.runner = null;
+            // A runner still stepping further up the call (its routine ended inside its own step) is
+            // left to the collector rather than lent out while it runs.
+            if (!runner.IsStepping)
+            {
+                runner.Reset(null);
+                _runners.Push(runner);
+            }
         }
     }
 
     private Routine Launch(Routine routine)
     {
         routine.startFrame = _context.Time.FrameCount;
-        if (!routine.runner.Step(_context))
+        if (!routine.runner!.Step(_context))
         {
             routine.IsRunning = false;
             Release(routine);
@@ -171,7 +196,7 @@ public sealed class Scheduler
                 // Started during this frame's Update: its first step already ran, "next frame" is the next one.
                 continue;
             }
-            if (!routine.runner.Step(_context))
+            if (!routine.runner!.Step(_context))
             {
                 routine.IsRunning = false;
             }

@@ -99,6 +99,39 @@ public sealed class RoutineReuseTests
     }
 
     [Fact]
+    public void A_held_handle_that_ended_gives_its_runner_to_the_next_start_and_stopping_it_later_touches_nothing()
+    {
+        using var ctx = new EngineContext(new EngineOptions());
+        var owner = new object();
+        var log = new List<int>();
+        var ended = ctx.Scheduler.Start(owner, TwoFrames(log, 10));
+        ctx.Frame(1f / 60f);
+        Assert.False(ended.IsRunning);
+
+        // The new routine most likely steps on the runner the ended one gave back.
+        var next = ctx.Scheduler.Start(owner, TwoFrames(log, 20));
+        ctx.Scheduler.Stop(ended);
+        Assert.True(next.IsRunning);
+        ctx.Frame(1f / 60f);
+        Assert.Equal([10, 11, 20, 21], log);
+
+        // A long-held handle restarted later gets a runner again.
+        Assert.Same(ended, ctx.Scheduler.Start(owner, TwoFrames(log, 30), ended));
+        ctx.Frame(1f / 60f);
+        Assert.Equal([10, 11, 20, 21, 30, 31], log);
+
+        IEnumerator empty = Array.Empty<int>().GetEnumerator();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++)
+        {
+            ctx.Scheduler.Start(owner, empty);
+        }
+        // Handles the callers keep are still made, but their runners and stacks come back from the pool.
+        long perStart = (GC.GetAllocatedBytesForCurrentThread() - before) / 3;
+        Assert.InRange(perStart, 1, 96);
+    }
+
+    [Fact]
     public void A_lane_change_style_restart_the_frame_it_was_stopped_recycles_the_old_handle_and_keeps_the_new_one_running()
     {
         using var ctx = new EngineContext(new EngineOptions());
