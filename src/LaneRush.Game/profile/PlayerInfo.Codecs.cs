@@ -111,36 +111,8 @@ public sealed partial class PlayerInfo
     public static string GetStringFromEnumBoolMap<T>(IReadOnlyDictionary<T, bool> map) where T : struct, Enum => AppendFromEnumBoolMap(new StringBuilder(), map).ToString();
 
     /// <summary>The text of <see cref="GetStringFromEnumBoolMap"/>, onto <paramref name="sb"/> (a plain dictionary is walked without boxing its enumerator).</summary>
-    public static StringBuilder AppendFromEnumBoolMap<T>(StringBuilder sb, IReadOnlyDictionary<T, bool> map) where T : struct, Enum
-    {
-        ArgumentNullException.ThrowIfNull(sb);
-        ArgumentNullException.ThrowIfNull(map);
-        int start = sb.Length;
-        if (map is Dictionary<T, bool> plain)
-        {
-            foreach (var pair in plain)
-            {
-                Append(sb, start, pair);
-            }
-        }
-        else
-        {
-            foreach (var pair in map)
-            {
-                Append(sb, start, pair);
-            }
-        }
-        return sb;
-
-        static void Append(StringBuilder sb, int start, KeyValuePair<T, bool> pair)
-        {
-            if (sb.Length > start)
-            {
-                sb.Append(',');
-            }
-            sb.Append(EnumText.Name(pair.Key)).Append(',').Append(pair.Value ? "True" : "False");
-        }
-    }
+    public static StringBuilder AppendFromEnumBoolMap<T>(StringBuilder sb, IReadOnlyDictionary<T, bool> map) where T : struct, Enum =>
+        AppendEntries(sb, map, ',', static (sb, key, value) => sb.Append(EnumText.Name(key)).Append(',').Append(value ? "True" : "False"));
 
     /// <summary>Pairs from the start while two items remain; a pair is kept when the name is an enumerator and the value reads.</summary>
     public static Dictionary<T, bool> GetEnumBoolMapFromString<T>(string? text) where T : struct, Enum
@@ -165,36 +137,8 @@ public sealed partial class PlayerInfo
     public static string GetStringFromEnumIntMap<T>(IReadOnlyDictionary<T, int> map) where T : struct, Enum => AppendFromEnumIntMap(new StringBuilder(), map).ToString();
 
     /// <summary>The text of <see cref="GetStringFromEnumIntMap"/>, onto <paramref name="sb"/> (a plain dictionary is walked without boxing its enumerator).</summary>
-    public static StringBuilder AppendFromEnumIntMap<T>(StringBuilder sb, IReadOnlyDictionary<T, int> map) where T : struct, Enum
-    {
-        ArgumentNullException.ThrowIfNull(sb);
-        ArgumentNullException.ThrowIfNull(map);
-        int start = sb.Length;
-        if (map is Dictionary<T, int> plain)
-        {
-            foreach (var pair in plain)
-            {
-                Append(sb, start, pair);
-            }
-        }
-        else
-        {
-            foreach (var pair in map)
-            {
-                Append(sb, start, pair);
-            }
-        }
-        return sb;
-
-        static void Append(StringBuilder sb, int start, KeyValuePair<T, int> pair)
-        {
-            if (sb.Length > start)
-            {
-                sb.Append(',');
-            }
-            sb.Append(EnumText.Name(pair.Key)).Append(',').AppendInvariant(pair.Value);
-        }
-    }
+    public static StringBuilder AppendFromEnumIntMap<T>(StringBuilder sb, IReadOnlyDictionary<T, int> map) where T : struct, Enum =>
+        AppendEntries(sb, map, ',', static (sb, key, value) => sb.Append(EnumText.Name(key)).Append(',').AppendInvariant(value));
 
     public static Dictionary<T, int> GetEnumIntMapFromString<T>(string? text) where T : struct, Enum
     {
@@ -218,41 +162,52 @@ public sealed partial class PlayerInfo
     public static string GetStringFromEnumIntListMap<T>(IReadOnlyDictionary<T, List<int>> map) where T : struct, Enum => AppendFromEnumIntListMap(new StringBuilder(), map).ToString();
 
     /// <summary>The text of <see cref="GetStringFromEnumIntListMap"/>, onto <paramref name="sb"/> (a plain dictionary is walked without boxing its enumerator).</summary>
-    public static StringBuilder AppendFromEnumIntListMap<T>(StringBuilder sb, IReadOnlyDictionary<T, List<int>> map) where T : struct, Enum
+    public static StringBuilder AppendFromEnumIntListMap<T>(StringBuilder sb, IReadOnlyDictionary<T, List<int>> map) where T : struct, Enum =>
+        AppendEntries(sb, map, ';', static (sb, key, values) =>
+        {
+            sb.Append(EnumText.Name(key)).Append('-');
+            for (int i = 0; i < values.Count; i++)
+            {
+                if (i > 0)
+                {
+                    sb.Append(',');
+                }
+                sb.AppendInvariant(values[i]);
+            }
+        });
+
+    /// <summary>
+    /// Writes each entry of <paramref name="map"/> in its order, <paramref name="separator"/> between them;
+    /// a plain dictionary is walked without boxing its enumerator.
+    /// </summary>
+    private static StringBuilder AppendEntries<T, TValue>(StringBuilder sb, IReadOnlyDictionary<T, TValue> map, char separator, Action<StringBuilder, T, TValue> entry) where T : struct, Enum
     {
         ArgumentNullException.ThrowIfNull(sb);
         ArgumentNullException.ThrowIfNull(map);
         int start = sb.Length;
-        if (map is Dictionary<T, List<int>> plain)
+        if (map is Dictionary<T, TValue> plain)
         {
             foreach (var pair in plain)
             {
-                Append(sb, start, pair);
+                Separate(sb, start, separator);
+                entry(sb, pair.Key, pair.Value);
             }
         }
         else
         {
             foreach (var pair in map)
             {
-                Append(sb, start, pair);
+                Separate(sb, start, separator);
+                entry(sb, pair.Key, pair.Value);
             }
         }
         return sb;
 
-        static void Append(StringBuilder sb, int start, KeyValuePair<T, List<int>> pair)
+        static void Separate(StringBuilder sb, int start, char separator)
         {
             if (sb.Length > start)
             {
-                sb.Append(';');
-            }
-            sb.Append(EnumText.Name(pair.Key)).Append('-');
-            for (int i = 0; i < pair.Value.Count; i++)
-            {
-                if (i > 0)
-                {
-                    sb.Append(',');
-                }
-                sb.AppendInvariant(pair.Value[i]);
+                sb.Append(separator);
             }
         }
     }

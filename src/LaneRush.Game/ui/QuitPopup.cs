@@ -19,21 +19,8 @@ public sealed class QuitPopup : UIBaseScreen
     public override void Init()
     {
         base.Init();
-        Root.Add(UiTheme.DimBackground("QuitDim"));
-        var card = Root.Add(UiTheme.Card("QuitCard", new Vector2(460f, 300f)));
-        card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("QuitTitle", Strings.Get(LanguageKey.QUIT_POPUP_TITLE)).Place(Anchor.Top, new Vector2(0f, 36f), new Vector2(400f, 56f)));
-        card.Add(UiTheme.Body("QuitText", Strings.Get(LanguageKey.QUIT_POPUP_TEXT)).Place(Anchor.Top, new Vector2(0f, 100f), new Vector2(400f, 64f)));
-        var quit = card.Add(UiTheme.DangerButton(QuitButtonName, Strings.Get(LanguageKey.QUIT_POPUP_QUIT), new Vector2(190f, 76f)));
-        quit.Anchor = Anchor.BottomRight;
-        quit.Offset = new Vector2(28f, 32f);
-        quit.OnClick += _ => Quit();
-        var stay = card.Add(UiTheme.SecondaryButton(StayButtonName, Strings.Get(LanguageKey.QUIT_POPUP_STAY), new Vector2(190f, 76f)));
-        stay.Anchor = Anchor.BottomLeft;
-        stay.Offset = new Vector2(28f, 32f);
-        UIButtonChangeScreen.Bind(stay, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        BackButton = stay;
-        DefaultButton = stay;
+        AddQuestionCard("Quit", new Vector2(460f, 300f), LanguageKey.QUIT_POPUP_TITLE, LanguageKey.QUIT_POPUP_TEXT, 64f,
+            QuitButtonName, LanguageKey.QUIT_POPUP_QUIT, StayButtonName, LanguageKey.QUIT_POPUP_STAY).OnClick += _ => Quit();
     }
 
     private void Quit()

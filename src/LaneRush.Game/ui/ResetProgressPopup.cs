@@ -33,21 +33,8 @@ public sealed class ResetProgressPopup : UIBaseScreen
     public override void Init()
     {
         base.Init();
-        Root.Add(UiTheme.DimBackground("ResetDim"));
-        var card = Root.Add(UiTheme.Card("ResetCard", new Vector2(480f, 380f)));
-        card.Anchor = Anchor.Center;
-        card.Add(UiTheme.Title("ResetTitle", Strings.Get(LanguageKey.SETTINGS_RESET_TITLE)).Place(Anchor.Top, new Vector2(0f, 32f), new Vector2(420f, 56f)));
-        card.Add(UiTheme.Body("ResetText", Strings.Get(LanguageKey.SETTINGS_RESET_TEXT)).Place(Anchor.Top, new Vector2(0f, 100f), new Vector2(420f, 140f)));
-        var confirm = card.Add(UiTheme.DangerButton(ConfirmButtonName, Strings.Get(LanguageKey.SETTINGS_RESET_CONFIRM), new Vector2(190f, 76f)));
-        confirm.Anchor = Anchor.BottomRight;
-        confirm.Offset = new Vector2(28f, 32f);
-        confirm.OnClick += _ => Confirm();
-        var keep = card.Add(UiTheme.SecondaryButton(KeepButtonName, Strings.Get(LanguageKey.SETTINGS_RESET_KEEP), new Vector2(190f, 76f)));
-        keep.Anchor = Anchor.BottomLeft;
-        keep.Offset = new Vector2(28f, 32f);
-        UIButtonChangeScreen.Bind(keep, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
-        BackButton = keep;
-        DefaultButton = keep;
+        AddQuestionCard("Reset", new Vector2(480f, 380f), LanguageKey.SETTINGS_RESET_TITLE, LanguageKey.SETTINGS_RESET_TEXT, 140f,
+            ConfirmButtonName, LanguageKey.SETTINGS_RESET_CONFIRM, KeepButtonName, LanguageKey.SETTINGS_RESET_KEEP).OnClick += _ => Confirm();
     }
 
     /// <summary>Starts the player over and says how it went.</summary>

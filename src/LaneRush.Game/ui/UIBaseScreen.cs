@@ -79,6 +79,33 @@ public abstract class UIBaseScreen : Component
         return close;
     }
 
+    /// <summary>
+    /// A question card over a dimmed screen: a title, a text, the dangerous answer on the right and the safe
+    /// one on the left; the safe answer closes the popup and takes Enter and the back key, so Esc then Enter
+    /// never says yes by accident. Returns the dangerous answer's button, for its click.
+    /// </summary>
+    protected UiButton AddQuestionCard(string prefix, System.Numerics.Vector2 size, LanguageKey title, LanguageKey text, float textHeight,
+        string yesName, LanguageKey yes, string noName, LanguageKey no)
+    {
+        Root.Add(UiTheme.DimBackground(prefix + "Dim"));
+        var card = Root.Add(UiTheme.Card(prefix + "Card", size));
+        card.Anchor = Anchor.Center;
+        float width = size.X - 60f;
+        card.Add(UiTheme.Title(prefix + "Title", Strings.Get(title)).Place(Anchor.Top, new System.Numerics.Vector2(0f, 32f), new System.Numerics.Vector2(width, 56f)));
+        card.Add(UiTheme.Body(prefix + "Text", Strings.Get(text)).Place(Anchor.Top, new System.Numerics.Vector2(0f, 100f), new System.Numerics.Vector2(width, textHeight)));
+        var answerSize = new System.Numerics.Vector2(190f, 76f);
+        var yesButton = card.Add(UiTheme.DangerButton(yesName, Strings.Get(yes), answerSize));
+        yesButton.Anchor = Anchor.BottomRight;
+        yesButton.Offset = new System.Numerics.Vector2(28f, 32f);
+        var noButton = card.Add(UiTheme.SecondaryButton(noName, Strings.Get(no), answerSize));
+        noButton.Anchor = Anchor.BottomLeft;
+        noButton.Offset = new System.Numerics.Vector2(28f, 32f);
+        UIButtonChangeScreen.Bind(noButton, UIButtonChangeScreen.ScreenChangeType.ClosePopup);
+        BackButton = noButton;
+        DefaultButton = noButton;
+        return yesButton;
+    }
+
     /// <summary>The screen got the focus back (the popup in front of it closed).</summary>
     public virtual void GainFocus()
     {
