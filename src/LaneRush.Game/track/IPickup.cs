@@ -45,7 +45,11 @@ public abstract class IPickup : Component, ICharacterPickup
     }
 
     /// <summary>The name the session report counts this kind of pickup under.</summary>
-    public virtual string KindName => GetType().Name;
+    // Kept here: the runtime holds a type's name only weakly, so after a garbage collection asking
+    // the type again would make the name anew in the middle of a run.
+    public virtual string KindName => _kindName ??= GetType().Name;
+
+    private string? _kindName;
 
     public virtual void Activate()
     {

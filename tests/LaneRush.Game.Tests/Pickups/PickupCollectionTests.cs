@@ -118,33 +118,26 @@ public sealed class PickupCollectionTests
         {
             objects[i] = pickups[i].Node.GetComponent<TrackObject>()!;
         }
-        // A steady allocation shows in every window of 50 collections. Other tests running at the same
-        // time in this process can make a one-off allocation land in one window (all kinds in one round),
-        // so a window that allocated is measured again, twice at most.
         var allocated = new long[pickups.Length];
-        int collected = 0;
-        for (int window = 0; window < 3 && (window == 0 || allocated.Any(a => a != 0)); window++)
+        for (int round = 0; round < 60; round++)
         {
-            Array.Clear(allocated);
-            for (int round = 0; round < 60; round++)
+            for (int i = 0; i < pickups.Length; i++)
             {
-                for (int i = 0; i < pickups.Length; i++)
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                objects[i].Deactivate();
+                objects[i].Activate();
+                pickups[i].NotifyPickup(null);
+                if (round >= 10)
                 {
-                    long before = GC.GetAllocatedBytesForCurrentThread();
-                    objects[i].Deactivate();
-                    objects[i].Activate();
-                    pickups[i].NotifyPickup(null);
-                    if (round >= 10)
-                    {
-                        allocated[i] += GC.GetAllocatedBytesForCurrentThread() - before;
-                    }
+                    allocated[i] += GC.GetAllocatedBytesForCurrentThread() - before;
                 }
-                s.Context.Audio.Clear();
             }
-            collected += 60;
+            s.Context.Audio.Clear();
+            // Collections happen during play: what the runtime keeps only weakly must not be made anew.
+            GC.Collect();
         }
 
-        Assert.Equal(collected, RunTally.Of(s.Context).PickupCount(nameof(GemPickup)));
+        Assert.Equal(60, RunTally.Of(s.Context).PickupCount(nameof(GemPickup)));
         Assert.True(allocated.All(a => a == 0), string.Join(", ", pickups.Select((p, i) => p.KindName + " " + allocated[i])) + " bytes in 50 collections");
     }
 
